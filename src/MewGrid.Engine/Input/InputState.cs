@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace MewGrid.Engine;
+
+/// <summary>
+/// One frame's input snapshot: a single pointer in screen pixels (origin bottom left, y up),
+/// the mouse wheel, keys and typed characters. The backend fills it at the start of each frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] up = new bool[KeyCount];
+
+    public Vector2 pointer;
+    public bool pointerHeld;
+    public bool pointerDown;
+    public bool pointerUp;
+    /// <summary>Wheel movement this frame; positive scrolls up.</summary>
+    public float wheel;
+    public readonly List<char> typed = new();
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyUp(Key key) => up[(int)key];
+    public bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    /// <summary>Clears what lasts only one frame; held keys and the pointer position stay.</summary>
+    public void BeginFrame()
+    {
+        pointerDown = false;
+        pointerUp = false;
+        wheel = 0;
+        typed.Clear();
+        Array.Clear(down);
+        Array.Clear(up);
+    }
+
+    /// <summary>Sets a key's held state, deriving this frame's down and up edges.</summary>
+    public void SetKey(Key key, bool isHeld)
+    {
+        int i = (int)key;
+        if (isHeld && !held[i]) down[i] = true;
+        if (!isHeld && held[i]) up[i] = true;
+        held[i] = isHeld;
+    }
+
+    /// <summary>Sets the pointer button's held state, deriving this frame's down and up edges.</summary>
+    public void SetPointer(Vector2 position, bool isHeld)
+    {
+        pointer = position;
+        if (isHeld && !pointerHeld) pointerDown = true;
+        if (!isHeld && pointerHeld) pointerUp = true;
+        pointerHeld = isHeld;
+    }
+}
