@@ -9,18 +9,18 @@ public static class HtmlColor
     {
         color = default;
         if (text is null || text.Length < 2 || text[0] != '#') return false;
-        ReadOnlySpan<char> hex = text.AsSpan(1);
+        string hex = text[1..];
         foreach (char c in hex) if (!Uri.IsHexDigit(c)) return false;
         switch (hex.Length)
         {
             case 3:
             case 4:
-                byte Short(int i) => (byte)(int.Parse(hex.Slice(i, 1), NumberStyles.HexNumber) * 17);
+                byte Short(int i) => (byte)(int.Parse(hex.AsSpan(i, 1), NumberStyles.HexNumber) * 17);
                 color = Color.FromBytes(Short(0), Short(1), Short(2), hex.Length == 4 ? Short(3) : (byte)255);
                 return true;
             case 6:
             case 8:
-                byte Long(int i) => byte.Parse(hex.Slice(i, 2), NumberStyles.HexNumber);
+                byte Long(int i) => byte.Parse(hex.AsSpan(i, 2), NumberStyles.HexNumber);
                 color = Color.FromBytes(Long(0), Long(2), Long(4), hex.Length == 8 ? Long(6) : (byte)255);
                 return true;
             default:
