@@ -1,0 +1,8 @@
+namespace MewGrid.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warn,
+    Error,
+}
