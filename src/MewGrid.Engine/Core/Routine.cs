@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace MewGrid.Engine;
+
+/// <summary>
+/// A resumable routine. Yield null for the next frame, a <see cref="WaitForSeconds"/>, a
+/// <see cref="WaitForEndOfFrame"/>, another enumerator (run to its end first) or another routine.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Component owner;
+    internal double resumeAt = double.NegativeInfinity;
+    internal bool atEndOfFrame;
+    internal int endOfFrameNotBefore;
+    internal Routine? waitingOn;
+
+    public bool isDone { get; private set; }
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Push(body);
+    }
+
+    public void Stop() => isDone = true;
+
+    /// <summary>Runs until the next yield that waits; false once finished.</summary>
+    internal void Step(TimeState time)
+    {
+        while (!isDone)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                if (stack.Count == 0) { isDone = true; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    resumeAt = time.time + w.seconds;
+                    return;
+                case WaitForEndOfFrame:
+                    atEndOfFrame = true;
+                    endOfFrameNotBefore = time.frameCount;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case Routine other:
+                    waitingOn = other;
+                    return;
+                default:
+                    return;
+            }
+        }
+    }
+}

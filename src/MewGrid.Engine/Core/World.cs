@@ -1,0 +1,203 @@
+namespace MewGrid.Engine;
+
+/// <summary>
+/// The scene and its frame loop. One <see cref="Tick"/> is: input snapshot, pending first-frame
+/// calls, per-frame calls, routines, tweens, draw, end-of-frame routines, deferred destruction.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> behaviours = new();
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<GameObject> destroyScratch = new();
+    private readonly DrawList drawList = new();
+    private int batchDepth;
+    private bool begun;
+
+    public IBackend backend { get; }
+    public TimeState time { get; } = new();
+    public InputState input { get; } = new();
+    public RoutineRunner routines { get; }
+    public Tweener tweens { get; }
+    public EventSystem events { get; }
+    public SceneRenderer renderer { get; }
+    public Platform platform { get; }
+    public Log log => platform.Log;
+    /// <summary>The camera world-space objects are drawn through.</summary>
+    public Camera? camera;
+    /// <summary>Single pointer only; the backend reports the first touch.</summary>
+    public bool multiTouchEnabled = true;
+
+    public int screenWidth => backend.ScreenWidth;
+    public int screenHeight => backend.ScreenHeight;
+
+    public World(IBackend backend, Platform platform)
+    {
+        this.backend = backend;
+        this.platform = platform;
+        routines = new RoutineRunner(time);
+        tweens = new Tweener(this);
+        events = new EventSystem(this);
+        renderer = new SceneRenderer(this);
+        batchDepth = 1; // objects built before Begin wake together
+    }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public GameObject CreateObject(string name, Transform? parent = null, bool rect = false)
+    {
+        var go = new GameObject(this, name, rect);
+        objects.Add(go);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject CreateUIObject(string name, Transform? parent = null) => CreateObject(name, parent, rect: true);
+
+    /// <summary>Runs the creation steps of everything built so far, in creation order.</summary>
+    public void Begin()
+    {
+        if (begun) return;
+        begun = true;
+        EndBatch();
+    }
+
+    internal void BeginBatch() => batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        // Creation steps may create further objects; those wake in the same pass.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            Component c = pendingAwake[i];
+            if (c.awoken || !c.exists) continue;
+            c.awoken = true;
+            c.Awake();
+        }
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            Component c = pendingAwake[i];
+            if (c.exists && c.isActiveAndEnabled && !c.enableCalled)
+            {
+                c.enableCalled = true;
+                c.OnEnable();
+            }
+        }
+        pendingAwake.Clear();
+    }
+
+    internal void Register(Component c)
+    {
+        behaviours.Add(c);
+        pendingAwake.Add(c);
+        if (batchDepth == 0)
+        {
+            BeginBatch();
+            EndBatch();
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.awoken) return;
+        bool on = c.isActiveAndEnabled;
+        if (on && !c.enableCalled) { c.enableCalled = true; c.OnEnable(); }
+        else if (!on && c.enableCalled) { c.enableCalled = false; c.OnDisable(); }
+    }
+
+    internal void PropagateActive(GameObject go, bool active)
+    {
+        foreach (Component c in go.Components)
+        {
+            if (!c.awoken || !c.enabled) continue;
+            if (active && !c.enableCalled && go.activeInHierarchy) { c.enableCalled = true; c.OnEnable(); }
+            else if (!active && c.enableCalled) { c.enableCalled = false; c.OnDisable(); }
+        }
+        foreach (Transform child in go.transform.Children)
+            if (child.gameObject.activeSelf) PropagateActive(child.gameObject, active);
+    }
+
+    /// <summary>Requests destruction of an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.destroyRequested) return;
+        MarkDestroyed(go);
+        pendingDestroy.Add(go);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.destroyRequested = true;
+        foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = behaviours[i];
+            if (c.exists && c.awoken) c.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Advances the world by one frame of <paramref name="dt"/> seconds.</summary>
+    public void Tick(float dt)
+    {
+        Begin();
+        time.deltaTime = dt;
+        time.time += dt;
+        time.frameCount++;
+
+        backend.PollInput(input);
+        events.Process();
+
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = behaviours[i];
+            if (c.started || !c.awoken || !c.isActiveAndEnabled) continue;
+            c.started = true;
+            c.Start();
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Component c = behaviours[i];
+            if (c.started && c.isActiveAndEnabled) c.Update();
+        }
+
+        routines.StepFrame();
+        tweens.Step(dt);
+
+        renderer.Build(drawList);
+        backend.Draw(drawList);
+        routines.StepEndOfFrame();
+        FlushDestroyed();
+        backend.EndFrame();
+    }
+
+    private void FlushDestroyed()
+    {
+        if (pendingDestroy.Count == 0) return;
+        destroyScratch.Clear();
+        destroyScratch.AddRange(pendingDestroy);
+        pendingDestroy.Clear();
+        foreach (GameObject go in destroyScratch) TearDown(go);
+        behaviours.RemoveAll(static c => !c.exists);
+        objects.RemoveAll(static o => !o.exists);
+    }
+
+    private void TearDown(GameObject go)
+    {
+        for (int i = go.transform.childCount - 1; i >= 0; i--)
+            TearDown(go.transform.GetChild(i).gameObject);
+        foreach (Component c in go.Components)
+        {
+            if (c.enableCalled) { c.enableCalled = false; c.OnDisable(); }
+            if (c.awoken) c.OnDestroy();
+        }
+        go.transform.DetachFromParent();
+    }
+}

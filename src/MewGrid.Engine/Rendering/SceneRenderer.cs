@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace MewGrid.Engine;
+
+/// <summary>
+/// Turns the scene into a frame's draw commands: world sprites and texts through the camera,
+/// sorted by order, then every canvas in order, each element in scene order. It also keeps the
+/// user-interface elements in draw order for the event system's hit test.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private struct WorldItem
+    {
+        public Component item;
+        public int order;
+        public int sequence;
+    }
+
+    private struct HitItem
+    {
+        public Graphic graphic;
+        public float clipX, clipY, clipW, clipH;
+    }
+
+    private sealed class WorldOrder : IComparer<WorldItem>
+    {
+        public int Compare(WorldItem a, WorldItem b) =>
+            a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
+    }
+
+    private static readonly WorldOrder Order = new();
+    private readonly World world;
+    private readonly List<WorldItem> worldItems = new(256);
+    private readonly List<Canvas> canvases = new();
+    private readonly List<HitItem> hits = new(256);
+    private DrawList list = null!;
+
+    internal SceneRenderer(World world) => this.world = world;
+
+    internal void Build(DrawList target)
+    {
+        list = target;
+        list.Clear();
+        list.background = world.camera?.backgroundColor ?? Color.Black;
+        worldItems.Clear();
+        canvases.Clear();
+        hits.Clear();
+        foreach (GameObject go in world.Objects)
+            if (go.transform.parent is null && go.activeSelf && go.exists) Collect(go);
+        if (world.camera is not null && world.camera.exists)
+        {
+            worldItems.Sort(Order);
+            foreach (WorldItem w in worldItems) DrawWorld(w.item, world.camera);
+        }
+        SortCanvases();
+        foreach (Canvas c in canvases)
+        {
+            c.Fit();
+            DrawUI(c.gameObject, -1, 0, 0, 0);
+        }
+    }
+
+    private void Collect(GameObject go)
+    {
+        foreach (Component c in go.Components)
+        {
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case SpriteRenderer s: worldItems.Add(new WorldItem { item = s, order = s.sortingOrder, sequence = worldItems.Count }); break;
+                case WorldText t: worldItems.Add(new WorldItem { item = t, order = t.sortingOrder, sequence = worldItems.Count }); break;
+                case ParticleEffect p: worldItems.Add(new WorldItem { item = p, order = p.sortingOrder, sequence = worldItems.Count }); break;
+                case Canvas canvas: canvases.Add(canvas); return;
+            }
+        }
+        foreach (Transform child in go.transform.Children)
+            if (child.gameObject.activeSelf && child.gameObject.exists) Collect(child.gameObject);
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort keeps equal orders in scene order without allocating.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private void DrawWorld(Component item, Camera cam)
+    {
+        Transform t = item.transform;
+        Vector3 centre = cam.WorldToScreenPoint(t.position);
+        Vector3 scale = t.lossyScale;
+        switch (item)
+        {
+            case SpriteRenderer s when s.sprite is not null && s.color.a > 0:
+            {
+                ref DrawCommand d = ref list.Add();
+                d.kind = DrawKind.Sprite;
+                d.sprite = s.sprite;
+                d.tint = s.color;
+                d.cx = centre.X; d.cy = centre.Y;
+                d.w = cam.WorldToPixels(s.size.X * scale.X);
+                d.h = cam.WorldToPixels(s.size.Y * scale.Y);
+                d.rotation = t.rotation;
+                break;
+            }
+            case WorldText w when w.text.Length > 0 && w.color.a > 0:
+            {
+                w.Block.pixelSize = cam.WorldToPixels(w.size * scale.Y);
+                w.Block.baseColor = w.color;
+                ref DrawCommand d = ref list.Add();
+                d.kind = DrawKind.Text;
+                d.text = w.Block;
+                d.tint = w.color;
+                d.cx = centre.X; d.cy = centre.Y;
+                d.w = cam.WorldToPixels(w.size * 4 * scale.X);
+                d.h = w.Block.pixelSize;
+                d.rotation = t.rotation;
+                break;
+            }
+            case ParticleEffect p when p.sprite is not null:
+                for (int i = 0; i < p.ParticleCount; i++)
+                {
+                    (Vector2 offset, float alpha) = p.Particle(i);
+                    if (alpha <= 0) continue;
+                    Vector3 at = cam.WorldToScreenPoint(t.position + new Vector3(offset, 0));
+                    ref DrawCommand d = ref list.Add();
+                    d.kind = DrawKind.Sprite;
+                    d.sprite = p.sprite;
+                    d.tint = p.color.WithAlpha(p.color.a * alpha);
+                    d.cx = at.X; d.cy = at.Y;
+                    d.w = d.h = cam.WorldToPixels(p.particleSize * scale.X);
+                }
+                break;
+        }
+    }
+
+    private void DrawUI(GameObject go, float clipW, float clipX, float clipY, float clipH)
+    {
+        if (go.transform is not RectTransform rt) return;
+        foreach (Component c in go.Components)
+        {
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case GridLayout g: g.ForceLayout(); break;
+                case Button b: b.ApplyState(); break;
+            }
+        }
+        foreach (Component c in go.Components)
+        {
+            if (!c.enabled) continue;
+            if (c is Image img) EmitImage(rt, img, clipX, clipY, clipW, clipH);
+            else if (c is Label lbl) EmitLabel(rt, lbl, clipX, clipY, clipW, clipH);
+            if (c is Graphic g && g.raycastTarget)
+                hits.Add(new HitItem { graphic = g, clipX = clipX, clipY = clipY, clipW = clipW, clipH = clipH });
+        }
+        if (go.GetComponent<ScrollRect>() is { enabled: true })
+            Intersect(rt, ref clipX, ref clipY, ref clipW, ref clipH);
+        foreach (Transform child in go.transform.Children)
+            if (child.gameObject.activeSelf && child.gameObject.exists) DrawUI(child.gameObject, clipW, clipX, clipY, clipH);
+    }
+
+    private static void Intersect(RectTransform rt, ref float x, ref float y, ref float w, ref float h)
+    {
+        Span<Vector2> k = stackalloc Vector2[4];
+        rt.GetWorldCorners(k);
+        float x0 = MathF.Min(k[0].X, k[2].X), x1 = MathF.Max(k[0].X, k[2].X);
+        float y0 = MathF.Min(k[0].Y, k[2].Y), y1 = MathF.Max(k[0].Y, k[2].Y);
+        if (w >= 0)
+        {
+            x0 = MathF.Max(x0, x); y0 = MathF.Max(y0, y);
+            x1 = MathF.Min(x1, x + w); y1 = MathF.Min(y1, y + h);
+        }
+        x = x0; y = y0; w = MathF.Max(0, x1 - x0); h = MathF.Max(0, y1 - y0);
+    }
+
+    private ref DrawCommand Quad(RectTransform rt, float clipX, float clipY, float clipW, float clipH)
+    {
+        Span<Vector2> k = stackalloc Vector2[4];
+        rt.GetWorldCorners(k);
+        ref DrawCommand d = ref list.Add();
+        Vector2 centre = (k[0] + k[2]) * 0.5f;
+        d.cx = centre.X; d.cy = centre.Y;
+        d.w = Vector2.Distance(k[0], k[3]);
+        d.h = Vector2.Distance(k[0], k[1]);
+        Vector2 across = k[3] - k[0];
+        d.rotation = MathF.Atan2(across.Y, across.X) * 180f / MathF.PI;
+        d.clipX = clipX; d.clipY = clipY; d.clipW = clipW; d.clipH = clipH;
+        return ref d;
+    }
+
+    private void EmitImage(RectTransform rt, Image img, float clipX, float clipY, float clipW, float clipH)
+    {
+        if (img.color.a <= 0) return;
+        ref DrawCommand d = ref Quad(rt, clipX, clipY, clipW, clipH);
+        d.kind = DrawKind.Sprite;
+        d.sprite = img.activeSprite ?? BuiltInSprites.WhiteRect;
+        d.tint = img.color;
+    }
+
+    private void EmitLabel(RectTransform rt, Label lbl, float clipX, float clipY, float clipW, float clipH)
+    {
+        if (lbl.text.Length == 0 || lbl.color.a <= 0) return;
+        ref DrawCommand d = ref Quad(rt, clipX, clipY, clipW, clipH);
+        d.kind = DrawKind.Text;
+        d.text = lbl.Block;
+        d.align = lbl.alignment;
+        d.tint = lbl.color;
+        lbl.Block.pixelSize = lbl.fontSize * rt.lossyScale.Y;
+        lbl.Block.baseColor = lbl.color;
+    }
+
+    /// <summary>The top-most raycast target under a screen point in the last drawn frame.</summary>
+    internal Graphic? Raycast(Vector2 p)
+    {
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            HitItem h = hits[i];
+            Graphic g = h.graphic;
+            if (!g.exists || !g.isActiveAndEnabled || !g.raycastTarget) continue;
+            if (h.clipW >= 0 && (p.X < h.clipX || p.X > h.clipX + h.clipW || p.Y < h.clipY || p.Y > h.clipY + h.clipH)) continue;
+            if (g.rectTransform.Contains(p)) return g;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace MewGrid.Engine;
+
+/// <summary>Runs the world's tweens once a frame, after the routines.</summary>
+public sealed class Tweener
+{
+    public const Ease DefaultEase = Ease.OutQuad;
+    private readonly World world;
+    private List<Tween> active = new();
+    private List<Tween> next = new();
+
+    public int tweenCapacity { get; private set; } = 200;
+    public int sequenceCapacity { get; private set; } = 50;
+    public int Count => active.Count;
+
+    internal Tweener(World world) => this.world = world;
+
+    /// <summary>Sizes the pool up front so busy frames never grow it.</summary>
+    public void SetCapacity(int tweeners, int sequences)
+    {
+        tweenCapacity = tweeners;
+        sequenceCapacity = sequences;
+        active.Capacity = Math.Max(active.Capacity, tweeners);
+        next.Capacity = Math.Max(next.Capacity, tweeners);
+    }
+
+    public Tween To(GameObject? owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration)
+    {
+        var t = new Tween();
+        t.Init(owner, getter, setter, end, duration);
+        active.Add(t);
+        return t;
+    }
+
+    internal void Step(float dt)
+    {
+        // Tweens started during the step (completion callbacks) join the fresh list and run
+        // from the next frame on.
+        List<Tween> current = active;
+        active = next;
+        active.Clear();
+        foreach (Tween t in current)
+            if (t.Step(dt)) active.Add(t);
+        current.Clear();
+        next = current;
+    }
+}
