@@ -111,6 +111,7 @@ public sealed class SceneRenderer
             case WorldText w when w.text.Length > 0 && w.color.a > 0:
             {
                 w.Block.pixelSize = cam.WorldToPixels(w.size * scale.Y);
+                w.Block.unitScale = w.Block.pixelSize;
                 w.Block.baseColor = w.color;
                 ref DrawCommand d = ref list.Add();
                 d.kind = DrawKind.Text;
@@ -211,7 +212,8 @@ public sealed class SceneRenderer
         d.text = lbl.Block;
         d.align = lbl.alignment;
         d.tint = lbl.color;
-        lbl.Block.pixelSize = lbl.fontSize * rt.lossyScale.Y;
+        lbl.Block.unitScale = rt.lossyScale.Y;
+        lbl.Block.pixelSize = lbl.fontSize * lbl.Block.unitScale;
         lbl.Block.baseColor = lbl.color;
     }
 

@@ -17,6 +17,8 @@ public sealed class TextBlock
     public int version { get; private set; }
     /// <summary>Base size in screen pixels at the moment of drawing; set by the drawing label.</summary>
     public float pixelSize;
+    /// <summary>Screen pixels per unit of a run's own size; set by the drawing label.</summary>
+    public float unitScale = 1;
     public Color baseColor = Color.White;
 
     public IReadOnlyList<TextRun> Runs => runs;
