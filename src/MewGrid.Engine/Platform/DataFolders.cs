@@ -36,7 +36,7 @@ public sealed class DataFolders
     /// Creates the folder if missing and returns it. Never throws: a folder that cannot be made
     /// shows up as a failed write, which the writer reports.
     /// </summary>
-    public static string Ensure(string folder)
+    internal static string Ensure(string folder)
     {
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }

@@ -32,7 +32,7 @@ public sealed class KeyValueStore
         persistent = Load();
     }
 
-    public string FilePath => Path.Combine(folder, FileName);
+    private string FilePath => Path.Combine(folder, FileName);
     private string TempPath => FilePath + ".tmp";
 
     public string GetString(string key, string defaultValue = "") =>
@@ -84,9 +84,10 @@ public sealed class KeyValueStore
             }
             return null;
         }
-        catch (JsonException e)
+        // Broken UTF-8 and lone surrogates only surface when a string is read, as InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return $"is not valid JSON ({e.Message})";
+            return $"is not valid JSON text ({e.Message})";
         }
     }
 

@@ -16,14 +16,14 @@ public sealed class Log : IDisposable
     private readonly Queue<LogEntry> recent = new();
     private readonly object gate = new();
     private StreamWriter? file;
-    private bool fileFailed;
+    private bool consoleOnly;
 
     public Log(string folder)
     {
         this.folder = folder;
     }
 
-    public string FilePath => Path.Combine(folder, FileName);
+    private string FilePath => Path.Combine(folder, FileName);
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warn(string text) => Write(LogLevel.Warn, text);
@@ -49,7 +49,7 @@ public sealed class Log : IDisposable
 
     private void WriteToFile(string line)
     {
-        if (fileFailed) return;
+        if (consoleOnly) return;
         try
         {
             if (file is null)
@@ -62,7 +62,7 @@ public sealed class Log : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            fileFailed = true;
+            consoleOnly = true;
             Close();
             Console.Error.WriteLine($"{Label(LogLevel.Warn)} log file unavailable, console only: {e.Message}");
         }
@@ -80,7 +80,7 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            fileFailed = true;
+            consoleOnly = true;
             Close();
         }
     }

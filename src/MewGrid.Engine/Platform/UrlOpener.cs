@@ -38,7 +38,7 @@ public sealed class UrlOpener
             startProcess(info);
             return true;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
         {
             log.Error($"Open URL: {info.FileName} could not be started ({e.GetType().Name})");
             return false;
@@ -46,7 +46,7 @@ public sealed class UrlOpener
     }
 
     /// <summary>The opener command for this platform, with the address as its own argument.</summary>
-    public static ProcessStartInfo OpenerFor(string address)
+    private static ProcessStartInfo OpenerFor(string address)
     {
         var info = new ProcessStartInfo { UseShellExecute = false };
         if (OperatingSystem.IsWindows())

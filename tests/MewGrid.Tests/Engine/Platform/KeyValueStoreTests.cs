@@ -1,0 +1,153 @@
+using System.Text;
+using System.Text.Json;
+using MewGrid.Engine;
+using Xunit;
+
+namespace MewGrid.Tests.Engine.Platform;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+    private readonly TempFolder logDir = new();
+    private readonly Log log;
+
+    public KeyValueStoreTests() => log = new Log(logDir.Path);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        logDir.Dispose();
+        dir.Dispose();
+    }
+
+    private Dictionary<string, string> FileContent() =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(dir.File("prefs.json")))!;
+
+    [Fact]
+    public void EveryWriteReplacesTheFileAndLeavesNoTemporaryFile()
+    {
+        var store = new KeyValueStore(dir.Path, log);
+        const string json = "{\"coins\":5000,\"name\":\"caf\u00e9 \u2713\"}";
+
+        store.SetString("TJJVPFZT82096285", json);
+        store.SetString("a", "1");
+        store.SetString("a", "2");
+        store.SetString("b", "");
+        store.DeleteKey("b");
+
+        Assert.Equal(["prefs.json"], dir.FileNames());
+        Assert.Equal(new Dictionary<string, string> { ["TJJVPFZT82096285"] = json, ["a"] = "2" }, FileContent());
+
+        var reopened = new KeyValueStore(dir.Path, log);
+        Assert.Equal(json, reopened.GetString("TJJVPFZT82096285"));
+        Assert.Equal("2", reopened.GetString("a", "none"));
+        Assert.False(reopened.HasKey("b"));
+        Assert.Equal("none", reopened.GetString("b", "none"));
+        Assert.Equal("", reopened.GetString("b"));
+    }
+
+    [Fact]
+    public void WritesCompactJsonWithReadableQuotes()
+    {
+        var store = new KeyValueStore(dir.Path, log);
+        store.SetString("k", "{\"x\":1}");
+
+        Assert.Equal("{\"k\":\"{\\\"x\\\":1}\"}", File.ReadAllText(dir.File("prefs.json")));
+    }
+
+    [Fact]
+    public void MissingFileStartsEmptyAndWritesNothingUntilAChange()
+    {
+        var store = new KeyValueStore(dir.Path, log);
+        store.DeleteKey("absent");
+
+        Assert.False(store.HasKey("absent"));
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        Assert.Empty(log.Recent);
+    }
+
+    [Fact]
+    public void ReadsAFileWithAByteOrderMark()
+    {
+        File.WriteAllText(dir.File("prefs.json"), "{\"a\":\"b\"}", new UTF8Encoding(true));
+
+        Assert.Equal("b", new KeyValueStore(dir.Path, log).GetString("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":\"b\"")]
+    [InlineData("")]
+    [InlineData("[\"a\",\"b\"]")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"a\":\"b\",\"n\":1}")]
+    [InlineData("{\"a\":null}")]
+    [InlineData("{\"a\":{\"b\":\"c\"}}")]
+    [InlineData("{\"a\":\"b\"} trailing")]
+    [InlineData("{\"a\":\"\\uD800\"}")]
+    public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(dir.File("prefs.json"), content);
+
+        var store = new KeyValueStore(dir.Path, log);
+
+        Assert.False(store.HasKey("a"));
+        string bad = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(bad));
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        LogEntry entry = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Warn, entry.level);
+        Assert.Contains("prefs.json", entry.text);
+        Assert.Contains(Path.GetFileName(bad), entry.text);
+
+        store.SetString("a", "fresh");
+        Assert.Equal(content, File.ReadAllText(bad));
+        Assert.Equal("fresh", new KeyValueStore(dir.Path, log).GetString("a"));
+    }
+
+    [Fact]
+    public void InvalidUtf8IsUnreadable()
+    {
+        byte[] content = [(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}'];
+        File.WriteAllBytes(dir.File("prefs.json"), content);
+
+        Assert.False(new KeyValueStore(dir.Path, log).HasKey("a"));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-*"))));
+    }
+
+    [Fact]
+    public void SecondBadFileInTheSameSecondDoesNotReplaceTheFirst()
+    {
+        File.WriteAllText(dir.File("prefs.json"), "first");
+        _ = new KeyValueStore(dir.Path, log);
+        File.WriteAllText(dir.File("prefs.json"), "second");
+        _ = new KeyValueStore(dir.Path, log);
+
+        string[] kept = Directory.GetFiles(dir.Path, "prefs.json.bad-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first", "second"], kept);
+    }
+
+    [Fact]
+    public void FailedWriteIsLoggedKeepsTheValueInMemoryAndLeavesNoTemporaryFile()
+    {
+        Directory.CreateDirectory(dir.File("prefs.json")); // the rename onto it must fail
+        var store = new KeyValueStore(dir.Path, log);
+
+        store.SetString("a", "b");
+
+        Assert.Equal("b", store.GetString("a"));
+        Assert.Contains(log.Recent, e => e.level == LogLevel.Error && e.text.Contains("prefs.json"));
+        Assert.False(File.Exists(dir.File("prefs.json.tmp")));
+    }
+
+    [Fact]
+    public void CreatesItsFolderOnTheFirstWrite()
+    {
+        string folder = dir.File("nested/data");
+        var store = new KeyValueStore(folder, log);
+        Assert.False(Directory.Exists(folder));
+
+        store.SetString("a", "b");
+
+        Assert.Equal("b", new KeyValueStore(folder, log).GetString("a"));
+    }
+}
