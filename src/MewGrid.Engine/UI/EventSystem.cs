@@ -4,8 +4,9 @@ namespace MewGrid.Engine;
 
 /// <summary>
 /// Routes the pointer to the top-most user-interface element under it: down, up, click, drag
-/// begin / drag / drag end, and the wheel. Handlers are looked up from the hit element upward
-/// through its parents. It also holds the current selection.
+/// begin / drag / drag end, and the wheel. The handler of an event is the first object, from the
+/// hit element up through its parents, with a component for it; every such component on that
+/// object is called. It also holds the current selection.
 /// </summary>
 public sealed class EventSystem
 {
@@ -15,10 +16,9 @@ public sealed class EventSystem
     private readonly World world;
     private readonly PointerEventData data = new();
     private GameObject? selected;
-    private Component? pressHandler;
-    private Component? upHandler;
-    private Component? clickHandler;
-    private Component? dragHandler;
+    private GameObject? upTarget;
+    private GameObject? clickTarget;
+    private GameObject? dragTarget;
     private bool eligibleForClick;
 
     internal EventSystem(World world) => this.world = world;
@@ -40,10 +40,11 @@ public sealed class EventSystem
         data.delta = p - data.position;
         data.position = p;
 
-        if (input.wheel != 0 && hovered is not null && Find<IScrollHandler>(hovered.gameObject) is IScrollHandler sh)
+        if (input.wheel != 0 && hovered is not null && Handler<IScrollHandler>(hovered.gameObject) is GameObject scroll)
         {
             data.scrollDelta = input.wheel;
-            sh.OnScroll(data);
+            foreach (Component c in scroll.Components)
+                if (c is IScrollHandler h && c.isActiveAndEnabled) h.OnScroll(data);
         }
 
         if (input.pointerDown) Press();
@@ -57,57 +58,73 @@ public sealed class EventSystem
         data.delta = Vector2.Zero;
         data.dragging = false;
         GameObject? target = hovered?.gameObject;
-        Component? select = target is null ? null : FindComponent<ISelectHandler>(target);
-        if (select?.gameObject != currentSelectedGameObject) selected = null;
-        pressHandler = target is null ? null : FindComponent<IPointerDownHandler>(target);
-        upHandler = target is null ? null : FindComponent<IPointerUpHandler>(target);
-        clickHandler = target is null ? null : FindComponent<IPointerClickHandler>(target);
-        dragHandler = target is null ? null : FindComponent<IDragHandler>(target);
-        data.pointerPress = (pressHandler ?? clickHandler)?.gameObject;
-        data.pointerDrag = dragHandler?.gameObject;
+        GameObject? select = target is null ? null : Handler<ISelectHandler>(target);
+        if (select != currentSelectedGameObject) selected = null;
+        GameObject? down = target is null ? null : Handler<IPointerDownHandler>(target);
+        upTarget = target is null ? null : Handler<IPointerUpHandler>(target);
+        clickTarget = target is null ? null : Handler<IPointerClickHandler>(target);
+        dragTarget = target is null ? null : Handler<IDragHandler>(target);
+        data.pointerPress = down ?? clickTarget;
+        data.pointerDrag = dragTarget;
         eligibleForClick = true;
-        (pressHandler as IPointerDownHandler)?.OnPointerDown(data);
+        if (down is null) return;
+        foreach (Component c in down.Components)
+            if (c is IPointerDownHandler h && c.isActiveAndEnabled) h.OnPointerDown(data);
     }
 
     private void Move()
     {
-        if (dragHandler is null || !dragHandler.exists) return;
+        if (dragTarget is null || !dragTarget.exists) return;
         if (!data.dragging && Vector2.Distance(data.position, data.pressPosition) >= dragThreshold)
         {
             data.dragging = true;
-            (FindComponent<IBeginDragHandler>(dragHandler.gameObject) as IBeginDragHandler)?.OnBeginDrag(data);
-            // A drag that belongs to something else (a scroll view) ends the press of the element.
-            if (upHandler is not null && upHandler.gameObject != dragHandler.gameObject)
+            foreach (Component c in dragTarget.Components)
+                if (c is IBeginDragHandler h && c.isActiveAndEnabled) h.OnBeginDrag(data);
+            // A drag that belongs to something else (a scroll view) ends the element's press.
+            if (upTarget is not null && upTarget != dragTarget)
             {
-                if (upHandler.exists) ((IPointerUpHandler)upHandler).OnPointerUp(data);
-                upHandler = null;
+                SendUp(upTarget);
+                upTarget = null;
                 eligibleForClick = false;
             }
         }
-        if (data.dragging) ((IDragHandler)dragHandler).OnDrag(data);
+        if (!data.dragging) return;
+        foreach (Component c in dragTarget.Components)
+            if (c is IDragHandler h && c.isActiveAndEnabled) h.OnDrag(data);
     }
 
     private void Release()
     {
-        if (upHandler is not null && upHandler.exists) ((IPointerUpHandler)upHandler).OnPointerUp(data);
-        if (eligibleForClick && clickHandler is not null && clickHandler.exists && hovered is not null
-            && FindComponent<IPointerClickHandler>(hovered.gameObject) == clickHandler)
-            ((IPointerClickHandler)clickHandler).OnPointerClick(data);
-        if (data.dragging && dragHandler is not null && dragHandler.exists)
-            (FindComponent<IEndDragHandler>(dragHandler.gameObject) as IEndDragHandler)?.OnEndDrag(data);
-        pressHandler = upHandler = clickHandler = dragHandler = null;
+        if (upTarget is not null) SendUp(upTarget);
+        if (eligibleForClick && clickTarget is not null && clickTarget.exists && hovered is not null
+            && Handler<IPointerClickHandler>(hovered.gameObject) == clickTarget)
+        {
+            foreach (Component c in clickTarget.Components)
+                if (c is IPointerClickHandler h && c.isActiveAndEnabled) h.OnPointerClick(data);
+        }
+        if (data.dragging && dragTarget is not null && dragTarget.exists)
+        {
+            foreach (Component c in dragTarget.Components)
+                if (c is IEndDragHandler h && c.isActiveAndEnabled) h.OnEndDrag(data);
+        }
+        upTarget = clickTarget = dragTarget = null;
         data.dragging = false;
         data.pointerPress = data.pointerDrag = null;
     }
 
-    private static T? Find<T>(GameObject start) where T : class => FindComponent<T>(start) as T;
+    private void SendUp(GameObject target)
+    {
+        if (!target.exists) return;
+        foreach (Component c in target.Components)
+            if (c is IPointerUpHandler h && c.isActiveAndEnabled) h.OnPointerUp(data);
+    }
 
-    private static Component? FindComponent<T>(GameObject start) where T : class
+    private static GameObject? Handler<T>(GameObject start) where T : class
     {
         for (Transform? t = start.transform; t is not null; t = t.parent)
         {
             foreach (Component c in t.gameObject.Components)
-                if (c is T && c.isActiveAndEnabled) return c;
+                if (c is T && c.isActiveAndEnabled) return t.gameObject;
         }
         return null;
     }
