@@ -1,0 +1,57 @@
+using System.Text.Json.Nodes;
+using Quillon;
+
+namespace MewGrid.Content;
+
+/// <summary>
+/// The stage-list text {"stageList":[stage, ...]}: sorting its stages into playable and title
+/// stages, and writing it back.
+/// </summary>
+public static class StageListFile
+{
+    private const string ListKey = "stageList";
+    private const string TitleMark = "title";
+    private const int BuiltInDroppedOrder = 17;
+    private const int BuiltInLimit = 251;
+
+    /// <summary>The two lists, empty with an <see cref="Error"/> when the text could not be read.</summary>
+    public sealed record Result(List<StageData> Stages, List<StageData> Titles, string? Error);
+
+    /// <summary>
+    /// Reads a stage-list text. The built-in copy drops stages ordered 17 and keeps at most 251
+    /// playable stages; a downloaded copy keeps every stage.
+    /// </summary>
+    public static Result Read(string? text, bool builtIn)
+    {
+        if (text is null) return Failed("the text is missing");
+        if (!JsonText.TryParse(text, out JsonNode? root)) return Failed("the text is not valid JSON");
+        if (root is not JsonObject obj) return Failed("the text is not a JSON object");
+
+        List<StageData> stages = new(), titles = new();
+        obj.TryGetPropertyValue(ListKey, out JsonNode? list);
+        if (list is null) return new Result(stages, titles, null);
+        if (list is not JsonArray array) return Failed($"\"{ListKey}\" is not an array");
+
+        foreach (JsonObject element in array.OfType<JsonObject>())
+        {
+            StageData stage = new(element);
+            if (builtIn && stage.stageOrder == BuiltInDroppedOrder) continue;
+            if (IsTitleStage(stage)) titles.Add(stage);
+            else stages.Add(stage);
+        }
+        if (builtIn && stages.Count > BuiltInLimit) stages.RemoveRange(BuiltInLimit, stages.Count - BuiltInLimit);
+        return new Result(stages, titles, null);
+    }
+
+    private static bool IsTitleStage(StageData stage) =>
+        stage.stageName is string name && name.Contains(TitleMark, StringComparison.Ordinal);
+
+    public static string Write(IEnumerable<StageData> stages)
+    {
+        JsonArray array = new();
+        foreach (StageData stage in stages) array.Add(stage.ToJson());
+        return JsonText.Write(new JsonObject { [ListKey] = array });
+    }
+
+    private static Result Failed(string error) => new(new List<StageData>(), new List<StageData>(), error);
+}
