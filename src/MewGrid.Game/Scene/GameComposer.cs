@@ -1,75 +1,110 @@
 using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Content;
 using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using MewGrid.Services;
 
 namespace MewGrid.Scene;
 
-/// <summary>Builds the whole scene: camera, canvases, controllers, templates and bindings.</summary>
+/// <summary>
+/// Builds the whole scene in one place: camera, board, canvases and their screens, templates,
+/// controllers and the bindings between them. Controllers are created in the order their
+/// creation steps need: camera fit and screens before the registry.
+/// </summary>
 public static class GameComposer
 {
-    public static void Compose(World world, GameOptions options)
+    /// <summary>World position of the board's centre and its scale (cells of 0.46875 units).</summary>
+    public static readonly Vector3 BoardPosition = new(0, 1.25f, 0);
+    public const float BoardScale = 2.4f;
+
+    /// <summary>Builds the scene into an empty world and returns the services it reports to.</summary>
+    public static GameServices Compose(World world, GameOptions options)
     {
+        ResetClassState();
+        var services = new GameServices(world.platform, GameSettings.Load(world.platform.DataFolder, options.environment, world.log));
+        AppUtil.world = world;
+        SpriteBook art = Sprites.Book();
+
+        // Camera and its fit.
         GameObject camObject = world.CreateObject("Main Camera");
+        camObject.transform.localPosition = new Vector3(0, 0, -10);
         Camera cam = camObject.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.99f, 0.96f, 0.93f);
+        cam.backgroundColor = Palette.HexColor("#fdf6ee");
         world.camera = cam;
 
-        GameObject block = world.CreateObject("Block");
-        SpriteRenderer sr = block.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite("block", static (p, w, h) => p.FillRoundRect(0, 0, w, h, w * 0.2f, Color.White));
-        sr.color = new Color(0.95f, 0.55f, 0.6f);
-        sr.size = new Vector2(2, 2);
+        List<GameObject> backgrounds = Backgrounds.Build(world, art);
 
-        GameObject canvasObject = world.CreateUIObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
+        // The board: cells under the board's own scaled transform.
+        GameObject boardObject = world.CreateObject("Board");
+        boardObject.transform.localPosition = BoardPosition;
+        boardObject.transform.localScale = new Vector3(BoardScale, BoardScale, 1);
+        GameObject cellGroup = world.CreateObject("Cells", boardObject.transform);
+        GameObject catGroup = world.CreateObject("Cats", boardObject.transform);
+        GameObject clearEffect = ClearEffect.Build(world, boardObject.transform, art);
 
-        GameObject title = world.CreateUIObject("Title", canvasObject.transform);
-        ((RectTransform)title.transform).Anchor(0.5f, 1f, new Vector2(0, -160), new Vector2(640, 120));
-        Label label = title.AddComponent<Label>();
-        label.text = "MewGrid";
-        label.fontSize = 96;
-        label.color = new Color(0.35f, 0.25f, 0.3f);
+        // Canvases, back to front.
+        Canvas ingame = Canvases.Make(world, "IngameCanvas", 0);
+        Canvas outgame = Canvases.Make(world, "OutgameCanvas", 1);
+        Canvas title = Canvases.Make(world, "TitleCanvas", 2);
+        Canvas popup = Canvases.Make(world, "PopupCanvas", 3);
 
-        GameObject button = world.CreateUIObject("PlayButton", canvasObject.transform);
-        ((RectTransform)button.transform).Anchor(0.5f, 0f, new Vector2(0, 200), new Vector2(360, 120));
-        Image img = button.AddComponent<Image>();
-        img.sprite = new Sprite("button", static (p, w, h) => p.FillRoundRect(0, 0, w, h, h * 0.5f, Color.White));
-        img.color = new Color(0.45f, 0.7f, 0.95f);
-        Button b = button.AddComponent<Button>();
-        GameObject text = world.CreateUIObject("Text", button.transform);
-        ((RectTransform)text.transform).Stretch();
-        Label bl = text.AddComponent<Label>();
-        bl.text = "PLAY";
-        bl.fontSize = 56;
-        b.onClick.AddListener(() =>
-        {
-            block.transform.DOPunchScale(new Vector3(0.3f), 0.4f, 1);
-            block.transform.DOScale(1.5f, 0.5f).SetEase(Ease.OutBack);
-            label.text = "MewGrid <color=#e86b9b>!</color>";
-        });
+        CameraControl camControl = camObject.AddComponent<CameraControl>();
+        camControl.targetUICanvases.AddRange(new[] { ingame, outgame, title, popup });
+
+        GameObject controllers = world.CreateObject("Controllers");
+        UIControl ui = controllers.AddComponent<UIControl>();
+        ui.services = services;
+        ui.listBGs = backgrounds;
+        ui.clearEffect = clearEffect;
+        ui.popupCanvas = popup.transform;
+        IngameScreen.Build(world, ingame, ui, art);
+        OutgameScreen.Build(world, outgame, ui, art);
+        TitleScreen.Build(world, title, ui, art);
+        PopupLayer.Build(world, popup, ui, art, services);
+
+        ResourceControl resources = controllers.AddComponent<ResourceControl>();
+        resources.defaultPinkColor = Palette.Pink;
+        resources.namedSprites.AddRange(art.Named);
+        resources.listCubes.AddRange(art.Cubes);
+        resources.listPressCubes.AddRange(art.PressCubes);
+        resources.colorSet = Palette.NamedColors();
+        resources.indexedColor = Palette.IndexedColors();
+        resources.tileTemplate = BoardTemplates.Tile(world, art);
+        resources.catTemplate = BoardTemplates.Piece(world);
+        resources.hintTemplate = BoardTemplates.Hint(world, art);
+        resources.timedWorldTextTemplate = BoardTemplates.FloatingText(world);
+        resources.UIfloatingbuttonTemplate = UiTemplates.Relay(world);
+        resources.UICatselectorTemplate = UiTemplates.Slot(world, art);
+        resources.UIStageListItemTemplate = UiTemplates.StageItem(world, art);
+
+        controllers.AddComponent<DataControl>();
+
+        GameControl game = boardObject.AddComponent<GameControl>();
+        game.services = services;
+        game.cellGroup = cellGroup.transform;
+        game.catSelectablesGroup = catGroup.transform;
+        game.isDevStage = options.stageListMode;
+        game.isFuncDragging = options.dragMode;
+        boardObject.AddComponent<BoardKeys>();
+
+        SocialControl social = controllers.AddComponent<SocialControl>();
+        social.services = services;
+        social.ApplySettings(services.settings);
+        return services;
     }
 
-    /// <summary>The scripted window session: press play and capture the result.</summary>
-    public static IEnumerable<SmokeStep> SmokeScript()
+    /// <summary>Class-level values start fresh with every scene.</summary>
+    private static void ResetClassState()
     {
-        static Vector2? Play(World w) => Find(w, "PlayButton");
-        yield return new SmokeStep(SmokeAction.Wait, 0.5f);
-        yield return new SmokeStep(SmokeAction.Press, target: Play);
-        yield return new SmokeStep(SmokeAction.Wait, 0.1f);
-        yield return new SmokeStep(SmokeAction.Release, target: Play);
-        yield return new SmokeStep(SmokeAction.Wait, 0.8f);
-        yield return new SmokeStep(SmokeAction.Capture, captureName: "smoke");
-    }
-
-    /// <summary>Screen point at the centre of a named user-interface object.</summary>
-    private static Vector2? Find(World world, string name)
-    {
-        foreach (GameObject go in world.Objects)
-        {
-            if (go.name != name || !go.activeInHierarchy || go.transform is not RectTransform rt) continue;
-            Span<Vector2> k = stackalloc Vector2[4];
-            rt.GetWorldCorners(k);
-            return (k[0] + k[2]) * 0.5f;
-        }
-        return null;
+        GameControl.ResetClassState();
+        ResourceControl._instance = null;
+        ResourceControl.isUsingLocalData = false;
+        UIControl._instance = null;
+        DataControl._instance = null;
+        DataControl.USER_DATA = new Quillon.UserData();
+        CameraControl.mainCamera = null;
+        SocialControl.ResetClassState();
     }
 }

@@ -1,0 +1,27 @@
+using MewGrid.Engine;
+
+namespace MewGrid.Board;
+
+/// <summary>Desktop keys for play: Ctrl+Z takes back the last cat laid, 1–9 and 0 choose a tray cat.</summary>
+public sealed class BoardKeys : Component
+{
+    private static readonly Key[] Digits =
+    {
+        Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5,
+        Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0,
+    };
+
+    protected override void Update()
+    {
+        GameControl? game = GameControl._instance;
+        if (game is null || !game.isGamePlayable || GameControl.isLoadingSomething || game.isDevMode || game.isAutoplay) return;
+        if (world.events.currentSelectedGameObject?.GetComponent<TextInput>() is not null) return;
+        if (Input.Control && Input.GetKeyDown(Key.Z))
+        {
+            game.Undo();
+            return;
+        }
+        for (int i = 0; i < Digits.Length; i++)
+            if (Input.GetKeyDown(Digits[i])) game.SetClickCat(i);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using MewGrid.Content;
+using MewGrid.Engine;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>A cat's tray piece: its record and id, whether and where it is laid, and its tray slot.</summary>
+public sealed class CatControl : Component
+{
+    public SpriteRenderer up = null!, right = null!, down = null!, left = null!, dot = null!;
+    public int catId;
+    public Cat thisCat = null!;
+    public bool isUsed;
+    public UI_CatSelector targetToucher = null!;
+    public int placedX = -1, placedY = -1;
+    public bool setAsNotuse;
+
+    public void SetData(Cat _cat, int _catId)
+    {
+        thisCat = _cat;
+        catId = _catId;
+        targetToucher = ResourceControl._instance!.GetTemplate("CatSelector").Instantiate<UI_CatSelector>();
+        targetToucher.targetSelector.onPointerDown = OnSlotDown;
+        targetToucher.targetSelector.onPointerUp = OnSlotUp;
+        RefreshGraphic();
+    }
+
+    public void RefreshGraphic()
+    {
+        up.enabled = thisCat.myUp;
+        right.enabled = thisCat.myRight;
+        down.enabled = thisCat.myDown;
+        left.enabled = thisCat.myLeft;
+        dot.enabled = !HasArm(thisCat);
+        targetToucher.SetData(this, catId);
+    }
+
+    public static bool HasArm(Cat c) => c.myUp || c.myRight || c.myDown || c.myLeft;
+
+    public void Used(int _placedCellX, int _placedCellY)
+    {
+        isUsed = true;
+        targetToucher.SetUsed();
+        placedX = _placedCellX;
+        placedY = _placedCellY;
+    }
+
+    public void ReleaseUsed(bool _releaseUI)
+    {
+        isUsed = false;
+        if (_releaseUI) targetToucher.Released();
+        GameControl._instance!.ReleaseSpecificIdTiles(catId);
+        placedX = -1;
+        placedY = -1;
+    }
+
+    public void SetUISelected() => targetToucher.Selected();
+
+    public JsonObject GetHintData() => new()
+    {
+        ["Code"] = thisCat.GetCode(),
+        ["placedX"] = placedX,
+        ["placedY"] = placedY,
+    };
+
+    public PlayedLog GetPlayedLog() => new(placedX, placedY, thisCat.GetCode());
+
+    protected override void OnDestroy()
+    {
+        if (targetToucher is not null && targetToucher.exists) Destroy(targetToucher.gameObject);
+    }
+
+    private void OnSlotDown(PointerEventData e)
+    {
+        GameControl game = GameControl._instance!;
+        // The developer's cat editor takes this press once the editor exists; until then nothing.
+        if (game.isDevMode || setAsNotuse || isUsed) return;
+        if (game.isFuncDragging)
+        {
+            targetToucher.Selected();
+            game.selectedCat = this;
+        }
+        targetToucher.targetSelector.GetComponent<Button>()!.Select();
+        game.oneClickCat = this;
+    }
+
+    private void OnSlotUp(PointerEventData e)
+    {
+        if (GameControl._instance!.isDevMode || e.dragging) return;
+        targetToucher.Released();
+        GameControl._instance.selectedCat = null;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using MewGrid.Services;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>The clear check, the saved move log, the board's status as a stage, and the ad timer.</summary>
+public sealed partial class GameControl
+{
+    public void CheckGamestate()
+    {
+        if (isDevMode) return;
+        bool full = IsAllTileOccupied();
+        bool allLaid = IsallCatUsed();
+        UIControl ui = UIControl._instance!;
+        if (!full || !allLaid)
+        {
+            ui.dev_gamestatetext.text = "";
+            ui.ToggleCatSelectFrame(true, isGamePlayable);
+            return;
+        }
+        if (!isAutoplay)
+        {
+            ui.dev_gamestatetext.text = "";
+            ui.ToggleCatSelectFrame(false, true);
+            if (stageIndex >= DataControl.USER_DATA.lastClearedStage) DataControl.USER_DATA.lastClearedStage = stageIndex;
+        }
+        if (stageIndex > 0 || isAutoplay) endAnim = StartCoroutine(ClearAnim());
+    }
+
+    public bool IsAllTileOccupied()
+    {
+        if (tileList is null) return false;
+        foreach (TileControl t in tileList)
+            if (t.exists && t.myData.type == TileData.TileType.NORMAL && t.occupiedList.Count == 0) return false;
+        return true;
+    }
+
+    public bool IsallCatUsed()
+    {
+        for (int i = 0; i < catSelectablesGroup.childCount; i++)
+        {
+            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
+            if (c is null || !c.exists) continue;
+            if (!c.isUsed && !c.setAsNotuse) return false;
+        }
+        return true;
+    }
+
+    public void StatusSaveAsUserdata()
+    {
+        var log = new List<PlayedLog>(usedOrder.Count);
+        foreach (CatControl c in usedOrder) log.Add(c.GetPlayedLog());
+        DataControl.USER_DATA.lastStageTurnLog = log;
+        if (stageIndex != 9999) DataControl.USER_DATA.lastStageIndex = stageIndex;
+        DataControl._instance!.SaveUserData();
+    }
+
+    public void ExitGame()
+    {
+        StatusSaveAsUserdata();
+        isGamePlayable = false;
+    }
+
+    public void ClearUsedOrder() => usedOrder.Clear();
+
+    public JsonObject GetCurrentStageStatusToJson()
+    {
+        var cats = new JsonArray();
+        for (int i = 0; i < catSelectablesGroup.childCount; i++)
+        {
+            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
+            if (c is null || !c.exists || c.setAsNotuse) continue;
+            cats.Add(c.thisCat.ToJson());
+        }
+        var hintArray = new JsonArray();
+        foreach (CatControl c in usedOrder)
+        {
+            JsonObject hint = c.GetHintData();
+            world.log.Info(JsonText.Write(hint));
+            hintArray.Add(hint);
+        }
+        var map = new JsonArray();
+        foreach (TileControl t in tileList) map.Add(t.myData.ToJson());
+        return new JsonObject
+        {
+            ["catdata"] = cats,
+            ["hintdata"] = hintArray,
+            ["mapdata"] = map,
+            ["stageName"] = "temp",
+        };
+    }
+
+    public void ResetAdsTime() => adsviewtime = 0;
+
+    public bool CheckAdsTime()
+    {
+        if (stageIndex <= 9 || adsviewtime <= 180) return false;
+        adsviewtime = 0;
+        return true;
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (!pauseStatus) AppActivation.Record(services.social);
+    }
+}

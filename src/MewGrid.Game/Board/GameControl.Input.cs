@@ -1,0 +1,165 @@
+using System.Numerics;
+using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using MewGrid.Services;
+
+namespace MewGrid.Board;
+
+/// <summary>The board's per-frame step: the pointer becomes lays and pick-ups; drag mode and haptics.</summary>
+public sealed partial class GameControl
+{
+    protected override void Update()
+    {
+        inputPosition = new Vector3(Input.pointer, 0);
+        if (!isGamePlayable || isLoadingSomething) return;
+        if (isDevMode)
+        {
+            // The developer's board editor takes presses here once it exists.
+            if (isDevPopupOn) return;
+        }
+        else
+        {
+            if (isDevPopupOn) return;
+            if (adsviewtime < 181) adsviewtime += Time.deltaTime;
+            TouchInfo touch = AppUtil.GetTouch();
+            if (touch == TouchInfo.Ended && isDownClick)
+            {
+                if (!isDownCancel) HandlePhaseRelease2(inputPosition);
+                isDownClick = false;
+                isDownCancel = false;
+            }
+            if (touch == TouchInfo.Began)
+            {
+                if (isFuncDragging && GetTileByPositionRelative(ToWorld(inputPosition)) is { isSatTile: true })
+                {
+                    // Drag mode picks a laid cat up to carry it; the release then lays it.
+                    isDownClick = true;
+                    isDownCancel = true;
+                    HandlePhaseStart(inputPosition);
+                }
+                else
+                {
+                    PressOnBoard();
+                }
+            }
+            if (oneClickCat is not null) SelectSlot(oneClickCat);
+            if (isFuncDragging && selectedCat is not null) DragStep();
+        }
+        resonanceTime += Time.deltaTime;
+        if (resonanceTime > 1f) resonanceTime = 0;
+    }
+
+    private void PressOnBoard()
+    {
+        isDownClick = true;
+        // A press that picked a cat up but ended over the tray must not cancel this one.
+        isDownCancel = false;
+        TileControl? cell = GetTileByPositionRelative(ToWorld(inputPosition));
+        if (cell is null || !cell.isSatTile) return;
+        CatControl? piece = GetCatById(cell.placedCatId);
+        if (piece is null) return;
+        piece.ReleaseUsed(true);
+        cell.ReleasePlacedTile(false);
+        usedOrder.Remove(piece);
+        CheckGamestate();
+        isDownCancel = true;
+        for (int i = 0; i < catSelectablesGroup.childCount; i++)
+        {
+            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
+            if (c is null || !c.exists || c.isUsed || c.catId != piece.catId) continue;
+            oneClickCat = c;
+            SelectSlot(c);
+            break;
+        }
+    }
+
+    private void SelectSlot(CatControl cat)
+    {
+        if (cat.exists) cat.targetToucher.targetSelector.GetComponent<Button>()?.Select();
+    }
+
+    private static Vector3 ToWorld(Vector3 screen) => CameraControl.mainCamera!.ScreenToWorldPoint(screen);
+
+    public void HandlePhaseRelease2(Vector3 _position)
+    {
+        if (oneClickCat is null) return;
+        Vector3 w = ToWorld(_position);
+        if (ConfirmLaying(new Vector2(w.X, w.Y), oneClickCat))
+        {
+            oneClickCat = null;
+            return;
+        }
+        if (selectedCat is not null)
+        {
+            selectedCat.ReleaseUsed(true);
+            selectedCat = null;
+        }
+    }
+
+    public void HandlePhaseStart(Vector3 _position)
+    {
+        if (selectedCat is not null) return;
+        CheckSatTileSelected(ToWorld(_position));
+    }
+
+    public void HandlePhaseMove(Vector3 _position)
+    {
+        if (selectedCat is null) return;
+        Vector3 w = ToWorld(_position);
+        RefreshLaying(new Vector2(w.X, w.Y), selectedCat);
+    }
+
+    public void HandlePhaseRelease(Vector3 _position)
+    {
+        if (selectedCat is null) return;
+        Vector3 w = ToWorld(_position);
+        if (ConfirmLaying(new Vector2(w.X, w.Y), selectedCat))
+        {
+            selectedCat = null;
+            oneClickCat = null;
+        }
+        else
+        {
+            selectedCat.ReleaseUsed(true);
+            selectedCat = null;
+        }
+    }
+
+    /// <summary>
+    /// Drag mode: a slot lifted by its press follows the pointer; while it is held the board
+    /// previews the lay under it, and its release lays the cat there or sends it home.
+    /// </summary>
+    private void DragStep()
+    {
+        InputState input = Input;
+        if (input.pointerHeld) HandlePhaseMove(inputPosition);
+        else if (input.pointerUp) HandlePhaseRelease(inputPosition);
+    }
+
+    public void SetClickCat(int index)
+    {
+        CatControl? pick = null;
+        int n = catSelectablesGroup.childCount;
+        if (index >= 0)
+        {
+            if (index < n) pick = catSelectablesGroup.GetChild(index).gameObject.GetComponent<CatControl>();
+        }
+        else
+        {
+            for (int i = 0; i < n && pick is null; i++)
+            {
+                CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
+                if (c is not null && c.exists && !c.isUsed) pick = c;
+            }
+        }
+        if (pick is null || !pick.exists) return;
+        oneClickCat = pick;
+        SelectSlot(pick);
+    }
+
+    public void Haptic(HapticKind _type)
+    {
+        if (DataControl.USER_DATA.viveOn) services.haptics.Request(_type);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using MewGrid.Board.Rule;
+using MewGrid.Screens;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>Laying, previewing and taking back cats on the board.</summary>
+public sealed partial class GameControl
+{
+    private TravelBudget lastBudget;
+
+    /// <summary>Whether the last computation stopped at the pipe-ring guard.</summary>
+    public bool lastLayingHitGuard => lastBudget.guardTripped;
+
+    public List<TileControl> FireProbe(int _direction, List<TileControl> wholeList, TileControl _starttile, CatControl _startcat, ref TravelBudget _travelcount) =>
+        ProbeWalk.FireProbe(this, _direction, wholeList, _starttile, ref _travelcount);
+
+    public List<TileControl> GetLayingTiles(TileControl _startTile, CatControl _startCat)
+    {
+        lastBudget = ProbeWalk.GetLayingTiles(this, _startCat.thisCat, _startTile, competets);
+        return competets;
+    }
+
+    public void CheckLayingTiles(TileControl _starttile, CatControl _startcat)
+    {
+        List<TileControl> covered = GetLayingTiles(_starttile, _startcat);
+        _starttile.Ping();
+        foreach (TileControl t in covered) t.Ping();
+    }
+
+    public void ConfirmLaying(TileControl _starttile, CatControl _startcat)
+    {
+        List<TileControl> covered = GetLayingTiles(_starttile, _startcat);
+        _starttile.SetTileOccupied(_startcat.catId, 0);
+        _starttile.SetPlacedTile(_startcat.thisCat, _startcat.catId);
+        foreach (TileControl c in covered)
+        {
+            float distance = Math.Abs(c.x - _starttile.x) + Math.Abs(c.y - _starttile.y);
+            c.SetTileOccupied(_startcat.catId, distance);
+        }
+    }
+
+    private static bool CanStartOn(TileControl? cell) =>
+        cell is not null && cell.myData.type == TileData.TileType.NORMAL && cell.occupiedList.Count == 0;
+
+    public bool ConfirmLaying(Vector2 _position, CatControl _cat)
+    {
+        TileControl? start = GetTileByPositionRelative(new Vector3(_position, 0));
+        if (!CanStartOn(start)) return false;
+        LayAndRecord(start!, _cat);
+        catUsedStack?.Push(_cat);
+        lastSlotPosition = start!.transform.position;
+        UIControl._instance!.hintsCountText.text = "clear hints\n" + usedOrder.Count;
+        CheckGamestate();
+        return true;
+    }
+
+    public void ConfirmLayingByAuto(TileControl? _starter, CatControl? _cat)
+    {
+        // A hint step whose code matches no free tray cat has no piece to lay.
+        if (_cat is null || !CanStartOn(_starter)) return;
+        LayAndRecord(_starter!, _cat);
+        CheckGamestate();
+    }
+
+    private void LayAndRecord(TileControl start, CatControl cat)
+    {
+        ConfirmLaying(start, cat);
+        cat.Used(start.x, start.y);
+        var order = new List<CatControl>(usedOrder.Count + 1);
+        foreach (CatControl c in usedOrder)
+            if (c != cat) order.Add(c);
+        order.Add(cat);
+        usedOrder = order;
+    }
+
+    public void RefreshLaying(Vector2 _position, CatControl _cat)
+    {
+        TileControl? cell = GetTileByPositionRelative(new Vector3(_position, 0));
+        if (!CanStartOn(cell)) return;
+        if (cell!.x == lasttileX && cell.y == lasttileY)
+        {
+            CheckLayingTiles(cell, _cat);
+            return;
+        }
+        lasttileX = cell.x;
+        lasttileY = cell.y;
+        Haptic(Services.HapticKind.Selection);
+        CheckLayingTiles(cell, _cat);
+    }
+
+    public void CheckSatTileSelected(Vector3 _position)
+    {
+        TileControl? cell = GetTileByPositionRelative(_position);
+        if (cell is null || !cell.isSatTile) return;
+        CatControl? piece = GetCatById(cell.placedCatId);
+        if (piece is null) return;
+        piece.ReleaseUsed(false);
+        piece.SetUISelected();
+        cell.ReleasePlacedTile(false);
+        if (isFuncDragging) selectedCat = piece;
+        if (selectedCat is not null) usedOrder.Remove(selectedCat);
+        CheckGamestate();
+    }
+
+    public void ReleaseSpecificIdTiles(int _CatId)
+    {
+        if (tileList is null) return;
+        foreach (TileControl t in tileList)
+            if (t.exists && t.HasOccupierIndex(_CatId)) t.ReleaseTileOccupied(_CatId);
+    }
+
+    public void ReleaseAll(bool releasehintCount, bool withUIAnim)
+    {
+        for (int id = 0; id <= 9; id++) GetCatById(id)?.ReleaseUsed(true);
+        if (releasehintCount) currentShownHintIndex = 0;
+        isGamePlayable = true;
+        if (tileList is not null)
+            foreach (TileControl t in tileList)
+                if (t.exists) t.Refresh();
+        UIControl._instance!.ToggleGameClearedUI(false, true);
+        ReleaseHints();
+    }
+
+    public void Undo()
+    {
+        if (catUsedStack is null) return;
+        // Cats taken back by other means since they were laid are skipped.
+        while (catUsedStack.Count > 0)
+        {
+            CatControl cat = catUsedStack.Pop();
+            if (!cat.exists || !cat.isUsed) continue;
+            cat.ReleaseUsed(true);
+            usedOrder.Remove(cat);
+            CheckGamestate();
+            return;
+        }
+    }
+
+    public CatControl? GetCatById(int _id)
+    {
+        for (int i = 0; i < catSelectablesGroup.childCount; i++)
+        {
+            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
+            if (c is not null && c.exists && c.catId == _id) return c;
+        }
+        return null;
+    }
+
+    public CatControl? GetCatByCode(int _code, bool _onlyFindAvailable)
+    {
+        for (int i = 0; i < catSelectablesGroup.childCount; i++)
+        {
+            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
+            if (c is null || !c.exists || c.thisCat.GetCode() != _code) continue;
+            if (_onlyFindAvailable && c.isUsed) continue;
+            return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,303 @@
+using System.Collections;
+using System.Numerics;
+using MewGrid.Board.Rule;
+using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Screens;
+using MewGrid.Services;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>
+/// The board controller: builds and tears down the board of the stage being played, and (in its
+/// other files) lays cats, reads the pointer, checks for a clear, and runs hints and the demo.
+/// </summary>
+public sealed partial class GameControl : Component, IStretchBoard<TileControl>
+{
+    public Transform cellGroup = null!;
+    public Transform catSelectablesGroup = null!;
+    public static GameControl? _instance;
+    public StageData? currentStage;
+    public CatControl? selectedCat;
+    public CatControl? oneClickCat;
+    public bool isDownClick;
+    public bool isDownCancel;
+    public List<TileControl> tileList = null!;
+    public List<TileControl> competets = new(80);
+    public Stack<CatControl> catUsedStack = null!;
+    public static Vector3 inputPosition;
+    public bool isDevMode;
+    public bool isDevPopupOn;
+    public bool isDevStage;
+    public bool isGamePlayable;
+    public static float resonanceTime;
+    public int stageIndex = -1;
+    public bool isAutoplay;
+    public int hintBought;
+    public bool dontAnimTiles;
+    public static bool isLoadingSomething;
+    public List<CatControl> usedOrder = new();
+    public int currentShownHintIndex;
+    public List<HintData> hints = new();
+    public Vector3 lastSlotPosition;
+    public float adsviewtime;
+    public static float touchpositionAdjustment = 50;
+    public bool isFuncDragging;
+    public static WaitForEndOfFrame wfeInstance = new();
+    public static List<WaitForSeconds> wfsInstance = MakeWaits();
+    public Routine? endAnim;
+    public int lasttileX = -1, lasttileY = -1;
+
+    /// <summary>The platform services the board reports to (app activations, haptics).</summary>
+    public GameServices services = null!;
+
+    private readonly Dictionary<int, TileControl> cellMap = new(80);
+    private readonly Random random = new();
+
+    private static List<WaitForSeconds> MakeWaits()
+    {
+        var waits = new List<WaitForSeconds> { new(0.1f) };
+        for (int i = 1; i <= 10; i++) waits.Add(new WaitForSeconds(i / 10f));
+        return waits;
+    }
+
+    /// <summary>Class-level values as a fresh scene starts them.</summary>
+    public static void ResetClassState()
+    {
+        _instance = null;
+        inputPosition = Vector3.Zero;
+        resonanceTime = 0;
+        isLoadingSomething = false;
+        touchpositionAdjustment = 50;
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        AppActivation.Record(services.social);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    private static UIControl UI => UIControl._instance!;
+    private static ResourceControl Resources => ResourceControl._instance!;
+
+    public void SetStage(StageData _data, int _index)
+    {
+        isAutoplay = false;
+        currentShownHintIndex = 0;
+        competets.Clear();
+        usedOrder.Clear();
+        hints.Clear();
+        hintBought = 0;
+        UI.stageNumber.text = _index.ToString();
+        stageIndex = _index;
+        Resources.RefreshCurrentStageThemeColor(_index);
+        MakeCells(_data);
+        Resources.RandomSpriteCUBE();
+        int n = _data.cats.Count;
+        for (int i = 0; i < n; i++) MakePiece(_data.cats[i], i, n, false);
+        if (isDevPopupOn && n <= 9)
+        {
+            for (int i = n; i < 10; i++) _data.cats.Add(new Cat());
+            for (int i = n; i < 10; i++) MakePiece(_data.cats[i], i, 10, true);
+        }
+        hints.AddRange(_data.hints);
+        UI.RefreshCatSelectorSize(_data.cats.Count, stageIndex <= 0 || isDevPopupOn);
+        UI.ToggleGameClearedUI(false, false);
+        CheckGamestate();
+        UI.hintsCountText.text = "clear hints\n" + hints.Count;
+        if (stageIndex <= 0)
+        {
+            isGamePlayable = true;
+            UI.ShowIngameBindButton(false);
+            UI.SetDevMenu(false);
+            isLoadingSomething = false;
+        }
+        else
+        {
+            StartCoroutine(DelayPopulateCells());
+        }
+        UI.UpdateImageBG(stageIndex);
+    }
+
+    /// <summary>Makes the cells of a stage, top row first, and lists them in tile order.</summary>
+    private void MakeCells(StageData data)
+    {
+        tileList = new List<TileControl>(data.tiles.Count);
+        currentStage = data;
+        int w = data.tileWidth, h = data.tileHeight;
+        for (int y = h - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = x + y * w;
+                if (i >= data.tiles.Count) continue;
+                TileData t = data.tiles[i];
+                GameObject cell = Resources.GetTemplateInstance("StageBaseTile")!;
+                cell.transform.SetParent(cellGroup, false);
+                cell.transform.localPosition = CellLocalPosition(t.cellPositionX, t.cellPositionY);
+                TileControl tile = cell.GetComponent<TileControl>()!;
+                tile.SetData(t);
+                cell.name = $"StageBaseTile-{t.cellPositionX}:{t.cellPositionY}";
+                cellMap[t.cellPositionX + 1000 * t.cellPositionY] = tile;
+            }
+        }
+        foreach (TileData t in data.tiles)
+            if (cellMap.TryGetValue(t.cellPositionX + 1000 * t.cellPositionY, out TileControl? tile)) tileList.Add(tile);
+        cellMap.Clear();
+    }
+
+    public static Vector3 CellLocalPosition(int x, int y)
+    {
+        float size = GameUtility.cellSize;
+        float ox = size * (1 - 8) * 0.5f;
+        float oy = size * (1 - 10) * 0.5f;
+        return new Vector3(ox + size * x, oy + size * y, 0);
+    }
+
+    private void MakePiece(Cat cat, int id, int count, bool filler)
+    {
+        GameObject piece = Resources.GetTemplateInstance("PlayableCat")!;
+        CatControl cc = piece.GetComponent<CatControl>()!;
+        cc.setAsNotuse = filler;
+        cc.SetData(cat, id);
+        piece.transform.SetParent(catSelectablesGroup, false);
+        piece.transform.localPosition = new Vector3(0.5f * id - 0.25f * count + 0.25f, 0, 0);
+    }
+
+    public void ClearStage()
+    {
+        for (int i = cellGroup.childCount - 1; i >= 0; i--) Destroy(cellGroup.GetChild(i).gameObject);
+        for (int i = catSelectablesGroup.childCount - 1; i >= 0; i--) Destroy(catSelectablesGroup.GetChild(i).gameObject);
+        // Room for many lays, so pushing a lay seldom grows it.
+        catUsedStack = new Stack<CatControl>(64);
+        currentShownHintIndex = 0;
+        selectedCat = null;
+        oneClickCat = null;
+    }
+
+    public void RefillLastStage()
+    {
+        if (currentStage is not null) SetStage(currentStage, -1);
+    }
+
+    public void NextStage()
+    {
+        if (!Resources.HasNextStage(stageIndex)) return;
+        isLoadingSomething = true;
+        StartCoroutine(DelayClearGame());
+    }
+
+    public void HideCells(bool _withAnim)
+    {
+        if (tileList is null) return;
+        foreach (TileControl t in tileList)
+        {
+            if (!t.exists) break;
+            t.ScaleZero(_withAnim);
+        }
+    }
+
+    public void PopulateCells()
+    {
+        if (tileList is null) return;
+        foreach (TileControl t in tileList)
+        {
+            if (!t.exists) break;
+            t.ScaleUp();
+        }
+    }
+
+    public IEnumerator DelayPopulateCells()
+    {
+        HideCells(false);
+        PopulateCells();
+        if (!isAutoplay)
+        {
+            UI.ShowIngameBindButton(true);
+            isGamePlayable = true;
+            isLoadingSomething = false;
+            if (stageIndex == 1) UI.OpenTutorial()?.SetStage1(hints);
+        }
+        yield return null;
+    }
+
+    public IEnumerator DelayClearGame()
+    {
+        UI.HideIngameBindButton(true);
+        UI.ToggleGameClearedUI(false, true);
+        HideCells(true);
+        yield return new WaitForSeconds(0.55f);
+        ClearStage();
+        yield return new WaitForSeconds(0.1f);
+        SetStage(Resources.GetNextStageByIndex(stageIndex), stageIndex + 1);
+    }
+
+    public IEnumerator ClearAnim()
+    {
+        if (!isAutoplay)
+        {
+            yield return wfeInstance;
+            StatusSaveAsUserdata();
+            isGamePlayable = false;
+            Haptic(HapticKind.Success);
+            yield return wfeInstance;
+            for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
+            yield return wfsInstance[10];
+            for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((8 - (i % 8)) * 0.1f);
+            if (UI.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
+            yield return wfsInstance[8];
+            yield return wfsInstance[4];
+            UI.SetNextgameButton(!Resources.HasNextStage(stageIndex));
+            UI.ToggleGameClearedUI(true, true);
+        }
+        else
+        {
+            yield return wfeInstance;
+            yield return wfeInstance;
+            for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
+            yield return wfsInstance[10];
+            HideCells(true);
+            yield return wfsInstance[4];
+            yield return wfsInstance[2];
+            ClearStage();
+            yield return wfsInstance[3];
+        }
+    }
+
+    public void StopEndAnim()
+    {
+        if (endAnim is null) return;
+        endAnim.Stop();
+        endAnim = null;
+    }
+
+    public TileControl? GetTileByRawCol(int _row, int _col)
+    {
+        if (currentStage is null || tileList is null) return null;
+        if (_row < 0 || _row > currentStage.tileWidth - 1 || _col < 0 || _col > currentStage.tileHeight - 1) return null;
+        int i = _row + 8 * _col;
+        return i < tileList.Count ? tileList[i] : null;
+    }
+
+    public TileControl? CellAt(int x, int y) => GetTileByRawCol(x, y);
+
+    public TileControl? GetTileByPositionRelative(Vector3 _position)
+    {
+        if (tileList is null) return null;
+        float half = GameUtility.cellSize * transform.localScale.X * 0.5f;
+        foreach (TileControl t in tileList)
+        {
+            if (!t.exists) continue;
+            Vector3 c = t.transform.position;
+            if (c.X - half < _position.X && _position.X < c.X + half && c.Y - half < _position.Y && _position.Y < c.Y + half)
+                return t;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using MewGrid.Board.Rule;
+using MewGrid.Content;
+using MewGrid.Engine;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>
+/// One cell of the board: its tile look, the pipe rule, the cats that cover it with the cube that
+/// grows and shrinks, the placed-cat picture, the highlight flash and the hint marker.
+/// </summary>
+public sealed partial class TileControl : Component, IStretchCell
+{
+    public TileData myData { get; set; } = null!;
+    public SpriteRenderer up = null!, right = null!, down = null!, left = null!, dot = null!;
+    public SpriteRenderer baseImage = null!;
+    public SpriteRenderer occupiedImage = null!;
+    public SpriteRenderer pingImage = null!;
+    public Transform inputpositioner = null!;
+    public Color pingColor = ResourceControl.colorWhiteAlphaZero;
+    public SpriteRenderer basetile = null!;
+    /// <summary>Shown on portal cells so players can tell them from floor.</summary>
+    public SpriteRenderer portalMark = null!;
+    public float distanceFromStarter;
+    public int[] dirOut = { 1, 2, 3, 4 };
+    public int placedCatId = -1;
+    public bool isSatTile;
+    public int rotateDirection;
+    public float pingstack;
+    public List<int> occupiedList = new(4);
+    public GameObject? hintblinker;
+    public Tween? occupyAnim;
+
+    protected override void Awake()
+    {
+        pingColor = ResourceControl.colorWhiteAlphaZero;
+        pingImage.color = pingColor;
+        occupiedImage.transform.localScale = Vector3.Zero;
+        ReleasePlacedTile(false);
+    }
+
+    public void SetData(TileData _data)
+    {
+        myData = _data;
+        // The cube wears the stage's theme colour; the clear flash tints it white later.
+        if (ResourceControl._instance is ResourceControl rc) occupiedImage.color = rc.GetPresetColorByName("placedblock");
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        ResourceControl rc = ResourceControl._instance!;
+        rotateDirection = myData.rotateDirection;
+        basetile.enabled = true;
+        baseImage.enabled = false;
+        Sprite cube = rc.GetSpriteCUBE(GameControl._instance?.stageIndex ?? -1);
+        occupiedImage.sprite = cube;
+        pingImage.sprite = cube;
+        portalMark.enabled = myData.type == TileData.TileType.PORTAL;
+        switch (myData.type)
+        {
+            case TileData.TileType.HOLLOW:
+                basetile.enabled = false;
+                occupiedImage.transform.localScale = Vector3.Zero;
+                break;
+            case TileData.TileType.BLOCK:
+                basetile.enabled = false;
+                baseImage.enabled = false;
+                occupiedImage.transform.localScale = Vector3.Zero;
+                break;
+            case TileData.TileType.PIPE_2WAY:
+            case TileData.TileType.PIPE_3WAY:
+            case TileData.TileType.PIPE_4WAY:
+            case TileData.TileType.PIPE_LINEAR:
+                baseImage.enabled = true;
+                baseImage.sprite = rc.GetSprite(PipeSpriteName(myData.type));
+                occupiedImage.transform.localScale = Vector3.Zero;
+                break;
+        }
+        RefreshDirectionByRotation(0);
+    }
+
+    private static string PipeSpriteName(TileData.TileType type) => type switch
+    {
+        TileData.TileType.PIPE_LINEAR => "pipe_04",
+        TileData.TileType.PIPE_2WAY => "pipe_01",
+        TileData.TileType.PIPE_3WAY => "pipe_02",
+        _ => "pipe_03",
+    };
+
+    public void RefreshDirectionByRotation(int _inputrotation)
+    {
+        rotateDirection = PipeRule.RefreshDirectionByRotation(dirOut, myData.type, myData.rotateDirection, myData.rotatebyinput, _inputrotation);
+        ShowRotation();
+    }
+
+    public int[] GetDirectionByInput(int _inputdir)
+    {
+        rotateDirection = PipeRule.GetDirectionByInput(dirOut, myData, _inputdir);
+        ShowRotation();
+        return dirOut;
+    }
+
+    private void ShowRotation()
+    {
+        bool byInput = myData.rotatebyinput >= 1;
+        inputpositioner.gameObject.SetActive(byInput);
+        if (byInput) inputpositioner.localRotation = PipeRule.InputIndicatorAngle(myData.type, myData.rotatebyinput);
+        if (PipeRule.PipeArtAngle(myData.type, rotateDirection) is float angle) baseImage.transform.localRotation = angle;
+    }
+
+    public void OnProbeCrossed() => distanceFromStarter = 0;
+
+    public void Ping() => pingstack = 0.3f;
+
+    public bool HasOccupierIndex(int _catid) => occupiedList.Contains(_catid);
+
+    public bool CheckAndAddOccupier(int _catind)
+    {
+        if (!occupiedList.Contains(_catind)) occupiedList.Add(_catind);
+        return occupiedList.Count < 2;
+    }
+
+    public bool CheckReleaseOccupier(int _catind)
+    {
+        occupiedList.Remove(_catind);
+        return occupiedList.Count == 0;
+    }
+
+    public void SetTileOccupied(int _occupiedId, float distance)
+    {
+        bool first = CheckAndAddOccupier(_occupiedId);
+        distanceFromStarter = distance;
+        if (first)
+        {
+            Transform cube = occupiedImage.transform;
+            if (occupyAnim is not null)
+            {
+                occupyAnim.Kill();
+                occupyAnim = cube.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
+            }
+            else
+            {
+                occupyAnim = cube.DOScale(1f, 0.3f).SetEase(Ease.OutExpo).SetDelay(distanceFromStarter * 0.0625f);
+            }
+        }
+        Refresh();
+    }
+
+    public void ReleaseTileOccupied(int _releasecat)
+    {
+        bool last = CheckReleaseOccupier(_releasecat);
+        if (GameControl._instance is { dontAnimTiles: true })
+        {
+            occupyAnim?.Kill();
+            occupiedImage.transform.localScale = Vector3.Zero;
+        }
+        else if (last)
+        {
+            occupyAnim?.Kill();
+            Tween shrink = occupiedImage.transform.DOScale(0f, 0.3f);
+            shrink.OnComplete(() => { if (occupyAnim == shrink) occupyAnim = null; });
+            occupyAnim = shrink;
+        }
+        distanceFromStarter = 0;
+        Refresh();
+        if (_releasecat == placedCatId) ReleasePlacedTile(false);
+    }
+
+    public void SetPlacedTile(Cat _catdata, int _placedCatId)
+    {
+        up.enabled = _catdata.myUp;
+        right.enabled = _catdata.myRight;
+        down.enabled = _catdata.myDown;
+        left.enabled = _catdata.myLeft;
+        CheckRemoveHint(_catdata);
+        dot.enabled = !(_catdata.myUp || _catdata.myRight || _catdata.myDown || _catdata.myLeft);
+        placedCatId = _placedCatId;
+        isSatTile = true;
+    }
+
+    public void ReleasePlacedTile(bool _floatUI)
+    {
+        up.enabled = right.enabled = down.enabled = left.enabled = dot.enabled = false;
+        isSatTile = false;
+    }
+
+    public void ShowHint(Cat _cat)
+    {
+        GameObject marker = ResourceControl._instance!.GetTemplateInstance("HintBlinker")!;
+        hintblinker = marker;
+        marker.transform.SetParent(transform, false);
+        marker.transform.localPosition = Vector3.Zero;
+        marker.GetComponent<HintBlinker>()!.SetData(_cat);
+    }
+
+    public void CheckRemoveHint(Cat _catdata)
+    {
+        if (hintblinker is null || !hintblinker.exists) { hintblinker = null; return; }
+        if (hintblinker.GetComponent<HintBlinker>()!.CheckCatCode(_catdata)) ForceRemoveHint();
+    }
+
+    public void ForceRemoveHint()
+    {
+        if (hintblinker is null) return;
+        if (hintblinker.exists) Destroy(hintblinker);
+        hintblinker = null;
+    }
+
+    protected override void Update()
+    {
+        if (pingstack <= 0) return;
+        pingColor = pingImage.color;
+        pingstack -= Time.deltaTime;
+        pingColor.a = 3f * pingstack;
+        pingImage.color = pingColor;
+    }
+
+    // Cell coordinates, for the rule and the board.
+    public int x => myData.cellPositionX;
+    public int y => myData.cellPositionY;
+}

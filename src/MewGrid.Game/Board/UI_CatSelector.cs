@@ -1,0 +1,96 @@
+using System.Numerics;
+using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Screens;
+
+namespace MewGrid.Board;
+
+/// <summary>A cat's slot in the tray: its look, its lift and return, and the pointer-following glow.</summary>
+public sealed class UI_CatSelector : Component
+{
+    public Image up = null!, right = null!, down = null!, left = null!, dot = null!;
+    public Image selectedImage = null!;
+    public Image baseImage = null!;
+    public Image selectionGlower = null!;
+    /// <summary>Ring shown while the slot's button is the current selection (the chosen cat).</summary>
+    public Image selectedRing = null!;
+    public RectTransform wholeGroup = null!;
+    public UI_floatingButton targetSelector = null!;
+    public CatControl thisCat = null!;
+    public Color selectedGlowerColor = Color.White;
+    public bool followTouch;
+    public Tween? groupscaletweener;
+    private Button? relayButton;
+
+    public void SetData(CatControl _catdata, int _id)
+    {
+        ResourceControl rc = ResourceControl._instance!;
+        selectedImage.gameObject.SetActive(_catdata.setAsNotuse);
+        baseImage.color = rc.GetPresetColorByName("placedblock");
+        thisCat = _catdata;
+        up.gameObject.SetActive(_catdata.thisCat.myUp);
+        right.gameObject.SetActive(_catdata.thisCat.myRight);
+        down.gameObject.SetActive(_catdata.thisCat.myDown);
+        left.gameObject.SetActive(_catdata.thisCat.myLeft);
+        Color arms = CameraControl.mainCamera?.backgroundColor ?? Color.White;
+        up.color = right.color = down.color = left.color = dot.color = arms;
+        selectedGlowerColor = rc.GetPresetColorByName("blockping");
+        selectedRing.color = selectedGlowerColor;
+        dot.gameObject.SetActive(!CatControl.HasArm(_catdata.thisCat));
+        if (transform.parent != UIControl._instance!.catSelectorGroup) transform.SetParent(UIControl._instance.catSelectorGroup, false);
+        Sprite cube = rc.GetSpriteCUBE(GameControl._instance!.stageIndex);
+        baseImage.sprite = cube;
+        selectedImage.sprite = cube;
+        Image relayImage = targetSelector.GetComponent<Image>()!;
+        relayImage.sprite = cube;
+        Button relay = targetSelector.GetComponent<Button>()!;
+        relayButton = relay;
+        Sprite pressed = rc.GetSpritePressCUBE(GameControl._instance.stageIndex);
+        relay.spriteState.pressedSprite = pressed;
+        relay.spriteState.selectedSprite = pressed;
+    }
+
+    public void SetUsed()
+    {
+        followTouch = false;
+        groupscaletweener?.Kill();
+        groupscaletweener = null;
+        wholeGroup.localScale = Vector3.Zero;
+    }
+
+    public void Selected()
+    {
+        followTouch = true;
+        groupscaletweener?.Kill();
+        groupscaletweener = null;
+        groupscaletweener = wholeGroup.DOScale(1.2f, 0.1f).OnComplete(() => groupscaletweener = wholeGroup.DOScale(1f, 0.1f));
+    }
+
+    public void Released()
+    {
+        followTouch = false;
+        groupscaletweener?.Kill();
+        groupscaletweener = null;
+        groupscaletweener = wholeGroup.DOScale(1f, 0.2f);
+        wholeGroup.DOAnchorPos(Vector2.Zero, 0.3f).SetEase(Ease.OutExpo);
+    }
+
+    protected override void Update()
+    {
+        float targetAlpha;
+        if (followTouch)
+        {
+            targetAlpha = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * GameControl.resonanceTime);
+            Vector3 p = GameControl.inputPosition;
+            wholeGroup.position = new Vector3(p.X, p.Y + GameControl.touchpositionAdjustment, 0);
+        }
+        else
+        {
+            targetAlpha = 0;
+        }
+        selectedRing.enabled = relayButton?.isSelected == true;
+        Color current = selectionGlower.color;
+        Color target = new(selectedGlowerColor.r, selectedGlowerColor.g, selectedGlowerColor.b, targetAlpha);
+        selectionGlower.color = Color.LerpUnclamped(current, target, 0.9f);
+    }
+}

@@ -1,0 +1,127 @@
+using MewGrid.Engine;
+using Quillon;
+
+namespace MewGrid.Content;
+
+/// <summary>
+/// Start-up and the registry: the stage catalog, templates and sprites by name, the cube skin of
+/// the current stage, and (in its other file) the colour sets and theme colours.
+/// </summary>
+public sealed partial class ResourceControl : Component
+{
+    public const string BuiltInStageResource = "stagedata";
+    public const string DownloadedStageFile = "stagedata.txt";
+    public const int BuiltInStageLimit = 251;
+
+    public static ResourceControl? _instance;
+    public static float stageTotalLength = 110;
+    public static readonly Color colorDarkAlphaZero = new(0, 0, 0, 0);
+    public static readonly Color colorDarkAlphaFull = new(0, 0, 0, 1);
+    public static readonly Color colorWhiteAlphaZero = new(1, 1, 1, 0);
+    public static readonly Color colorWhiteAlphaFull = new(1, 1, 1, 1);
+    public static bool isUsingLocalData;
+
+    // Supplied by the scene.
+    public Color defaultPinkColor;
+    public Template tileTemplate = null!;
+    public Template catTemplate = null!;
+    public Template hintTemplate = null!;
+    public Template timedWorldTextTemplate = null!;
+    public Template UIfloatingbuttonTemplate = null!;
+    public Template UICatselectorTemplate = null!;
+    public Template UIStageListItemTemplate = null!;
+    public List<Sprite> namedSprites = new();
+    public List<Sprite> listCubes = new();
+    public List<Sprite> listPressCubes = new();
+
+    // Set at run time.
+    public List<StageData> stageList = new();
+    public List<StageData> titleStageList = new();
+    public int iCUBEIndex;
+
+    private readonly Random random = new();
+
+    protected override void Awake()
+    {
+        InitStageListByLocalData();
+        InitColorsetByLocalData();
+        Time.targetFrameRate = 60;
+        world.multiTouchEnabled = false;
+        world.tweens.SetCapacity(500, 50);
+        _instance = this;
+        InitColorSet();
+        InitColorSetByPresetStrings();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public void InitStageListByLocalData()
+    {
+        isUsingLocalData = true;
+        string? text = TextResources.Load(typeof(ResourceControl).Assembly, BuiltInStageResource);
+        LoadStages(text, builtIn: true, "built-in stage list");
+    }
+
+    public void InitStageListByDownloadData()
+    {
+        isUsingLocalData = false;
+        string path = world.platform.DataFolder + "/" + DownloadedStageFile;
+        if (!File.Exists(path))
+        {
+            stageList = new List<StageData>();
+            titleStageList = new List<StageData>();
+            return;
+        }
+        string? text;
+        try { text = File.ReadAllText(path); }
+        catch (IOException e) { world.log.Error($"Cannot read {DownloadedStageFile}: {e.Message}"); text = null; }
+        LoadStages(text, builtIn: false, DownloadedStageFile);
+    }
+
+    private void LoadStages(string? text, bool builtIn, string what)
+    {
+        StageListFile.Result result = StageListFile.Read(text, builtIn);
+        stageList = result.Stages;
+        titleStageList = result.Titles;
+        if (result.Error is not null) world.log.Error($"The {what} could not be read ({result.Error}); starting with an empty catalog.");
+        else world.log.Info($"Loaded {what}: {stageList.Count} stages, {titleStageList.Count} title stages.");
+    }
+
+    /// <summary>True exactly when a stage exists at <paramref name="_index"/> + 1.</summary>
+    public bool HasNextStage(int _index) => _index <= stageList.Count - 2;
+
+    public StageData GetNextStageByIndex(int _index) => stageList[_index + 1];
+
+    public Template GetTemplate(string _templatename) => _templatename switch
+    {
+        "FloatingButton" => UIfloatingbuttonTemplate,
+        "CatSelector" => UICatselectorTemplate,
+        "StageListItem" => UIStageListItemTemplate,
+        "WorldText" => timedWorldTextTemplate,
+        _ => tileTemplate,
+    };
+
+    public GameObject? GetTemplateInstance(string _templatename) => _templatename switch
+    {
+        "StageBaseTile" => tileTemplate.Instantiate(),
+        "PlayableCat" => catTemplate.Instantiate(),
+        "HintBlinker" => hintTemplate.Instantiate(),
+        _ => null,
+    };
+
+    public Sprite GetSprite(string _spriteName)
+    {
+        foreach (Sprite s in namedSprites)
+            if (string.Equals(s.name, _spriteName, StringComparison.Ordinal)) return s;
+        return namedSprites[0];
+    }
+
+    public void RandomSpriteCUBE() => iCUBEIndex = random.Next(listCubes.Count);
+
+    public Sprite GetSpriteCUBE(int stageIndex) => listCubes[iCUBEIndex];
+
+    public Sprite GetSpritePressCUBE(int stageIndex) => listPressCubes[iCUBEIndex];
+}

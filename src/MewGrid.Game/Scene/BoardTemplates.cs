@@ -1,0 +1,82 @@
+using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Engine;
+using Quillon;
+
+namespace MewGrid.Scene;
+
+/// <summary>The templates of the board: cell, tray piece, hint marker and floating letter.</summary>
+internal static class BoardTemplates
+{
+    // Drawing orders within the board.
+    private const int FloorOrder = 0, PipeOrder = 1, CubeOrder = 2, PingOrder = 3, CatOrder = 4, IndicatorOrder = 5, HintOrder = 6;
+
+    private static readonly float Cell = GameUtility.cellSize;
+
+    public static Template Tile(World world, SpriteBook art) => new(world, "StageBaseTile", w =>
+    {
+        GameObject root = w.CreateObject("StageBaseTile");
+        TileControl tile = root.AddComponent<TileControl>();
+        Vector2 full = new(Cell, Cell);
+        tile.basetile = Ui.Sprite(w, "Floor", root.transform, art["floor"], full, FloorOrder);
+        tile.portalMark = Ui.Sprite(w, "Portal", root.transform, art["portal"], full, PipeOrder);
+        tile.baseImage = Ui.Sprite(w, "Pipe", root.transform, null, full, PipeOrder);
+        tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
+        tile.pingImage = Ui.Sprite(w, "Ping", root.transform, null, full * 0.94f, PingOrder);
+        (tile.up, tile.right, tile.down, tile.left, tile.dot) = Arms(w, root.transform, art, Cell, CatOrder, Palette.Paper);
+        GameObject indicator = w.CreateObject("InputPositioner", root.transform);
+        Ui.Sprite(w, "Arrow", indicator.transform, art["rotate_indicator"], full * 0.42f, IndicatorOrder);
+        tile.inputpositioner = indicator.transform;
+        return root;
+    });
+
+    /// <summary>The four arm pictures and the centre dot of a cat drawn on a cell.</summary>
+    private static (SpriteRenderer, SpriteRenderer, SpriteRenderer, SpriteRenderer, SpriteRenderer) Arms(
+        World w, Transform parent, SpriteBook art, float size, int order, Color color)
+    {
+        SpriteRenderer Arm(string name, float angle)
+        {
+            SpriteRenderer sr = Ui.Sprite(w, name, parent, art["cat_arm"], new Vector2(size, size), order, color);
+            sr.transform.localRotation = angle;
+            return sr;
+        }
+        SpriteRenderer dot = Ui.Sprite(w, "Dot", parent, art["cat_dot"], new Vector2(size, size) * 0.5f, order, color);
+        return (Arm("Up", 0), Arm("Right", -90), Arm("Down", 180), Arm("Left", 90), dot);
+    }
+
+    public static Template Piece(World world) => new(world, "PlayableCat", w =>
+    {
+        // The piece has no picture of its own: the tray slot shows the cat.
+        GameObject root = w.CreateObject("PlayableCat");
+        CatControl cat = root.AddComponent<CatControl>();
+        SpriteRenderer Hidden(string name) => Ui.Sprite(w, name, root.transform, null, Vector2.One, 0);
+        cat.up = Hidden("Up");
+        cat.right = Hidden("Right");
+        cat.down = Hidden("Down");
+        cat.left = Hidden("Left");
+        cat.dot = Hidden("Dot");
+        return root;
+    });
+
+    public static Template Hint(World world, SpriteBook art) => new(world, "HintBlinker", w =>
+    {
+        GameObject root = w.CreateObject("HintBlinker");
+        HintBlinker hint = root.AddComponent<HintBlinker>();
+        hint.baseblinker = Ui.Sprite(w, "Face", root.transform, art["hint_face"], new Vector2(Cell, Cell), HintOrder);
+        Color arms = Palette.Ink.WithAlpha(0.55f);
+        (SpriteRenderer up, SpriteRenderer right, SpriteRenderer down, SpriteRenderer left, SpriteRenderer dot) =
+            Arms(w, root.transform, art, Cell * 0.9f, HintOrder + 1, arms);
+        (hint.up, hint.right, hint.down, hint.left, hint.dot) = (up.gameObject, right.gameObject, down.gameObject, left.gameObject, dot.gameObject);
+        return root;
+    });
+
+    public static Template FloatingText(World world) => new(world, "WorldText", w =>
+    {
+        GameObject root = w.CreateObject("WorldText");
+        TimedWorldText timed = root.AddComponent<TimedWorldText>();
+        timed.targetText = root.AddComponent<WorldText>();
+        timed.targetText.size = Cell * 0.9f;
+        timed.targetText.color = Palette.Ink;
+        return root;
+    });
+}

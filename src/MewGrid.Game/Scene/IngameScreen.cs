@@ -1,0 +1,105 @@
+using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Engine;
+using MewGrid.Screens;
+
+namespace MewGrid.Scene;
+
+/// <summary>The in-game screen: top bar, cat tray with its frame, cleared panel and the developer read-outs.</summary>
+internal static class IngameScreen
+{
+    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art)
+    {
+        Transform root = canvas.transform;
+        ui.ingameCanvas = canvas.gameObject;
+        Sprite round = art["button_round"];
+
+        // Top bar.
+        RectTransform back = Ui.At(world, "BackButton", root, 0, 1, new Vector2(24, -24), new Vector2(96, 96));
+        Ui.IconButton(world, back, round, Color.White, art["icon_back"], Palette.Ink, 0.56f, ui.ToStageList);
+        ui.backtoStagelistButton = back.gameObject;
+
+        RectTransform clear = Ui.At(world, "ClearButton", root, 0, 1, new Vector2(136, -24), new Vector2(96, 96));
+        Ui.IconButton(world, clear, round, Color.White, art["icon_clear"], Palette.Ink, 0.56f, ui.OnClearButton);
+        ui.clearButton = clear.gameObject;
+
+        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(0, -26), new Vector2(260, 34));
+        Ui.Label(caption, "STAGE", 28, Palette.InkSoft);
+        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(0, -58), new Vector2(260, 72));
+        ui.stageNumber = Ui.Label(number, "", 64, Palette.Ink);
+
+        RectTransform coin = Ui.At(world, "CoinButton", root, 1, 1, new Vector2(-24, -32), new Vector2(176, 80));
+        Ui.Image(coin, art["button_pill"], Color.White);
+        RectTransform coinIcon = Ui.At(world, "CoinIcon", coin, 0, 0.5f, new Vector2(10, 0), new Vector2(60, 60));
+        Ui.Image(coinIcon, art["icon_coin"], Color.White);
+        RectTransform coinText = Ui.At(world, "CoinCount", coin, 1, 0.5f, new Vector2(-14, 0), new Vector2(96, 60));
+        ui.coinCounts = Ui.Label(coinText, "", 40, Palette.Ink, TextAlign.Right);
+        ui.coinButton = coin.gameObject;
+
+        RectTransform hint = Ui.At(world, "HintButton", root, 1, 1, new Vector2(-216, -24), new Vector2(96, 96));
+        RectTransform reminder = Ui.Fill(world, "HintReminder", hint);
+        reminder.sizeDelta = new Vector2(28, 28);
+        Ui.Image(reminder, art["slot_glow"], Color.White.WithAlpha(0));
+        reminder.gameObject.AddComponent<UI_hintRecont>();
+        RectTransform hintFace = Ui.Fill(world, "Face", hint);
+        Ui.IconButton(world, hintFace, round, Color.White, art["icon_hint"], Color.White, 0.62f, ui.OnHintButton);
+        ui.hintButton = hint.gameObject;
+
+        // The cat tray: the frame behind the grid of slots.
+        RectTransform frame = Ui.At(world, "CatSelectorFrame", root, 0.5f, 0, new Vector2(0, 22), new Vector2(633.6f, 260));
+        Ui.Image(frame, art["frame_tray"], Color.White);
+        ui.catSelectorFrameImage = frame;
+        RectTransform tray = Ui.At(world, "CatSelectorGroup", root, 0.5f, 0, new Vector2(0, 22), new Vector2(600, 132));
+        GridLayout grid = tray.gameObject.AddComponent<GridLayout>();
+        grid.cellSize = UiTemplates.SlotSize;
+        grid.spacing = new Vector2(8, 8);
+        grid.paddingLeft = grid.paddingRight = grid.paddingTop = grid.paddingBottom = 10;
+        grid.constraintCount = 5;
+        grid.centerLastRow = true;
+        ui.catSelectorGroup = tray;
+
+        BuildClearedPanel(world, root, ui, art);
+        BuildDeveloperReadouts(world, root, ui);
+    }
+
+    private static void BuildClearedPanel(World world, Transform root, UIControl ui, SpriteBook art)
+    {
+        RectTransform panel = Ui.At(world, "ClearedFrame", root, 0.5f, 0.5f, new Vector2(0, 150), new Vector2(560, 280));
+        Ui.Image(panel, art["panel"], Color.White);
+        RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -40), new Vector2(520, 110));
+        Ui.Label(great, "CLEAR!", 96, Palette.Pink);
+        RectTransform sub = Ui.At(world, "Subtitle", panel, 0.5f, 0, new Vector2(0, 50), new Vector2(520, 60));
+        Ui.Label(sub, "every cell is covered", 34, Palette.InkSoft);
+        ui.clearedFrame = panel.gameObject;
+
+        RectTransform next = Ui.At(world, "NextButton", root, 0.5f, 0.5f, new Vector2(-40, -60), new Vector2(320, 112));
+        Ui.Button(next, art["button_pill"], Palette.Pink, ui.ToNextStage);
+        RectTransform nextText = Ui.Fill(world, "TextNext", next);
+        Ui.Label(nextText, "NEXT", 52, Color.White);
+        RectTransform endText = Ui.Fill(world, "TextEnd", next);
+        Ui.Label(endText, "THE END", 48, Color.White);
+        endText.gameObject.SetActive(false);
+        ui.nextButton = next.gameObject;
+        ui.textNext = nextText.gameObject;
+        ui.textEnd = endText.gameObject;
+
+        RectTransform video = Ui.At(world, "VideoButton", root, 0.5f, 0.5f, new Vector2(190, -60), new Vector2(112, 112));
+        Ui.IconButton(world, video, art["button_round"], Color.White, art["icon_video"], Color.White, 0.6f, ui.SeeVideoAds);
+        ui.videoButton = video.gameObject;
+    }
+
+    private static void BuildDeveloperReadouts(World world, Transform root, UIControl ui)
+    {
+        RectTransform menu = Ui.At(world, "DevMenu", root, 0.5f, 1, new Vector2(0, -140), new Vector2(600, 120));
+        RectTransform count = Ui.At(world, "HintsCount", menu, 0, 0.5f, Vector2.Zero, new Vector2(280, 100));
+        ui.hintsCountText = Ui.Label(count, "", 28, Palette.InkSoft, TextAlign.Left);
+        RectTransform state = Ui.At(world, "GameState", menu, 1, 0.5f, Vector2.Zero, new Vector2(280, 100));
+        ui.dev_gamestatetext = Ui.Label(state, "", 28, Palette.InkSoft, TextAlign.Right);
+        menu.gameObject.SetActive(false);
+        ui.devMenu = menu.gameObject;
+        RectTransform devButton = Ui.At(world, "DevModeButton", root, 1, 0, new Vector2(-20, 300), new Vector2(90, 60));
+        Ui.Label(devButton, "DEV", 30, Palette.InkSoft);
+        devButton.gameObject.SetActive(false);
+        ui.dev_modbutton = devButton.gameObject;
+    }
+}

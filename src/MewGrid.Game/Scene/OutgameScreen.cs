@@ -1,0 +1,42 @@
+using System.Numerics;
+using MewGrid.Engine;
+using MewGrid.Screens;
+
+namespace MewGrid.Scene;
+
+/// <summary>The out-game screen: the header with the to-title button and the scrolling stage list.</summary>
+internal static class OutgameScreen
+{
+    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art)
+    {
+        Transform root = canvas.transform;
+        ui.outgameCanvas = canvas.gameObject;
+
+        // The header shows and hides with the list, so it carries the to-title button.
+        RectTransform header = Ui.At(world, "ListHeader", root, 0.5f, 1, Vector2.Zero, new Vector2(720, 150));
+        RectTransform home = Ui.At(world, "ToTitleButton", header, 0, 1, new Vector2(24, -24), new Vector2(96, 96));
+        Ui.IconButton(world, home, art["button_round"], Color.White, art["icon_home"], Palette.Ink, 0.56f, ui.StageToTitle);
+        RectTransform title = Ui.At(world, "Caption", header, 0.5f, 1, new Vector2(0, -36), new Vector2(400, 80));
+        Ui.Label(title, "STAGES", 60, Palette.Ink);
+        ui.toTitleButton = header.gameObject;
+
+        RectTransform view = Ui.Rect(world, "StageListScroll", root);
+        view.Stretch(left: 30, bottom: 30, right: 30, top: 160);
+        Ui.Image(view, null, Color.White.WithAlpha(0), raycast: true);
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        RectTransform content = Ui.Rect(world, "Content", view);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 100);
+        GridLayout grid = content.gameObject.AddComponent<GridLayout>();
+        grid.cellSize = UiTemplates.StageItemSize;
+        grid.spacing = new Vector2(14, 14);
+        grid.paddingTop = 16;
+        grid.paddingBottom = 40;
+        grid.constraintCount = 5;
+        scroll.content = content;
+        ui.stageListScroll = scroll;
+        ui.stageListParent = content;
+    }
+}

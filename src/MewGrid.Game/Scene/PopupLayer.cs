@@ -1,0 +1,60 @@
+using System.Numerics;
+using MewGrid.Engine;
+using MewGrid.Screens;
+using MewGrid.Services;
+
+namespace MewGrid.Scene;
+
+/// <summary>The top layer: the tutorial overlay and the platform's achievements and leaderboard screens.</summary>
+internal static class PopupLayer
+{
+    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, GameServices services)
+    {
+        Transform root = canvas.transform;
+        BuildTutorial(world, root, ui, art);
+        GameObject achievements = Overlay(world, root, art, "AchievementsOverlay", "ACHIEVEMENTS", "Clear stages to earn them.");
+        GameObject leaderboard = Overlay(world, root, art, "LeaderboardOverlay", "RANKING", "You are signed in on this device.");
+        services.signIn.AchievementsShown += () => achievements.SetActive(true);
+        services.signIn.LeaderboardShown += () => leaderboard.SetActive(true);
+    }
+
+    private static void BuildTutorial(World world, Transform root, UIControl ui, SpriteBook art)
+    {
+        RectTransform overlay = Ui.Fill(world, "Tutorial", root);
+        UI_tutorialFinger finger = overlay.gameObject.AddComponent<UI_tutorialFinger>();
+        for (int i = 0; i < 3; i++)
+        {
+            RectTransform f = Ui.Rect(world, "Finger" + i, overlay);
+            f.sizeDelta = new Vector2(110, 110);
+            // The fingertip is the picture's top-left corner, so it sits on the target point.
+            f.pivot = new Vector2(0.2f, 0.85f);
+            Ui.Image(f, art["finger"], Color.White);
+            finger.listFingers.Add(f);
+        }
+        RectTransform close = Ui.At(world, "CloseButton", overlay, 1, 1, new Vector2(-24, -150), new Vector2(220, 80));
+        Ui.Button(close, art["button_pill"], Palette.Ink.WithAlpha(0.8f), finger.OnClickClose);
+        RectTransform closeText = Ui.Fill(world, "Text", close);
+        Ui.Label(closeText, "GOT IT", 38, Color.White);
+        overlay.localScale = Vector3.Zero;
+        overlay.gameObject.SetActive(false);
+        ui.tutorial = overlay.gameObject;
+    }
+
+    private static GameObject Overlay(World world, Transform root, SpriteBook art, string name, string title, string body)
+    {
+        RectTransform shade = Ui.Fill(world, name, root);
+        RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, new Vector2(560, 420));
+        Ui.Button(shade, null, Palette.Shade, () => shade.gameObject.SetActive(false));
+        Ui.Image(panel, art["panel"], Color.White, raycast: true);
+        RectTransform head = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -40), new Vector2(520, 80));
+        Ui.Label(head, title, 56, Palette.Ink);
+        RectTransform text = Ui.At(world, "Body", panel, 0.5f, 0.5f, new Vector2(0, 10), new Vector2(500, 80));
+        Ui.Label(text, body, 32, Palette.InkSoft);
+        RectTransform close = Ui.At(world, "Close", panel, 0.5f, 0, new Vector2(0, 40), new Vector2(240, 90));
+        Ui.Button(close, art["button_pill"], Palette.Pink, () => shade.gameObject.SetActive(false));
+        RectTransform closeText = Ui.Fill(world, "Text", close);
+        Ui.Label(closeText, "CLOSE", 40, Color.White);
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+}

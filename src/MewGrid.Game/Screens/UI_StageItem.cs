@@ -1,0 +1,163 @@
+using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Records;
+using Quillon;
+
+namespace MewGrid.Screens;
+
+/// <summary>One item of the stage list: the stage's number, its state colours, and its press.</summary>
+public sealed class UI_StageItem : Component
+{
+    public Image frame = null!;
+    public Label text = null!;
+    public StageData? sd;
+    public int index;
+    public bool isDevstageButton;
+
+    public void SetData(StageData _sd, int _index)
+    {
+        sd = _sd;
+        index = _index;
+        text.text = Caption(_sd, _index, ResourceControl.isUsingLocalData);
+        isDevstageButton = false;
+        Refresh();
+        frame.transform.localScale = Vector3.Zero;
+        text.color = text.color.WithAlpha(0);
+    }
+
+    /// <summary>The caption: the number, and for the developer's catalog the name and hint / cat counts.</summary>
+    public static string Caption(StageData stage, int index, bool builtIn)
+    {
+        if (builtIn) return index.ToString();
+        int hintCount = stage.hints?.Count ?? 0;
+        int catCount = stage.cats.Count;
+        bool same = hintCount == catCount;
+        return index + "\n<size=20>" + stage.stageName + (same ? "\n" : "\n<color=red>") + hintCount + " / " + catCount
+               + (same ? "</size>" : "</color></size>");
+    }
+
+    public void SetAsDev()
+    {
+        text.text = "DEV";
+        isDevstageButton = true;
+    }
+
+    public void Refresh()
+    {
+        ResourceControl rc = ResourceControl._instance!;
+        if (isDevstageButton)
+        {
+            frame.color = rc.GetPresetColorByName("pipeblock");
+            return;
+        }
+        UserData user = DataControl.USER_DATA;
+        frame.sprite = rc.GetSprite("block_01");
+        text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_unlocked"), text.color.a);
+        if (index == user.lastStageIndex)
+        {
+            frame.sprite = rc.GetSprite("hint_line_01");
+            frame.color = KeepAlpha(rc.GetPresetColorByName("stageitem_line_selected"), frame.color.a);
+            text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_selected"), text.color.a);
+        }
+        else if (index <= user.lastClearedStage + 1)
+        {
+            frame.color = KeepAlpha(rc.GetStageBaseColorByTime(index / ResourceControl.stageTotalLength), frame.color.a);
+            text.color = KeepAlpha(Color.White, text.color.a);
+        }
+        else
+        {
+            frame.color = KeepAlpha(rc.GetPresetColorByName("stageitem_frame_locked"), frame.color.a);
+            text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_locked"), text.color.a);
+        }
+    }
+
+    // The state colours keep the alpha the show and hide animations control.
+    private static Color KeepAlpha(Color c, float alpha) => c.WithAlpha(alpha);
+
+    private bool NearProgress
+    {
+        get
+        {
+            int cleared = DataControl.USER_DATA.lastClearedStage;
+            return cleared - 30 < index && index < cleared + 30;
+        }
+    }
+
+    public void AnimPopup()
+    {
+        if (NearProgress)
+        {
+            frame.transform.localScale = Vector3.Zero;
+            Refresh();
+            text.DOFade(1f, 0.3f);
+            frame.transform.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
+        }
+        else
+        {
+            frame.transform.localScale = Vector3.One;
+            Refresh();
+            text.color = text.color.WithAlpha(1);
+        }
+    }
+
+    public void AnimShrink()
+    {
+        if (NearProgress)
+        {
+            frame.transform.DOScale(0f, 0.3f).SetEase(Ease.OutExpo);
+            text.DOFade(0f, 0.3f);
+        }
+        else
+        {
+            frame.transform.localScale = Vector3.Zero;
+            text.color = text.color.WithAlpha(0);
+        }
+    }
+
+    public void AnimColorUp(float _delay)
+    {
+        Refresh();
+        frame.transform.localScale = Vector3.One;
+        frame.rectTransform.anchoredPosition = new Vector2(0, -20);
+        frame.rectTransform.DOAnchorPosY(0, 0.3f).SetDelay(_delay);
+        frame.color = frame.color.WithAlpha(0);
+        frame.DOFade(1f, 0.3f).SetDelay(_delay);
+        text.color = text.color.WithAlpha(0);
+        text.DOFade(1f, 0.3f).SetDelay(_delay);
+    }
+
+    public void ColorUp()
+    {
+        Refresh();
+        frame.transform.localScale = Vector3.One;
+        frame.rectTransform.anchoredPosition = Vector2.Zero;
+        frame.color = frame.color.WithAlpha(1);
+        text.color = text.color.WithAlpha(1);
+    }
+
+    public void OnButton()
+    {
+        if (index > DataControl.USER_DATA.lastClearedStage + 1) return;
+        UIControl ui = UIControl._instance!;
+        GameControl game = GameControl._instance!;
+        if (isDevstageButton)
+        {
+            ui.ShowIngame(() =>
+            {
+                game.ClearStage();
+                ui.dev_modbutton.SetActive(true);
+                game.SetStage(DataControl._instance!.GetTestStage8x8(), -1);
+            });
+            return;
+        }
+        StageData stage = sd!;
+        int i = index;
+        ui.ShowIngame(() =>
+        {
+            game.ClearStage();
+            game.SetStage(stage, i);
+        });
+    }
+}
