@@ -1,0 +1,159 @@
+using System.Text.Json;
+using MewGrid.Engine;
+
+namespace MewGrid.Services;
+
+/// <summary>
+/// The values supplied with the build: outward addresses, the analytics key, the ad ids, the
+/// attribution ids and the file-server folders and account. Read once at start from
+/// "settings.json" in the data folder; a set, non-empty variable "MEWGRID_&lt;NAME&gt;" (the
+/// setting's name in upper snake case, e.g. MEWGRID_ADS_ANDROID_APP_ID) beats the file.
+/// Values are never logged or shown, so log lines name files and keys only.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const string VariablePrefix = "MEWGRID_";
+
+    // Harmless placeholders: the ad network's published sample ids and example.com addresses.
+    private static readonly (string name, string value)[] BuiltIn =
+    [
+        (nameof(storePageUrl), "https://example.com/mewgrid/store"),
+        (nameof(socialPageUrl), "https://example.com/mewgrid/social"),
+        (nameof(analyticsApiKey), "MEWGRIDANALYTICS0000"),
+        (nameof(adsAndroidAppId), "ca-app-pub-3940256099942544~3347511713"),
+        (nameof(adsAndroidBannerId), "ca-app-pub-3940256099942544/6300978111"),
+        (nameof(adsAndroidInterstitialId), "ca-app-pub-3940256099942544/1033173712"),
+        (nameof(adsAndroidRewardedId), "ca-app-pub-3940256099942544/5224354917"),
+        (nameof(adsIosAppId), "ca-app-pub-3940256099942544~1458002511"),
+        (nameof(adsIosBannerId), "ca-app-pub-3940256099942544/2934735716"),
+        (nameof(adsIosInterstitialId), "ca-app-pub-3940256099942544/4411468910"),
+        (nameof(adsIosRewardedId), "ca-app-pub-3940256099942544/1712485313"),
+        (nameof(attributionAndroidPackage), "com.example.mewgrid"),
+        (nameof(attributionIosId), ""),
+        (nameof(attributionDevKey), ""),
+        (nameof(ftps), "ftp://files.example.com:21021/files/mewgrid_stagefiles/"),
+        (nameof(ftps_backups), "ftp://files.example.com:21021/files/mewgrid_stagebackups/"),
+        (nameof(ftpUser), "editor"),
+        (nameof(ftpPassword), ""),
+    ];
+
+    private readonly Dictionary<string, string> values;
+
+    private GameSettings(Dictionary<string, string> values) => this.values = values;
+
+    /// <summary>The developer's page in the app store (more-games link).</summary>
+    public string storePageUrl => values[nameof(storePageUrl)];
+    /// <summary>The game's page on the social network.</summary>
+    public string socialPageUrl => values[nameof(socialPageUrl)];
+    public string analyticsApiKey => values[nameof(analyticsApiKey)];
+    public string adsAndroidAppId => values[nameof(adsAndroidAppId)];
+    public string adsAndroidBannerId => values[nameof(adsAndroidBannerId)];
+    public string adsAndroidInterstitialId => values[nameof(adsAndroidInterstitialId)];
+    public string adsAndroidRewardedId => values[nameof(adsAndroidRewardedId)];
+    public string adsIosAppId => values[nameof(adsIosAppId)];
+    public string adsIosBannerId => values[nameof(adsIosBannerId)];
+    public string adsIosInterstitialId => values[nameof(adsIosInterstitialId)];
+    public string adsIosRewardedId => values[nameof(adsIosRewardedId)];
+    public string attributionAndroidPackage => values[nameof(attributionAndroidPackage)];
+    public string attributionIosId => values[nameof(attributionIosId)];
+    public string attributionDevKey => values[nameof(attributionDevKey)];
+    /// <summary>File-server folder of the shared stage and colour files (ends with "/").</summary>
+    public string ftps => values[nameof(ftps)];
+    /// <summary>File-server folder of the stage file's backups (ends with "/").</summary>
+    public string ftps_backups => values[nameof(ftps_backups)];
+    public string ftpUser => values[nameof(ftpUser)];
+    public string ftpPassword => values[nameof(ftpPassword)];
+
+    /// <summary>Never the values: settings end up in logs and messages through careless formatting.</summary>
+    public override string ToString() => "GameSettings (values hidden)";
+
+    /// <summary>
+    /// Built-in values, then the file's, then the variables'. A missing file is silent; a file that
+    /// is not a JSON object of string values gets one log line and is ignored as a whole.
+    /// </summary>
+    /// <param name="env">Reads an environment variable; null when unset.</param>
+    public static GameSettings Load(string dataFolder, Func<string, string?> env, Log log)
+    {
+        var values = BuiltIn.ToDictionary(s => s.name, s => s.value, StringComparer.Ordinal);
+        ReadFile(Path.Combine(dataFolder, FileName), values, log);
+        foreach ((string name, _) in BuiltIn)
+        {
+            string? value = env(VariableName(name));
+            if (!string.IsNullOrEmpty(value)) values[name] = value;
+        }
+        return new GameSettings(values);
+    }
+
+    private static void ReadFile(string path, Dictionary<string, string> values, Log log)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Reject(log, $"could not be read ({e.GetType().Name})");
+            return;
+        }
+
+        var read = new Dictionary<string, string>(StringComparer.Ordinal);
+        string? fault = Parse(bytes, read);
+        if (fault is not null)
+        {
+            Reject(log, fault);
+            return;
+        }
+        foreach ((string name, string value) in read)
+        {
+            if (values.ContainsKey(name)) values[name] = value;
+            else log.Warn($"Settings file {FileName}: unknown setting \"{name}\" ignored.");
+        }
+    }
+
+    /// <summary>Fills <paramref name="read"/> from the file; returns what is wrong (never quoting the text), or null.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, string> read)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "is not a JSON object";
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) return $"holds a non-string value under \"{p.Name}\"";
+                read[p.Name] = p.Value.GetString()!;
+            }
+            return null;
+        }
+        // The exception's message quotes the offending text, so only its position is reported.
+        catch (JsonException e)
+        {
+            return $"is not valid JSON text (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
+        }
+        // Broken UTF-8 only surfaces when a string is read.
+        catch (InvalidOperationException)
+        {
+            return "is not valid UTF-8 text";
+        }
+    }
+
+    private static void Reject(Log log, string fault) =>
+        log.Warn($"Settings file {FileName} {fault}; using the built-in settings.");
+
+    /// <summary>"ftps_backups" → "MEWGRID_FTPS_BACKUPS", "adsAndroidAppId" → "MEWGRID_ADS_ANDROID_APP_ID".</summary>
+    private static string VariableName(string name)
+    {
+        var text = new System.Text.StringBuilder(VariablePrefix, VariablePrefix.Length + name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (char.IsUpper(c) && i > 0 && char.IsLower(name[i - 1])) text.Append('_');
+            text.Append(char.ToUpperInvariant(c));
+        }
+        return text.ToString();
+    }
+}
