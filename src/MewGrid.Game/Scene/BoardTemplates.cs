@@ -18,7 +18,7 @@ internal static class BoardTemplates
         GameObject root = w.CreateObject("StageBaseTile");
         TileControl tile = root.AddComponent<TileControl>();
         Vector2 full = new(Cell, Cell);
-        tile.basetile = Ui.Sprite(w, "Floor", root.transform, art["floor"], full, FloorOrder);
+        tile.basetile = Ui.Sprite(w, "Floor", root.transform, art["floor"], full, FloorOrder, Palette.Floor);
         tile.portalMark = Ui.Sprite(w, "Portal", root.transform, art["portal"], full, PipeOrder);
         tile.baseImage = Ui.Sprite(w, "Pipe", root.transform, null, full, PipeOrder);
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);

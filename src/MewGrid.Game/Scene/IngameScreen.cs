@@ -23,9 +23,9 @@ internal static class IngameScreen
         Ui.IconButton(world, clear, round, Color.White, art["icon_clear"], Palette.Ink, 0.56f, ui.OnClearButton);
         ui.clearButton = clear.gameObject;
 
-        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(0, -26), new Vector2(260, 34));
+        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(-30, -26), new Vector2(200, 34));
         Ui.Label(caption, "STAGE", 28, Palette.InkSoft);
-        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(0, -58), new Vector2(260, 72));
+        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(-30, -58), new Vector2(200, 72));
         ui.stageNumber = Ui.Label(number, "", 64, Palette.Ink);
 
         RectTransform coin = Ui.At(world, "CoinButton", root, 1, 1, new Vector2(-24, -32), new Vector2(176, 80));

@@ -12,6 +12,8 @@ internal static class Palette
     public static readonly Color Pink = HexColor("#f07c98");
     public static readonly Color Shade = new(0.18f, 0.14f, 0.2f, 0.35f);
     public static readonly Color Gold = HexColor("#f4b73e");
+    /// <summary>Empty floor: warm and a shade darker than the calmest background.</summary>
+    public static readonly Color Floor = HexColor("#eadfd5");
 
     /// <summary>The named colour table the registry looks colours up in.</summary>
     public static List<ResourceControl.ColorSet> NamedColors() => new()

@@ -26,8 +26,8 @@ internal static class PopupLayer
         {
             RectTransform f = Ui.Rect(world, "Finger" + i, overlay);
             f.sizeDelta = new Vector2(110, 110);
-            // The fingertip is the picture's top-left corner, so it sits on the target point.
-            f.pivot = new Vector2(0.2f, 0.85f);
+            // The finger points up; its tip is the pivot, so it touches the target from below.
+            f.pivot = new Vector2(0.42f, 0.97f);
             Ui.Image(f, art["finger"], Color.White);
             finger.listFingers.Add(f);
         }
@@ -35,7 +35,8 @@ internal static class PopupLayer
         Ui.Button(close, art["button_pill"], Palette.Ink.WithAlpha(0.8f), finger.OnClickClose);
         RectTransform closeText = Ui.Fill(world, "Text", close);
         Ui.Label(closeText, "GOT IT", 38, Color.White);
-        overlay.localScale = Vector3.Zero;
+        // Shown at full size; its grow-in runs while it is still switched off.
+        overlay.localScale = Vector3.One;
         overlay.gameObject.SetActive(false);
         ui.tutorial = overlay.gameObject;
     }

@@ -13,7 +13,7 @@ internal static class TitleScreen
         ui.titleCanvas = canvas.gameObject;
 
         RectTransform veil = Ui.Fill(world, "TitleBg", root);
-        ui.titleBg = Ui.Image(veil, null, Palette.Paper.WithAlpha(0.55f));
+        ui.titleBg = Ui.Image(veil, null, Palette.Paper.WithAlpha(0.72f));
 
         RectTransform name = Ui.At(world, "GameName", root, 0.5f, 1, new Vector2(0, -280), new Vector2(700, 150));
         ui.titleTexts.Add(Ui.Label(name, "MewGrid", 132, Palette.Ink));
