@@ -30,6 +30,11 @@ public static class DesktopApp
             }
             return 0;
         }
+        catch (WindowUnavailableException e)
+        {
+            platform.Log.Error(e.Message);
+            return 1;
+        }
         catch (Exception e)
         {
             platform.Log.Error(e.ToString());

@@ -1,0 +1,13 @@
+namespace MewGrid.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Persistent data folder; null leaves it to the environment variable or the per-user default.</summary>
+    public string? dataDir { get; init; }
+    public WindowSize window { get; init; } = WindowSize.Default;
+    /// <summary>Runs the scripted window session and writes its last capture here.</summary>
+    public string? smokePng { get; init; }
+    public bool stageListMode { get; init; } = true;
+    public bool dragMode { get; init; }
+}

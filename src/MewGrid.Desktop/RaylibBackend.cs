@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Numerics;
+using MewGrid.Engine;
+using Raylib_cs;
+
+namespace MewGrid.Desktop;
+
+/// <summary>
+/// The engine's window: a resizable Raylib window titled "MewGrid", the mouse as the single
+/// pointer, sprites as tinted quads of textures painted once per size, text in a TrueType font.
+/// The frame is ended by hand (flush, swap, wait, poll) instead of EndDrawing, which would also
+/// bind F12 to a screenshot in the working folder.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend, IDisposable
+{
+    public const string Title = "MewGrid";
+
+    private readonly Font font;
+    private readonly SpriteTextures sprites;
+    private readonly TextDrawer text;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private Texture2D[] resolved = new Texture2D[256];
+    private double frameStart;
+    private bool disposed;
+
+    /// <summary>Frames per second to wait for at the end of a frame; 0 or less does not wait.</summary>
+    public int targetFrameRate = 60;
+
+    /// <summary>Replaces the mouse while set.</summary>
+    internal ScriptedPointer? scriptedPointer;
+
+    /// <summary>Seconds from the start of the last frame to the start of this one.</summary>
+    public float frameSeconds { get; private set; } = 1f / 60;
+
+    /// <summary>Seconds the last frame took to build, draw and show, without its wait.</summary>
+    public double lastFrameCost { get; private set; }
+
+    /// <summary>Sprite textures held right now.</summary>
+    public int spriteTextureCount => sprites.Count;
+
+    public RaylibBackend(WindowSize size, Log log)
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException($"Could not open a window: {problem}.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.width, size.height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("Could not open a window: no OpenGL driver for the display.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Min, WindowSize.Min);
+        font = FontLoader.Load(log);
+        sprites = new SpriteTextures(font);
+        text = new TextDrawer(font);
+        frameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>True once the window's close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void PollInput(InputState input)
+    {
+        input.BeginFrame();
+        if (scriptedPointer is { } s) input.SetPointer(s.position, s.held);
+        else
+        {
+            Vector2 mouse = Raylib.GetMousePosition();
+            input.SetPointer(new Vector2(mouse.X, ScreenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+        input.wheel = Raylib.GetMouseWheelMove();
+        foreach ((KeyboardKey raylib, Key key) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) input.typed.Add((char)c);
+            else
+            {
+                input.typed.Add((char)(0xD800 + ((c - 0x10000) >> 10)));
+                input.typed.Add((char)(0xDC00 + ((c - 0x10000) & 0x3FF)));
+            }
+        }
+    }
+
+    public void Draw(DrawList list)
+    {
+        // Painting switches render targets, so it happens before the frame's drawing starts.
+        sprites.BeginFrame();
+        if (resolved.Length < list.Count) Array.Resize(ref resolved, Math.Max(list.Count, resolved.Length * 2));
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref DrawCommand d = ref list[i];
+            resolved[i] = default;
+            if (d.kind == DrawKind.Sprite && d.sprite is not null && Visible(d) && sprites.TryGet(d.sprite, MathF.Abs(d.w), MathF.Abs(d.h), out Texture2D t))
+                resolved[i] = t;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(list.background.ToRaylib());
+        int height = ScreenHeight;
+        var clip = new ClipState();
+        BlendMode blend = BlendMode.Alpha;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref DrawCommand d = ref list[i];
+            if (!clip.Apply(d, height)) continue;
+            if (d.kind == DrawKind.Sprite && resolved[i].Id != 0)
+            {
+                SetBlend(ref blend, BlendMode.AlphaPremultiply);
+                DrawSprite(d, resolved[i], height);
+            }
+            else if (d.kind == DrawKind.Text && d.text is not null && d.text.Runs.Count > 0)
+            {
+                SetBlend(ref blend, BlendMode.Alpha);
+                text.Draw(d, height);
+            }
+        }
+        clip.End();
+        SetBlend(ref blend, BlendMode.Alpha);
+    }
+
+    private static bool Visible(in DrawCommand d) => MathF.Abs(d.w) >= 0.5f && MathF.Abs(d.h) >= 0.5f && d.tint.a > 0;
+
+    private static void SetBlend(ref BlendMode current, BlendMode wanted)
+    {
+        if (current == wanted) return;
+        Raylib.EndBlendMode();
+        if (wanted != BlendMode.Alpha) Raylib.BeginBlendMode(wanted);
+        current = wanted;
+    }
+
+    private static void DrawSprite(in DrawCommand d, Texture2D texture, int screenHeight)
+    {
+        float w = MathF.Abs(d.w), h = MathF.Abs(d.h);
+        // Render textures hold their rows bottom up, hence the negative source height; a negative
+        // size mirrors the picture.
+        var source = new Rectangle(0, 0, texture.Width * MathF.Sign(d.w), -texture.Height * MathF.Sign(d.h));
+        if (d.rotation == 0)
+        {
+            // Upright quads land on whole pixels at the painted size, so texels map one to one.
+            float pw = MathF.Max(1, MathF.Round(w)), ph = MathF.Max(1, MathF.Round(h));
+            var snapped = new Rectangle(MathF.Round(d.cx - pw * 0.5f), MathF.Round(screenHeight - d.cy - ph * 0.5f), pw, ph);
+            Raylib.DrawTexturePro(texture, source, snapped, Vector2.Zero, 0, d.tint.ToPremultiplied());
+            return;
+        }
+        var dest = new Rectangle(d.cx, screenHeight - d.cy, w, h);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(w * 0.5f, h * 0.5f), -d.rotation, d.tint.ToPremultiplied());
+    }
+
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        double now = clock.Elapsed.TotalSeconds;
+        lastFrameCost = now - frameStart;
+        if (targetFrameRate > 0)
+        {
+            double wait = frameStart + 1.0 / targetFrameRate - now;
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+        Raylib.PollInputEvents();
+        double next = clock.Elapsed.TotalSeconds;
+        frameSeconds = (float)(next - frameStart);
+        frameStart = next;
+    }
+
+    public Vector2 MeasureText(string value, float pixelSize) => text.Measure(value, pixelSize);
+
+    /// <summary>Reads the frame drawn so far; call it after <see cref="Draw"/> and before <see cref="EndFrame"/>.</summary>
+    public RgbImage CaptureRgb()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // The framebuffer's own size: on scaled displays it differs from the screen size.
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        byte* rgba = Rlgl.ReadScreenPixels(w, h); // rows from the top down
+        try
+        {
+            var pixels = new byte[w * h * 3];
+            for (int i = 0, j = 0; i < pixels.Length; i += 3, j += 4)
+            {
+                pixels[i] = rgba[j];
+                pixels[i + 1] = rgba[j + 1];
+                pixels[i + 2] = rgba[j + 2];
+            }
+            return new RgbImage(w, h, pixels);
+        }
+        finally
+        {
+            Raylib.MemFree(rgba);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        sprites.Dispose();
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using MewGrid.Engine;
+using Raylib_cs;
+
+namespace MewGrid.Desktop;
+
+/// <summary>
+/// Draws text blocks run by run, line by line, aligned inside their rectangle and centred on it
+/// vertically. Each block's runs are turned into UTF-8 once per text version, with their widths
+/// at one pixel of size, so a steady frame hands Raylib cached bytes and allocates nothing.
+/// </summary>
+internal sealed unsafe class TextDrawer
+{
+    private sealed class Layout
+    {
+        public int version = -1;
+        public byte[][] utf8 = [];
+        public float[] unitWidth = [];
+    }
+
+    private readonly ConditionalWeakTable<TextBlock, Layout> layouts = new();
+    private readonly Font font;
+
+    public TextDrawer(Font font) => this.font = font;
+
+    /// <summary>Width and height of one line at a pixel size, as Raylib lays it out with no spacing.</summary>
+    public Vector2 Measure(string text, float pixelSize) => new(UnitWidth(text) * pixelSize, pixelSize);
+
+    /// <param name="screenHeight">Flips the command's y-up centre into Raylib's y-down pixels.</param>
+    public void Draw(in DrawCommand d, int screenHeight)
+    {
+        TextBlock block = d.text!;
+        Layout layout = LayoutOf(block);
+        IReadOnlyList<TextRun> runs = block.Runs;
+        if (runs.Count == 0) return;
+
+        float total = 0;
+        for (int i = 0; i < runs.Count; i = NextLine(runs, i)) total += LineHeight(block, runs, i);
+
+        // Offsets from the centre, before rotation, in y-down pixels.
+        float top = -total * 0.5f;
+        var centre = new Vector2(d.cx, screenHeight - d.cy);
+        bool upright = MathF.Abs(d.rotation) < 0.01f;
+        for (int start = 0; start < runs.Count;)
+        {
+            int end = NextLine(runs, start);
+            float height = LineHeight(block, runs, start);
+            float width = 0;
+            for (int i = start; i < end; i++) width += layout.unitWidth[i] * RunSize(block, runs[i]);
+            float x = d.align switch
+            {
+                TextAlign.Left => -d.w * 0.5f,
+                TextAlign.Right => d.w * 0.5f - width,
+                _ => -width * 0.5f,
+            };
+            for (int i = start; i < end; i++)
+            {
+                TextRun run = runs[i];
+                float size = RunSize(block, run);
+                float runWidth = layout.unitWidth[i] * size;
+                if (runWidth > 0)
+                {
+                    // Runs of one line share their bottom edge, which lines up their baselines.
+                    var offset = new Vector2(x, top + height - size);
+                    MewGrid.Engine.Color color = run.color is { } c ? c.WithAlpha(c.a * d.tint.a) : d.tint;
+                    fixed (byte* text = layout.utf8[i])
+                    {
+                        if (upright)
+                        {
+                            Vector2 at = centre + offset;
+                            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, 0, color.ToRaylib());
+                        }
+                        else
+                        {
+                            Raylib.DrawTextPro(font, (sbyte*)text, centre, -offset, -d.rotation, size, 0, color.ToRaylib());
+                        }
+                    }
+                }
+                x += runWidth;
+            }
+            top += height;
+            start = end;
+        }
+    }
+
+    private static float RunSize(TextBlock block, TextRun run) => run.size > 0 ? run.size * block.unitScale : block.pixelSize;
+
+    private static int NextLine(IReadOnlyList<TextRun> runs, int start)
+    {
+        int i = start + 1;
+        while (i < runs.Count && !runs[i].newLine) i++;
+        return i;
+    }
+
+    private static float LineHeight(TextBlock block, IReadOnlyList<TextRun> runs, int start)
+    {
+        int end = NextLine(runs, start);
+        float height = 0;
+        for (int i = start; i < end; i++) height = MathF.Max(height, RunSize(block, runs[i]));
+        return height;
+    }
+
+    private Layout LayoutOf(TextBlock block)
+    {
+        Layout layout = layouts.GetValue(block, static _ => new Layout());
+        if (layout.version == block.version) return layout;
+        IReadOnlyList<TextRun> runs = block.Runs;
+        layout.utf8 = new byte[runs.Count][];
+        layout.unitWidth = new float[runs.Count];
+        for (int i = 0; i < runs.Count; i++)
+        {
+            string text = runs[i].text;
+            byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1]; // ends in the NUL Raylib reads to
+            Encoding.UTF8.GetBytes(text, bytes);
+            layout.utf8[i] = bytes;
+            layout.unitWidth[i] = UnitWidth(text);
+        }
+        layout.version = block.version;
+        return layout;
+    }
+
+    /// <summary>Advance of the text at one pixel of size, glyph by glyph as Raylib measures it.</summary>
+    private float UnitWidth(string text)
+    {
+        float width = 0;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            GlyphInfo glyph = font.Glyphs[index];
+            width += glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+        }
+        return width / font.BaseSize;
+    }
+}
