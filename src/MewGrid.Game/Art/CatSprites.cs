@@ -16,8 +16,9 @@ internal static class CatSprites
     {
         float s = MathF.Min(w, h), half = ArmHalf * s, top = h * 0.08f;
         float length = h / 2f + half - top;
-        p.FillRoundRect(w / 2f - half, top, 2 * half, length, half, Grey(0.86f));
-        p.FillRoundRect(w / 2f - half * 0.8f, top + half * 0.15f, half * 1.6f, length - half * 0.5f, half * 0.8f, Color.White);
+        // Flat white: the arms are separate pictures laid over each other at the centre, and any
+        // shading of one would show as a seam across another.
+        p.FillRoundRect(w / 2f - half, top, 2 * half, length, half, Color.White);
     });
 
     /// <summary>The centre of a cat without arms, filling its rect: the game sizes the rect to the dot.</summary>
