@@ -42,7 +42,7 @@ internal static class IngameScreen
         Ui.Image(reminder, art["slot_glow"], Color.White.WithAlpha(0));
         reminder.gameObject.AddComponent<UI_hintRecont>();
         RectTransform hintFace = Ui.Fill(world, "Face", hint);
-        Ui.IconButton(world, hintFace, round, Color.White, art["icon_hint"], Color.White, 0.62f, ui.OnHintButton);
+        Ui.IconButton(world, hintFace, round, Color.White, art["icon_hint"], Palette.Gold, 0.62f, ui.OnHintButton);
         ui.hintButton = hint.gameObject;
 
         // The cat tray: the frame behind the grid of slots.

@@ -28,8 +28,11 @@ internal static class UiTemplates
         slot.selectedRing = Ui.Image(ring, art["hint_line_01"], Color.White);
         slot.selectedRing.enabled = false;
         (slot.up, slot.right, slot.down, slot.left, slot.dot) = Arms(w, group, art);
+        // The cat's face sits where its arms meet.
+        RectTransform face2 = Ui.At(w, "CatFace", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.5f);
+        Ui.Image(face2, art["cat_face"], Color.White);
         RectTransform filler = Ui.Fill(w, "Filler", group);
-        slot.selectedImage = Ui.Image(filler, null, Palette.Shade);
+        slot.selectedImage = Ui.Image(filler, art["slot_filler"], Palette.Shade);
         RectTransform relay = Ui.Fill(w, "Relay", group);
         Ui.Image(relay, null, Color.White.WithAlpha(0), raycast: true);
         relay.gameObject.AddComponent<Button>();
