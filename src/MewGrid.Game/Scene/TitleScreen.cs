@@ -13,12 +13,15 @@ internal static class TitleScreen
         ui.titleCanvas = canvas.gameObject;
 
         RectTransform veil = Ui.Fill(world, "TitleBg", root);
-        ui.titleBg = Ui.Image(veil, null, Palette.Paper.WithAlpha(0.72f));
+        ui.titleBg = Ui.Image(veil, null, Palette.Paper.WithAlpha(0.45f));
 
-        RectTransform name = Ui.At(world, "GameName", root, 0.5f, 1, new Vector2(0, -280), new Vector2(700, 150));
+        // The header card holds the emblem, the name and the tagline over the demo board.
+        RectTransform header = Ui.At(world, "Header", root, 0.5f, 1, new Vector2(0, -36), new Vector2(620, 440));
+        Image card = Ui.Image(header, art["panel"], Palette.Paper.WithAlpha(0.94f));
+        RectTransform name = Ui.At(world, "GameName", header, 0.5f, 1, new Vector2(0, -210), new Vector2(600, 140));
         ui.titleTexts.Add(Ui.Label(name, "MewGrid", 132, Palette.Ink));
-        RectTransform tagline = Ui.At(world, "Tagline", root, 0.5f, 1, new Vector2(0, -420), new Vector2(700, 60));
-        ui.titleTexts.Add(Ui.Label(tagline, "stretch the cats, fill the grid", 38, Palette.InkSoft));
+        RectTransform tagline = Ui.At(world, "Tagline", header, 0.5f, 1, new Vector2(0, -350), new Vector2(600, 56));
+        ui.titleTexts.Add(Ui.Label(tagline, "stretch the cats, fill the grid", 36, Palette.InkSoft));
 
         // Title button i wears title icon i; the emblem is an icon without a button.
         RectTransform play = Ui.At(world, "PlayButton", root, 0.5f, 0, new Vector2(0, 230), new Vector2(400, 136));
@@ -34,7 +37,8 @@ internal static class TitleScreen
         SmallButton(world, root, ui, art, "RankButton", 70, "icon_rank", ui.OpenRank);
         SmallButton(world, root, ui, art, "MoreButton", 210, "icon_more", ui.OpenMoreGame);
 
-        RectTransform logo = Ui.At(world, "Logo", root, 0.5f, 1, new Vector2(0, -70), new Vector2(200, 200));
+        RectTransform logo = Ui.At(world, "Logo", header, 0.5f, 1, new Vector2(0, -24), new Vector2(190, 190));
+        ui.titleButtons.Add(card);
         ui.titleIcons.Add(Ui.Image(logo, art["title_logo"], Color.White));
     }
 
@@ -42,7 +46,7 @@ internal static class TitleScreen
     private static Image SmallButton(World world, Transform root, UIControl ui, SpriteBook art, string name, float x, string icon, Action onClick)
     {
         RectTransform r = Ui.At(world, name, root, 0.5f, 0, new Vector2(x, 80), new Vector2(104, 104));
-        Image iconImage = Ui.IconButton(world, r, art["button_round"], Color.White, art[icon], Color.White, 0.6f, onClick);
+        Image iconImage = Ui.IconButton(world, r, art["button_round"], Palette.Sky, art[icon], Color.White, 0.56f, onClick);
         ui.titleButtons.Add(r.gameObject.GetComponent<Image>()!);
         ui.titleIcons.Add(iconImage);
         return iconImage;
