@@ -9,7 +9,7 @@ namespace MewGrid.Scene;
 
 /// <summary>
 /// The scripted window session: title, stage list, stage 1 solved by pointer from its own hints,
-/// the cleared panel, and on to stage 2, with a capture of each screen.
+/// the cleared panel, on to stage 2, back to the list and to the title, with a capture of each screen.
 /// </summary>
 public static class SmokeScript
 {
@@ -39,6 +39,12 @@ public static class SmokeScript
         foreach (SmokeStep s in Tap(w => Named(w, "NextButton"))) yield return s;
         yield return Wait(1.6f);
         yield return Capture("stage2");
+        foreach (SmokeStep s in Tap(w => Named(w, "BackButton"))) yield return s;
+        yield return Wait(1.4f);
+        yield return Capture("stages-again");
+        foreach (SmokeStep s in Tap(w => Named(w, "ToTitleButton"))) yield return s;
+        yield return Wait(1.2f);
+        yield return Capture("title-again");
     }
 
     private static SmokeStep Wait(float seconds) => new(SmokeAction.Wait, seconds);
