@@ -3,7 +3,8 @@ namespace MewGrid.Engine;
 /// <summary>A scene object: a name, an active flag, a transform and components.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components = new(2);
+    // The engine walks the lists themselves: a foreach over the read-only views would box an enumerator.
+    internal readonly List<Component> components = new(2);
     private bool active = true;
 
     public World world { get; }
@@ -56,7 +57,7 @@ public sealed class GameObject
     {
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in transform.Children)
+        foreach (Transform child in transform.children)
         {
             T? found = child.gameObject.GetComponentInChildren<T>();
             if (found is not null) return found;
@@ -68,7 +69,7 @@ public sealed class GameObject
     {
         foreach (Component c in components)
             if (c is T t) result.Add(t);
-        foreach (Transform child in transform.Children)
+        foreach (Transform child in transform.children)
             child.gameObject.GetComponentsInChildren(result);
     }
 

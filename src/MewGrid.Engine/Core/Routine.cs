@@ -15,6 +15,8 @@ public sealed class Routine
     internal bool atEndOfFrame;
     internal int endOfFrameNotBefore;
     internal Routine? waitingOn;
+    /// <summary>The frame of the last step; a wait never ends in the frame it began.</summary>
+    internal int steppedFrame = -1;
 
     public bool isDone { get; private set; }
 
@@ -29,6 +31,7 @@ public sealed class Routine
     /// <summary>Runs until the next yield that waits; false once finished.</summary>
     internal void Step(TimeState time)
     {
+        steppedFrame = time.frameCount;
         while (!isDone)
         {
             IEnumerator top = stack.Peek();

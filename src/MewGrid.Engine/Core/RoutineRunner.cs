@@ -38,6 +38,8 @@ public sealed class RoutineRunner
             Routine r = running[i];
             if (r.isDone || r.atEndOfFrame) continue;
             if (!r.owner.exists) { r.Stop(); continue; }
+            // Started (or resumed) earlier in this frame: null and zero waits end next frame.
+            if (r.steppedFrame == time.frameCount) continue;
             if (r.waitingOn is not null)
             {
                 if (!r.waitingOn.isDone) continue;

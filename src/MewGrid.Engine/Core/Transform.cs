@@ -8,7 +8,7 @@ namespace MewGrid.Engine;
 /// </summary>
 public class Transform
 {
-    private readonly List<Transform> children = new();
+    internal readonly List<Transform> children = new();
     private Vector3 localPos;
 
     public GameObject gameObject { get; }

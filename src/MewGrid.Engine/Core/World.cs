@@ -7,12 +7,14 @@ namespace MewGrid.Engine;
 public sealed class World
 {
     private readonly List<Component> behaviours = new();
-    private readonly List<GameObject> objects = new();
+    internal readonly List<GameObject> objects = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<GameObject> destroyScratch = new();
     private readonly DrawList drawList = new();
     private int batchDepth;
+    // Where the open batch's components begin in pendingAwake.
+    private int batchStart;
     private bool begun;
 
     public IBackend backend { get; }
@@ -63,20 +65,25 @@ public sealed class World
         EndBatch();
     }
 
-    internal void BeginBatch() => batchDepth++;
+    internal void BeginBatch()
+    {
+        if (batchDepth++ == 0) batchStart = pendingAwake.Count;
+    }
 
     internal void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Creation steps may create further objects; those wake in the same pass.
-        for (int i = 0; i < pendingAwake.Count; i++)
+        // Only this batch wakes. What its creation steps build wakes at once in a batch of its
+        // own, so each creation step ends before the next one begins.
+        int start = batchStart;
+        for (int i = start; i < pendingAwake.Count; i++)
         {
             Component c = pendingAwake[i];
             if (c.awoken || !c.exists) continue;
             c.awoken = true;
             c.Awake();
         }
-        for (int i = 0; i < pendingAwake.Count; i++)
+        for (int i = start; i < pendingAwake.Count; i++)
         {
             Component c = pendingAwake[i];
             if (c.exists && c.isActiveAndEnabled && !c.enableCalled)
@@ -85,18 +92,20 @@ public sealed class World
                 c.OnEnable();
             }
         }
-        pendingAwake.Clear();
+        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
     }
 
     internal void Register(Component c)
     {
         behaviours.Add(c);
-        pendingAwake.Add(c);
-        if (batchDepth == 0)
+        if (batchDepth > 0)
         {
-            BeginBatch();
-            EndBatch();
+            pendingAwake.Add(c);
+            return;
         }
+        BeginBatch();
+        pendingAwake.Add(c);
+        EndBatch();
     }
 
     internal void RefreshEnabled(Component c)
@@ -109,13 +118,13 @@ public sealed class World
 
     internal void PropagateActive(GameObject go, bool active)
     {
-        foreach (Component c in go.Components)
+        foreach (Component c in go.components)
         {
             if (!c.awoken || !c.enabled) continue;
             if (active && !c.enableCalled && go.activeInHierarchy) { c.enableCalled = true; c.OnEnable(); }
             else if (!active && c.enableCalled) { c.enableCalled = false; c.OnDisable(); }
         }
-        foreach (Transform child in go.transform.Children)
+        foreach (Transform child in go.transform.children)
             if (child.gameObject.activeSelf) PropagateActive(child.gameObject, active);
     }
 
@@ -130,7 +139,7 @@ public sealed class World
     private static void MarkDestroyed(GameObject go)
     {
         go.destroyRequested = true;
-        foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
+        foreach (Transform child in go.transform.children) MarkDestroyed(child.gameObject);
     }
 
     public void SetPaused(bool paused)
@@ -193,7 +202,7 @@ public sealed class World
     {
         for (int i = go.transform.childCount - 1; i >= 0; i--)
             TearDown(go.transform.GetChild(i).gameObject);
-        foreach (Component c in go.Components)
+        foreach (Component c in go.components)
         {
             if (c.enableCalled) { c.enableCalled = false; c.OnDisable(); }
             if (c.awoken) c.OnDestroy();

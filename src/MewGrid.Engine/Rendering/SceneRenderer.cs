@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace MewGrid.Engine;
 
@@ -22,13 +23,10 @@ public sealed class SceneRenderer
         public float clipX, clipY, clipW, clipH;
     }
 
-    private sealed class WorldOrder : IComparer<WorldItem>
-    {
-        public int Compare(WorldItem a, WorldItem b) =>
-            a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
-    }
-
-    private static readonly WorldOrder Order = new();
+    // A cached delegate over the list's span: sorting a list with a comparer object makes a
+    // fresh delegate every call.
+    private static readonly Comparison<WorldItem> Order = static (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
     private readonly World world;
     private readonly List<WorldItem> worldItems = new(256);
     private readonly List<Canvas> canvases = new();
@@ -45,11 +43,11 @@ public sealed class SceneRenderer
         worldItems.Clear();
         canvases.Clear();
         hits.Clear();
-        foreach (GameObject go in world.Objects)
+        foreach (GameObject go in world.objects)
             if (go.transform.parent is null && go.activeSelf && go.exists) Collect(go);
         if (world.camera is not null && world.camera.exists)
         {
-            worldItems.Sort(Order);
+            CollectionsMarshal.AsSpan(worldItems).Sort(Order);
             foreach (WorldItem w in worldItems) DrawWorld(w.item, world.camera);
         }
         SortCanvases();
@@ -62,7 +60,7 @@ public sealed class SceneRenderer
 
     private void Collect(GameObject go)
     {
-        foreach (Component c in go.Components)
+        foreach (Component c in go.components)
         {
             if (!c.enabled) continue;
             switch (c)
@@ -73,7 +71,7 @@ public sealed class SceneRenderer
                 case Canvas canvas: canvases.Add(canvas); return;
             }
         }
-        foreach (Transform child in go.transform.Children)
+        foreach (Transform child in go.transform.children)
             if (child.gameObject.activeSelf && child.gameObject.exists) Collect(child.gameObject);
     }
 
@@ -143,7 +141,7 @@ public sealed class SceneRenderer
     private void DrawUI(GameObject go, float clipW, float clipX, float clipY, float clipH)
     {
         if (go.transform is not RectTransform rt) return;
-        foreach (Component c in go.Components)
+        foreach (Component c in go.components)
         {
             if (!c.enabled) continue;
             switch (c)
@@ -152,7 +150,7 @@ public sealed class SceneRenderer
                 case Button b: b.ApplyState(); break;
             }
         }
-        foreach (Component c in go.Components)
+        foreach (Component c in go.components)
         {
             if (!c.enabled) continue;
             if (c is Image img) EmitImage(rt, img, clipX, clipY, clipW, clipH);
@@ -162,7 +160,7 @@ public sealed class SceneRenderer
         }
         if (go.GetComponent<ScrollRect>() is { enabled: true })
             Intersect(rt, ref clipX, ref clipY, ref clipW, ref clipH);
-        foreach (Transform child in go.transform.Children)
+        foreach (Transform child in go.transform.children)
             if (child.gameObject.activeSelf && child.gameObject.exists) DrawUI(child.gameObject, clipW, clipX, clipY, clipH);
     }
 

@@ -10,8 +10,10 @@ public sealed class Tween
 {
     private Func<Vector4> getter = null!;
     private Action<Vector4> setter = null!;
+    // Tolerance for durations summed from fixed frame steps (1/60 s is not exact in floats).
+    private const double Epsilon = 1e-6;
     private Vector4 from, to;
-    private float elapsed;
+    private double elapsed;
     private bool begun;
     private Action? onComplete;
 
@@ -49,13 +51,13 @@ public sealed class Tween
         if (!isActive) return false;
         if (owner is not null && !owner.exists) { isActive = false; return false; }
         elapsed += dt;
-        if (elapsed < delay) return true;
+        if (elapsed + Epsilon < delay) return true;
         if (!begun)
         {
             begun = true;
             from = getter();
         }
-        float t = duration <= 0 ? 1 : Math.Min(1f, (elapsed - delay) / duration);
+        float t = duration <= 0 ? 1 : (float)Math.Min(1.0, (elapsed - delay + Epsilon) / duration);
         setter(Value(t));
         if (t < 1f) return true;
         isActive = false;

@@ -43,7 +43,7 @@ public sealed class EventSystem
         if (input.wheel != 0 && hovered is not null && Handler<IScrollHandler>(hovered.gameObject) is GameObject scroll)
         {
             data.scrollDelta = input.wheel;
-            foreach (Component c in scroll.Components)
+            foreach (Component c in scroll.components)
                 if (c is IScrollHandler h && c.isActiveAndEnabled) h.OnScroll(data);
         }
 
@@ -68,7 +68,7 @@ public sealed class EventSystem
         data.pointerDrag = dragTarget;
         eligibleForClick = true;
         if (down is null) return;
-        foreach (Component c in down.Components)
+        foreach (Component c in down.components)
             if (c is IPointerDownHandler h && c.isActiveAndEnabled) h.OnPointerDown(data);
     }
 
@@ -78,18 +78,21 @@ public sealed class EventSystem
         if (!data.dragging && Vector2.Distance(data.position, data.pressPosition) >= dragThreshold)
         {
             data.dragging = true;
-            foreach (Component c in dragTarget.Components)
+            foreach (Component c in dragTarget.components)
                 if (c is IBeginDragHandler h && c.isActiveAndEnabled) h.OnBeginDrag(data);
-            // A drag that belongs to something else (a scroll view) ends the element's press.
-            if (upTarget is not null && upTarget != dragTarget)
+            // A drag that belongs to something else (a scroll view) ends the element's press,
+            // and its click, whether or not the element listens for the pointer going up.
+            GameObject? pressed = data.pointerPress ?? upTarget;
+            if (pressed is not null && pressed != dragTarget)
             {
-                SendUp(upTarget);
+                if (upTarget is not null) SendUp(upTarget);
                 upTarget = null;
+                data.pointerPress = null;
                 eligibleForClick = false;
             }
         }
         if (!data.dragging) return;
-        foreach (Component c in dragTarget.Components)
+        foreach (Component c in dragTarget.components)
             if (c is IDragHandler h && c.isActiveAndEnabled) h.OnDrag(data);
     }
 
@@ -99,12 +102,12 @@ public sealed class EventSystem
         if (eligibleForClick && clickTarget is not null && clickTarget.exists && hovered is not null
             && Handler<IPointerClickHandler>(hovered.gameObject) == clickTarget)
         {
-            foreach (Component c in clickTarget.Components)
+            foreach (Component c in clickTarget.components)
                 if (c is IPointerClickHandler h && c.isActiveAndEnabled) h.OnPointerClick(data);
         }
         if (data.dragging && dragTarget is not null && dragTarget.exists)
         {
-            foreach (Component c in dragTarget.Components)
+            foreach (Component c in dragTarget.components)
                 if (c is IEndDragHandler h && c.isActiveAndEnabled) h.OnEndDrag(data);
         }
         upTarget = clickTarget = dragTarget = null;
@@ -115,7 +118,7 @@ public sealed class EventSystem
     private void SendUp(GameObject target)
     {
         if (!target.exists) return;
-        foreach (Component c in target.Components)
+        foreach (Component c in target.components)
             if (c is IPointerUpHandler h && c.isActiveAndEnabled) h.OnPointerUp(data);
     }
 
@@ -123,7 +126,7 @@ public sealed class EventSystem
     {
         for (Transform? t = start.transform; t is not null; t = t.parent)
         {
-            foreach (Component c in t.gameObject.Components)
+            foreach (Component c in t.gameObject.components)
                 if (c is T && c.isActiveAndEnabled) return t.gameObject;
         }
         return null;

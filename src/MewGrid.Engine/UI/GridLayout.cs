@@ -24,7 +24,7 @@ public sealed class GridLayout : Component
     public void ForceLayout()
     {
         scratch.Clear();
-        foreach (Transform child in transform.Children)
+        foreach (Transform child in transform.children)
             if (child.gameObject.activeSelf && child.gameObject.exists && child is RectTransform r) scratch.Add(r);
         int cols = Math.Max(1, constraintCount);
         int rows = (scratch.Count + cols - 1) / cols;
