@@ -1,0 +1,164 @@
+using System.Numerics;
+using MewGrid.Engine;
+using Xunit;
+
+namespace MewGrid.Tests.Engine.UI;
+
+public sealed class ScrollRectTests : IDisposable
+{
+    private readonly EngineRig rig;
+    private readonly ScrollRect scroll;
+    private readonly List<RectTransform> rows = new();
+
+    /// <summary>
+    /// A 1080 × 1920 screen (canvas scale 1.5). The view is 400 × 300 canvas units in the middle of
+    /// the screen, (240, 735) to (840, 1185) in pixels; its content is ten rows of 400 × 100, a
+    /// column 1000 units (1500 pixels) tall.
+    /// </summary>
+    public ScrollRectTests()
+    {
+        rig = new EngineRig(1080, 1920);
+        Canvas canvas = rig.AddCanvas();
+        Image view = rig.AddImage("View", canvas.transform, Vector2.Zero, new Vector2(400, 300));
+        scroll = view.gameObject.AddComponent<ScrollRect>();
+        GameObject content = rig.world.CreateUIObject("Content", view.transform);
+        GridLayout grid = content.AddComponent<GridLayout>();
+        grid.cellSize = new Vector2(400, 100);
+        for (int i = 0; i < 10; i++)
+            rows.Add(rig.AddImage($"Row{i}", content.transform, Vector2.Zero, Vector2.One).rectTransform);
+        scroll.content = content.rectTransform;
+        rig.Step();
+        scroll.verticalNormalizedPosition = 1;
+        rig.Step();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    private float ContentTop => EngineRig.ScreenRect(scroll.content!).W;
+
+    private const float ViewTop = 1185, ViewBottom = 735;
+
+    [Theory]
+    [InlineData(1f, 1f, ViewTop)]
+    [InlineData(0f, 0f, ViewBottom + 1500)]
+    [InlineData(0.5f, 0.5f, ViewTop + 525)]
+    [InlineData(2f, 1f, ViewTop)]
+    [InlineData(-1f, 0f, ViewBottom + 1500)]
+    public void TheNormalisedPositionRunsFromTheBottomAtZeroToTheTopAtOne(float set, float reads, float contentTop)
+    {
+        scroll.verticalNormalizedPosition = set;
+
+        Assert.Equal(reads, scroll.verticalNormalizedPosition, 5);
+        Assert.Equal(contentTop, ContentTop, 2);
+    }
+
+    [Fact]
+    public void ContentThatFitsTheViewReadsAsAtTheTop()
+    {
+        foreach (RectTransform row in rows.Skip(2)) row.gameObject.SetActive(false);
+        rig.Step();
+
+        scroll.verticalNormalizedPosition = 0;
+
+        Assert.Equal(1f, scroll.verticalNormalizedPosition);
+        Assert.Equal(ViewTop, ContentTop, 2);
+    }
+
+    [Fact]
+    public void TheWheelScrollsOverTheViewAndStopsAtTheEnds()
+    {
+        Vector2 over = new(540, 960);
+        rig.backend.MovePointer(over);
+
+        rig.backend.Scroll(1);
+        rig.Step();
+        Assert.Equal(1f, scroll.verticalNormalizedPosition);
+
+        rig.backend.Scroll(-2);
+        rig.Step();
+        Assert.Equal(1f - 180f / 700f, scroll.verticalNormalizedPosition, 5);
+        Assert.Equal(ViewTop + 180 * 1.5f, ContentTop, 2);
+
+        rig.backend.Scroll(-20);
+        rig.Step();
+        Assert.Equal(0f, scroll.verticalNormalizedPosition);
+
+        rig.backend.MovePointer(new Vector2(100, 100));
+        rig.backend.Scroll(5);
+        rig.Step();
+        Assert.Equal(0f, scroll.verticalNormalizedPosition);
+    }
+
+    [Fact]
+    public void AfterTheThresholdTheContentFollowsTheDragPixelForPixel()
+    {
+        Vector2 at = new(540, 900);
+        rig.Press(at);
+        rig.MoveTo(at + new Vector2(0, 15));
+        float begun = ContentTop;
+
+        rig.MoveTo(at + new Vector2(3, 45));
+        rig.MoveTo(at + new Vector2(-4, 105));
+
+        Assert.Equal(begun + 90, ContentTop, 2);
+        rig.Release(at + new Vector2(-4, 105));
+        rig.MoveTo(at);
+        Assert.Equal(begun + 90, ContentTop, 2);
+    }
+
+    [Fact]
+    public void RowsScrolledOutOfTheViewCannotBeHit()
+    {
+        // Row 5 lies below the view at the top position, at 1185 - 1.5 × (500 to 600) pixels.
+        Vector2 belowView = new(540, 1185 - 1.5f * 550);
+        Assert.Equal(belowView, EngineRig.Centre(rows[5]));
+
+        rig.MoveTo(belowView);
+        Assert.False(rig.world.events.IsPointerOverGameObject());
+
+        rig.MoveTo(EngineRig.Centre(rows[1]));
+        Assert.Equal("Row1", rig.world.events.hovered?.name);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("click only")]
+    public void DraggingTheViewCancelsTheClickOfTheElementUnderThePress(string kind)
+    {
+        GameObject row = rows[1].gameObject;
+        Button? button = kind == "button" ? row.AddComponent<Button>() : null;
+        ClickProbe? probe = kind == "click only" ? row.AddComponent<ClickProbe>() : null;
+        int clicks = 0;
+        button?.onClick.AddListener(() => clicks++);
+        Vector2 at = EngineRig.Centre(rows[1]);
+
+        rig.Press(at);
+        if (button is not null) Assert.True(button.isPressed);
+        rig.MoveTo(at + new Vector2(0, 30));
+        Assert.False(button?.isPressed ?? false);
+        rig.Release(EngineRig.Centre(rows[1]));
+
+        Assert.Equal(0, clicks + (probe?.clicks ?? 0));
+        Assert.NotEqual(ViewTop, ContentTop);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("click only")]
+    public void AJitterBelowTheThresholdStillClicks(string kind)
+    {
+        GameObject row = rows[1].gameObject;
+        Button? button = kind == "button" ? row.AddComponent<Button>() : null;
+        ClickProbe? probe = kind == "click only" ? row.AddComponent<ClickProbe>() : null;
+        int clicks = 0;
+        button?.onClick.AddListener(() => clicks++);
+        Vector2 at = EngineRig.Centre(rows[1]);
+
+        rig.Press(at);
+        rig.MoveTo(at + new Vector2(3, 5));
+        rig.Release(at + new Vector2(3, 5));
+
+        Assert.Equal(1, clicks + (probe?.clicks ?? 0));
+        Assert.Equal(ViewTop, ContentTop);
+    }
+}
