@@ -41,7 +41,7 @@ public sealed partial class ResourceControl
         if (!File.Exists(path)) return;
         string text;
         try { text = File.ReadAllText(path); }
-        catch (IOException e) { world.log.Error($"Cannot read {DownloadedColorFile}: {e.Message}"); return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { world.log.Error($"Cannot read {DownloadedColorFile}: {e.Message}"); return; }
         ApplyColorSetText(text, downloaded: true);
     }
 

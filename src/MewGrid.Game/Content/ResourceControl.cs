@@ -77,7 +77,7 @@ public sealed partial class ResourceControl : Component
         }
         string? text;
         try { text = File.ReadAllText(path); }
-        catch (IOException e) { world.log.Error($"Cannot read {DownloadedStageFile}: {e.Message}"); text = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { world.log.Error($"Cannot read {DownloadedStageFile}: {e.Message}"); text = null; }
         LoadStages(text, builtIn: false, DownloadedStageFile);
     }
 

@@ -47,10 +47,11 @@ public sealed class DataControl : Component
         string path = Path.Combine(world.platform.DataFolder, name);
         try
         {
-            File.WriteAllText(path, stored);
+            File.WriteAllText(path + ".tmp", stored);
+            File.Move(path + ".tmp", path, overwrite: true);
             world.log.Warn($"The saved progress could not be read; it was kept as {name} and play starts fresh.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.log.Error($"The saved progress could not be read nor kept aside ({e.Message}); play starts fresh.");
         }

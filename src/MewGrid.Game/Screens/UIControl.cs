@@ -184,13 +184,21 @@ public sealed partial class UIControl : Component
     private void OpenLastStage()
     {
         List<Quillon.StageData> stages = ResourceControl._instance!.stageList;
+        if (stages.Count == 0)
+        {
+            // Nothing to play: the back button is the way out.
+            world.log.Warn("The stage list is empty; there is no stage to open.");
+            backtoStagelistButton.SetActive(true);
+            GameControl.isLoadingSomething = false;
+            return;
+        }
         int index = DataControl.USER_DATA.lastStageIndex;
         if (index < 0 || index >= stages.Count)
         {
-            world.log.Warn($"The stage played last ({index}) is not in the stage list; opening stage 1.");
-            index = Math.Min(1, stages.Count - 1);
+            int fallback = Math.Min(1, stages.Count - 1);
+            world.log.Warn($"The stage played last ({index}) is not in the stage list; opening stage {fallback}.");
+            index = fallback;
         }
-        if (index < 0) return;
         Game.SetStage(stages[index], index);
     }
 
@@ -234,6 +242,9 @@ public sealed partial class UIControl : Component
 
     private IEnumerator ToStageListRoutine()
     {
+        // A clear sequence left running would show its panel over the next stage.
+        Game.StopEndAnim();
+        OpenTutorial()?.OnClickClose();
         Game.ExitGame();
         Game.HideCells(true);
         ingameCanvas.SetActive(false);
@@ -284,7 +295,13 @@ public sealed partial class UIControl : Component
         yield return null;
     }
 
-    public void ToNextStage() => Game.NextStage();
+    public void ToNextStage()
+    {
+        // The next stage is already on its way.
+        if (GameControl.isLoadingSomething) return;
+        OpenTutorial()?.OnClickClose();
+        Game.NextStage();
+    }
 
     public void OnClearButton()
     {

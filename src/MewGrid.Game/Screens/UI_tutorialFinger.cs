@@ -11,6 +11,8 @@ public sealed class UI_tutorialFinger : Component
     public List<RectTransform> listFingers = new();
     public float fDealy = 0.7f;
 
+    private Tween? grow;
+
     public void SetStage1(List<HintData> hintList)
     {
         if (hintList.Count == 0) return;
@@ -25,10 +27,21 @@ public sealed class UI_tutorialFinger : Component
         listFingers[0].position = slot;
         listFingers[1].position = cellPoint;
         listFingers[2].position = hint;
-        transform.DOScale(Vector3.One, fDealy).OnComplete(() => gameObject.SetActive(true));
+        grow?.Kill();
+        grow = transform.DOScale(Vector3.One, fDealy).OnComplete(() =>
+        {
+            grow = null;
+            gameObject.SetActive(true);
+        });
     }
 
-    public void OnClickClose() => gameObject.SetActive(false);
+    /// <summary>Hides the overlay, also when it is still growing and would switch itself on.</summary>
+    public void OnClickClose()
+    {
+        grow?.Kill();
+        grow = null;
+        gameObject.SetActive(false);
+    }
 
     public void OnClose() => Destroy(gameObject);
 }

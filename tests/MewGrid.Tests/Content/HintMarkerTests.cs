@@ -1,0 +1,138 @@
+using MewGrid.Board;
+using MewGrid.Engine;
+using MewGrid.Tests.Rig;
+using Quillon;
+using Xunit;
+
+namespace MewGrid.Tests.Content;
+
+/// <summary>The hint marker's pulse on its cell and the idle reminder next to the hint button.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class HintMarkerTests
+{
+    private static UI_hintRecont Reminder(GameRig rig) =>
+        rig.world.Objects.Select(o => o.GetComponent<UI_hintRecont>()).Single(r => r is not null)!;
+
+    /// <summary>Opens a stage as the list does and steps until its board is playable.</summary>
+    private static void Enter(GameRig rig, int index)
+    {
+        rig.UI.titleCanvas.SetActive(false);
+        rig.UI.ShowIngame(() =>
+        {
+            rig.Game.ClearStage();
+            rig.Game.SetStage(rig.Resources.stageList[index], index);
+        });
+        for (int i = 0; i < 120 && !rig.Game.isGamePlayable; i++) rig.Step();
+        Assert.True(rig.Game.isGamePlayable);
+    }
+
+    /// <summary>Seconds after the start at which the reminder began to light up, over a span without touches.</summary>
+    private static List<float> BlinkStarts(GameRig rig, float seconds)
+    {
+        Image image = Reminder(rig).targetimage;
+        var starts = new List<float>();
+        bool lit = image.color.a > 0;
+        int frames = (int)MathF.Round(seconds / GameRig.Frame);
+        for (int f = 1; f <= frames; f++)
+        {
+            rig.Step();
+            bool now = image.color.a > 0;
+            if (now && !lit) starts.Add(f * GameRig.Frame);
+            lit = now;
+        }
+        return starts;
+    }
+
+    [Fact]
+    public void Bought_hint_marker_pulses_from_faint_to_full()
+    {
+        using var rig = new GameRig();
+        rig.OpenStage(3);
+        HintData first = rig.Resources.stageList[3].hints[0];
+
+        rig.Tap(rig.UiPoint("HintButton"));
+
+        TileControl cell = rig.Game.GetTileByRawCol(first.placedX, first.placedY)!;
+        HintBlinker marker = cell.hintblinker!.GetComponent<HintBlinker>()!;
+        Assert.Equal(first.code, marker.thisData.GetCode());
+        Assert.Equal(0.1f, marker.baseblinker.color.a, 4);
+        Assert.Equal((1f, 1f, 1f), (marker.baseblinker.color.r, marker.baseblinker.color.g, marker.baseblinker.color.b));
+        rig.Seconds(0.5f);
+        Assert.Equal(0.7f, marker.baseblinker.color.a, 2);
+        rig.Seconds(0.5f);
+        Assert.Equal(0.1f, marker.baseblinker.color.a, 2);
+    }
+
+    [Theory]
+    [InlineData(0, true, false, false, false, false)]
+    [InlineData(1, false, true, false, false, false)]
+    [InlineData(1010, false, false, true, false, true)]
+    [InlineData(1111, false, true, true, true, true)]
+    public void Marker_shows_the_arms_of_its_cat_and_the_dot_only_without_arms(int code, bool dot, bool up, bool right, bool down, bool left)
+    {
+        using var rig = new GameRig();
+        HintBlinker marker = rig.Resources.GetTemplateInstance("HintBlinker")!.GetComponent<HintBlinker>()!;
+
+        marker.SetData(new Cat().SetCode(code));
+
+        Assert.Equal((dot, up, right, down, left),
+            (marker.dot.activeSelf, marker.up.activeSelf, marker.right.activeSelf, marker.down.activeSelf, marker.left.activeSelf));
+        Assert.True(marker.CheckCatCode(new Cat().SetCode(code)));
+        Assert.False(marker.CheckCatCode(new Cat().SetCode(code ^ 1)));
+    }
+
+    [Fact]
+    public void Reminder_blinks_three_times_after_20_s_and_again_23_s_later()
+    {
+        using var rig = new GameRig();
+        Enter(rig, 3);
+
+        List<float> starts = BlinkStarts(rig, 47f);
+
+        float[] expected = [20, 21, 22, 43, 44, 45];
+        Assert.Equal(expected.Length, starts.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(starts[i], expected[i] - 0.05f, expected[i] + 0.1f);
+        Assert.Equal(0f, Reminder(rig).targetimage.color.a);
+    }
+
+    [Fact]
+    public void Reminder_never_blinks_below_stage_index_3()
+    {
+        using var rig = new GameRig();
+        Enter(rig, 2);
+
+        Assert.Empty(BlinkStarts(rig, 30f));
+        Assert.Equal(0f, Reminder(rig).hintCounter);
+    }
+
+    [Fact]
+    public void A_resting_finger_keeps_the_reminder_dark()
+    {
+        using var rig = new GameRig();
+        Enter(rig, 3);
+        // A corner of the screen with nothing to press.
+        rig.backend.MovePointer(new System.Numerics.Vector2(3, 3));
+        rig.backend.SetPointerHeld(true);
+
+        Assert.Empty(BlinkStarts(rig, 30f));
+        Assert.True(Reminder(rig).hintCounter < 0.1f);
+    }
+
+    [Fact]
+    public void Counter_pauses_while_the_board_is_not_playable()
+    {
+        using var rig = new GameRig();
+        Enter(rig, 3);
+        rig.Seconds(15);
+        float counted = Reminder(rig).hintCounter;
+        Assert.InRange(counted, 14.9f, 15.1f);
+
+        rig.Game.isGamePlayable = false;
+        rig.Seconds(10);
+        Assert.Equal(counted, Reminder(rig).hintCounter);
+        rig.Game.isGamePlayable = true;
+
+        List<float> starts = BlinkStarts(rig, 6f);
+        Assert.InRange(starts[0], 20 - counted - 0.05f, 20 - counted + 0.1f);
+    }
+}

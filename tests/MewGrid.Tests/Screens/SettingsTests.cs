@@ -1,0 +1,100 @@
+using MewGrid.Engine;
+using MewGrid.Screens;
+using MewGrid.Services;
+using MewGrid.Tests.Rig;
+using Quillon;
+using Xunit;
+
+namespace MewGrid.Tests.Screens;
+
+/// <summary>The coin counter, the sound and vibration switches and the buttons that lead out.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class SettingsTests
+{
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1k")]
+    [InlineData(1050, "1k")]
+    [InlineData(1099, "1k")]
+    [InlineData(1100, "1.1k")]
+    [InlineData(4900, "4.9k")]
+    [InlineData(5000, "5k")]
+    [InlineData(12345, "12.3k")]
+    [InlineData(999999, "999.9k")]
+    [InlineData(1000000, "1000k")]
+    public void Coin_text_cuts_to_one_decimal_of_thousands(int coins, string expected)
+    {
+        Assert.Equal(expected, UIControl.CoinText(coins));
+    }
+
+    [Fact]
+    public void Counter_shows_the_balance_from_the_first_frame_and_after_a_hint()
+    {
+        using var rig = new GameRig();
+        Assert.Equal("5k", rig.UI.coinCounts.text);
+        rig.OpenStage(3);
+
+        rig.Tap(rig.UiPoint("HintButton"));
+
+        Assert.Equal(4900, rig.User.coins);
+        Assert.Equal("4.9k", rig.UI.coinCounts.text);
+        rig.User.coins = 123;
+        Assert.Equal("123", rig.UI.RefreshUserResources());
+        Assert.Equal("123", rig.UI.coinCounts.text);
+    }
+
+    public static TheoryData<string, string, string> Switches => new()
+    {
+        { "SoundButton", "icon_sound_01", "icon_sound_02" },
+        { "VibrationButton", "icon_vibration_01", "icon_vibration_02" },
+    };
+
+    private static bool Value(UserData user, string button) => button == "SoundButton" ? user.soundOn : user.viveOn;
+
+    private static Image Icon(UIControl ui, string button) => button == "SoundButton" ? ui.soundtoggleRender : ui.vivetoggleRender;
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Switch_pressed_twice_restores_value_and_icon_without_saving(string button, string onIcon, string offIcon)
+    {
+        using var rig = new GameRig();
+        rig.Seconds(0.5f);
+        Assert.Equal(onIcon, Icon(rig.UI, button).sprite!.name);
+
+        rig.Tap(rig.UiPoint(button));
+        Assert.False(Value(rig.User, button));
+        Assert.Equal(offIcon, Icon(rig.UI, button).sprite!.name);
+
+        rig.Tap(rig.UiPoint(button));
+        Assert.True(Value(rig.User, button));
+        Assert.Equal(onIcon, Icon(rig.UI, button).sprite!.name);
+        Assert.False(File.Exists(Path.Combine(rig.dataDir, KeyValueStore.FileName)));
+    }
+
+    [Fact]
+    public void Stored_switches_that_are_off_show_their_off_icons()
+    {
+        using var rig = new GameRig(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, KeyValueStore.FileName),
+            "{\"TJJVPFZT82096285\":\"{\\\"lastStageIndex\\\":1,\\\"lastClearedStage\\\":1,\\\"coins\\\":1100,\\\"viveOn\\\":false,\\\"soundOn\\\":false}\"}"));
+
+        Assert.Equal("icon_sound_02", rig.UI.soundtoggleRender.sprite!.name);
+        Assert.Equal("icon_vibration_02", rig.UI.vivetoggleRender.sprite!.name);
+        Assert.Equal("1.1k", rig.UI.coinCounts.text);
+    }
+
+    [Fact]
+    public void More_games_opens_the_store_page_and_the_game_stays_on_the_title()
+    {
+        const string store = "https://store-page.example.org/developer/x42";
+        using var rig = new GameRig(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, GameSettings.FileName), $"{{\"storePageUrl\":\"{store}\"}}"));
+        rig.Seconds(0.5f);
+
+        rig.Tap(rig.UiPoint("MoreButton"));
+        rig.Tap(rig.UiPoint("RankButton"));
+
+        Assert.Equal(store, Assert.Single(rig.openedProcesses).ArgumentList[^1]);
+        Assert.True(rig.UI.titleCanvas.activeSelf);
+        Assert.False(rig.UI.isTitleAnimPlay);
+    }
+}

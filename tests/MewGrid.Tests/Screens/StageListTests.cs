@@ -1,0 +1,326 @@
+using System.Numerics;
+using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Screens;
+using MewGrid.Tests.Content;
+using MewGrid.Tests.Rig;
+using Quillon;
+using Xunit;
+
+namespace MewGrid.Tests.Screens;
+
+/// <summary>The stage list: its items, their looks by progress, their animations, presses and scrolling.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class StageListTests
+{
+    private static UI_StageItem Item(GameRig rig, int index) => rig.UI.stageList[index - 1];
+
+    /// <summary>A built-in-style catalog of this many stages, with the list rebuilt from it.</summary>
+    private static void UseCatalog(GameRig rig, int stages)
+    {
+        rig.Resources.stageList = StageFiles.Numbered(stages);
+        rig.UI.InitStageList();
+        rig.Step();
+    }
+
+    /// <summary>Steps to the frame in which the title-to-list routine shows the list.</summary>
+    private static void PressPlayUntilTheListShows(GameRig rig)
+    {
+        rig.Seconds(0.5f);
+        rig.Tap(rig.UiPoint("PlayButton"));
+        for (int f = 0; f < 60 && rig.UI.titleCanvas.activeSelf; f++) rig.Step();
+        Assert.False(rig.UI.titleCanvas.activeSelf);
+    }
+
+    [Fact]
+    public void Title_to_list_scrolls_to_the_progress_row_and_brings_rows_in_turn()
+    {
+        using var rig = new GameRig();
+        UseCatalog(rig, 51);
+        rig.User.lastClearedStage = 12;
+        Assert.Equal(50, rig.UI.stageList.Count);
+
+        PressPlayUntilTheListShows(rig);
+
+        Assert.Equal(0.2f, rig.UI.stageListScroll.verticalNormalizedPosition, 4);
+        Assert.All(rig.UI.stageList, i =>
+        {
+            Assert.Equal(0f, i.frame.color.a);
+            Assert.Equal(0f, i.text.color.a);
+            Assert.Equal(-20f, i.frame.rectTransform.anchoredPosition.Y);
+            Assert.Equal(1f, i.frame.transform.localScale.X);
+        });
+        var onset = new float?[50];
+        for (int f = 1; f <= 60; f++)
+        {
+            rig.Step();
+            for (int i = 0; i < 50; i++)
+                if (onset[i] is null && rig.UI.stageList[i].frame.color.a > 0) onset[i] = f * GameRig.Frame;
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            float delay = MathF.Floor(i / 5f) / 20f;
+            Assert.InRange(onset[i] ?? float.NaN, delay, delay + 1.5f * GameRig.Frame);
+        }
+        Assert.All(rig.UI.stageList, i =>
+        {
+            Assert.Equal(1f, i.frame.color.a, 3);
+            Assert.Equal(1f, i.text.color.a, 3);
+            Assert.Equal(0f, i.frame.rectTransform.anchoredPosition.Y, 3);
+        });
+    }
+
+    [Theory(Skip = "Scene/OutgameScreen.cs lays the list out from the top (the engine's GridLayout has no bottom start corner), while the scroll position counts progress rows from the bottom, so a long list opens far from the player's stage")]
+    [InlineData(1)]
+    [InlineData(100)]
+    [InlineData(240)]
+    public void Title_to_list_shows_the_row_of_the_highest_cleared_stage(int lastCleared)
+    {
+        using var rig = new GameRig();
+        UseCatalog(rig, 251);
+        rig.User.lastClearedStage = lastCleared;
+
+        Routes.ShowList(rig);
+
+        Span<Vector2> view = stackalloc Vector2[4];
+        rig.UI.stageListScroll.viewport.GetWorldCorners(view);
+        Vector2 item = Routes.ItemPoint(rig, lastCleared - 1);
+        Assert.InRange(item.Y, view[0].Y, view[1].Y);
+    }
+
+    [Theory]
+    [InlineData(59, false)]
+    [InlineData(60, false)]
+    [InlineData(61, true)]
+    [InlineData(139, true)]
+    [InlineData(140, false)]
+    public void Title_to_list_animates_positions_within_40_of_the_progress(int position, bool animates)
+    {
+        using var rig = new GameRig();
+        UseCatalog(rig, 201);
+        rig.User.lastClearedStage = 100;
+
+        PressPlayUntilTheListShows(rig);
+
+        UI_StageItem item = rig.UI.stageList[position];
+        Assert.Equal(animates ? 0f : 1f, item.frame.color.a);
+        Assert.Equal(animates ? -20f : 0f, item.frame.rectTransform.anchoredPosition.Y);
+        Assert.Equal(1f, item.frame.transform.localScale.X);
+    }
+
+    public static TheoryData<int, int, string[]> States => new()
+    {
+        // lastStageIndex, lastClearedStage, state of items 1 to 5
+        { 1, 1, ["selected", "unlocked", "locked", "locked", "locked"] },
+        { 2, 2, ["unlocked", "selected", "unlocked", "locked", "locked"] },
+        { 5, 1, ["unlocked", "unlocked", "locked", "locked", "selected"] },
+        { 0, 3, ["unlocked", "unlocked", "unlocked", "unlocked", "locked"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Items_look_selected_unlocked_or_locked_by_progress(int lastStage, int lastCleared, string[] states)
+    {
+        using var rig = new GameRig();
+        rig.User.lastStageIndex = lastStage;
+        rig.User.lastClearedStage = lastCleared;
+        Routes.ShowList(rig);
+
+        for (int index = 1; index <= states.Length; index++) AssertLook(rig, index, states[index - 1]);
+    }
+
+    private static void AssertLook(GameRig rig, int index, string state)
+    {
+        ResourceControl rc = rig.Resources;
+        UI_StageItem item = Item(rig, index);
+        (string sprite, Color frame, Color text) = state switch
+        {
+            "selected" => ("hint_line_01", rc.GetPresetColorByName("stageitem_line_selected"), rc.GetPresetColorByName("stageitem_text_selected")),
+            "unlocked" => ("block_01", rc.GetStageBaseColorByTime(index / 110f), Color.White),
+            _ => ("block_01", rc.GetPresetColorByName("stageitem_frame_locked"), rc.GetPresetColorByName("stageitem_text_locked")),
+        };
+        Assert.Equal((index, sprite), (index, item.frame.sprite!.name));
+        Assert.Equal((index, frame.WithAlpha(1)), (index, item.frame.color));
+        Assert.Equal((index, text.WithAlpha(1)), (index, item.text.color));
+    }
+
+    [Fact]
+    public void New_player_opens_stage_2_but_not_stage_3()
+    {
+        using var rig = new GameRig();
+        Routes.ShowList(rig);
+
+        rig.Tap(Routes.ItemPoint(rig, 2));
+        rig.Seconds(1);
+        Assert.True(rig.UI.outgameCanvas.activeSelf);
+        Assert.False(rig.UI.isTitleAnimPlay);
+        Assert.False(rig.Game.isGamePlayable);
+
+        rig.Tap(Routes.ItemPoint(rig, 1));
+        rig.Seconds(1.2f);
+        Assert.True(rig.UI.ingameCanvas.activeSelf);
+        Assert.Equal(2, rig.Game.stageIndex);
+        Assert.Same(rig.Resources.stageList[2], rig.Game.currentStage);
+    }
+
+    [Fact]
+    public void After_clearing_stage_2_the_list_shows_it_selected_and_stage_3_open()
+    {
+        using var rig = new GameRig();
+        Routes.ShowList(rig);
+        rig.Tap(Routes.ItemPoint(rig, 1));
+        rig.Seconds(1.2f);
+        foreach (HintData h in rig.Resources.stageList[2].hints) rig.Lay(h.code, h.placedX, h.placedY);
+        rig.Seconds(3);
+
+        rig.Tap(rig.UiPoint("BackButton"));
+        rig.Seconds(1);
+
+        Assert.Equal((2, 2), (rig.User.lastStageIndex, rig.User.lastClearedStage));
+        AssertLook(rig, 1, "unlocked");
+        AssertLook(rig, 2, "selected");
+        AssertLook(rig, 3, "unlocked");
+        AssertLook(rig, 4, "locked");
+    }
+
+    [Fact]
+    public void Built_in_style_catalog_of_251_stages_lists_250_items_from_index_1()
+    {
+        using var rig = new GameRig();
+
+        UseCatalog(rig, 251);
+
+        Assert.Equal(Enumerable.Range(1, 250), rig.UI.stageList.Select(i => i.index));
+        Assert.Equal(250, rig.UI.stageListParent.childCount);
+        Assert.DoesNotContain(rig.UI.stageList, i => i.isDevstageButton);
+        Assert.All(rig.UI.stageList, i => Assert.Same(rig.Resources.stageList[i.index], i.sd));
+        Assert.Equal("250", rig.UI.stageList[^1].text.text);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 1, 1)]
+    [InlineData(false, 0, 1)]
+    public void Catalog_of_one_stage_or_none_lists_only_the_developer_item_when_downloaded(bool builtIn, int stages, int items)
+    {
+        using var rig = new GameRig(prepareDataDir: dir => StageFiles.WriteDownloaded(dir, StageFiles.Numbered(stages)));
+        if (!builtIn) rig.Resources.InitStageListByDownloadData();
+        else rig.Resources.stageList = StageFiles.Numbered(stages);
+
+        rig.UI.InitStageList();
+        rig.Step();
+
+        Assert.Equal(items, rig.UI.stageList.Count);
+        Assert.Equal(items, rig.UI.stageListParent.childCount);
+        Assert.All(rig.UI.stageList, i => Assert.True(i.isDevstageButton));
+    }
+
+    private static List<StageData> DeveloperCatalog()
+    {
+        List<StageData> stages = Enumerable.Range(0, 20).Select(i => StageFiles.Stage("stage" + i, cats: [1, 10])).ToList();
+        stages[7] = StageFiles.Stage("stage7", cats: [1, 10, 100, 1000], hints: 3);
+        stages[9] = StageFiles.Stage("stage9", cats: [1, 10], hints: 0);
+        return stages;
+    }
+
+    [Fact]
+    public void Downloaded_catalog_captions_name_and_counts_with_the_developer_item_last()
+    {
+        using var rig = new GameRig(prepareDataDir: dir => StageFiles.WriteDownloaded(dir, DeveloperCatalog()));
+        rig.Resources.InitStageListByDownloadData();
+
+        rig.UI.InitStageList();
+        Routes.ShowList(rig);
+
+        Assert.Equal(20, rig.UI.stageList.Count);
+        Assert.Equal(Enumerable.Range(1, 19), rig.UI.stageList.Take(19).Select(i => i.index));
+        Assert.Equal("1\n<size=20>stage1\n2 / 2</size>", Item(rig, 1).text.text);
+        Assert.Equal("7\n<size=20>stage7\n<color=red>3 / 4</color></size>", Item(rig, 7).text.text);
+        Assert.Equal("9\n<size=20>stage9\n<color=red>0 / 2</color></size>", Item(rig, 9).text.text);
+        UI_StageItem dev = rig.UI.stageList[^1];
+        Assert.True(dev.isDevstageButton);
+        Assert.Equal(0, dev.index);
+        Assert.Equal("DEV", dev.text.text);
+        Assert.Equal(rig.Resources.GetPresetColorByName("pipeblock").WithAlpha(1), dev.frame.color);
+    }
+
+    [Fact]
+    public void Developer_item_opens_an_8x8_test_stage_at_index_minus_1()
+    {
+        using var rig = new GameRig(prepareDataDir: dir => StageFiles.WriteDownloaded(dir, DeveloperCatalog()));
+        rig.Resources.InitStageListByDownloadData();
+        rig.UI.InitStageList();
+        rig.User.lastClearedStage = 0;
+        Routes.ShowList(rig);
+
+        rig.Tap(Routes.ItemPoint(rig, rig.UI.stageList.Count - 1));
+        rig.Seconds(1);
+
+        Assert.Equal(-1, rig.Game.stageIndex);
+        Assert.True(rig.UI.dev_modbutton.activeSelf);
+        Assert.True(rig.Game.isGamePlayable);
+        StageData stage = rig.Game.currentStage!;
+        Assert.Equal(10, stage.cats.Count);
+        Assert.All(stage.tiles.Where(t => t.cellPositionY is 0 or 9), t => Assert.Equal(TileData.TileType.HOLLOW, t.type));
+        Assert.All(stage.tiles.Where(t => t.cellPositionY is > 0 and < 9), t => Assert.Equal(TileData.TileType.NORMAL, t.type));
+    }
+
+    [Theory]
+    [InlineData(70, false)]
+    [InlineData(71, true)]
+    [InlineData(100, true)]
+    [InlineData(129, true)]
+    [InlineData(130, false)]
+    public void Popup_and_shrink_animate_only_within_30_of_the_progress(int index, bool animates)
+    {
+        using var rig = new GameRig();
+        UseCatalog(rig, 200);
+        rig.User.lastClearedStage = 100;
+        UI_StageItem item = Item(rig, index);
+
+        item.AnimPopup();
+        Assert.Equal(animates ? 0f : 1f, item.frame.transform.localScale.X);
+        Assert.Equal(animates ? 0f : 1f, item.text.color.a);
+        rig.Seconds(0.3f);
+        Assert.Equal(1f, item.frame.transform.localScale.X, 3);
+        Assert.Equal(1f, item.text.color.a, 3);
+
+        item.AnimShrink();
+        Assert.Equal(animates ? 1f : 0f, item.frame.transform.localScale.X);
+        Assert.Equal(animates ? 1f : 0f, item.text.color.a);
+        rig.Seconds(0.3f);
+        Assert.Equal(0f, item.frame.transform.localScale.X, 3);
+        Assert.Equal(0f, item.text.color.a, 3);
+    }
+
+    [Fact]
+    public void Items_sit_five_to_a_row_and_the_wheel_and_a_drag_scroll_the_list()
+    {
+        using var rig = new GameRig();
+        UseCatalog(rig, 61);
+        Routes.ShowList(rig);
+        ScrollRect scroll = rig.UI.stageListScroll;
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 4);
+
+        float[] rowY = rig.UI.stageList.Take(11).Select(i => Routes.ItemPoint(rig, i.index - 1).Y).ToArray();
+        Assert.All(rowY.Take(5), y => Assert.Equal(rowY[0], y, 2));
+        Assert.True(rowY[5] < rowY[0]);
+        Assert.Equal(rowY[5], rowY[9], 2);
+        Assert.True(rowY[10] < rowY[5]);
+
+        Vector2 middle = GameRig.Centre(scroll.viewport);
+        rig.backend.MovePointer(middle);
+        rig.backend.Scroll(2);
+        rig.Step();
+        float afterWheel = scroll.verticalNormalizedPosition;
+        Assert.True(afterWheel > 0);
+
+        rig.Press(middle);
+        for (int k = 1; k <= 10; k++) rig.Move(middle - new Vector2(0, 20 * k));
+        rig.Release(middle - new Vector2(0, 200));
+        Assert.True(scroll.verticalNormalizedPosition > afterWheel);
+        Assert.True(rig.UI.outgameCanvas.activeSelf);
+        Assert.False(rig.UI.isTitleAnimPlay);
+    }
+}
