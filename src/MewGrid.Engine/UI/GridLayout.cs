@@ -4,7 +4,8 @@ namespace MewGrid.Engine;
 
 /// <summary>
 /// Places the active children in a grid of <see cref="constraintCount"/> columns, rows from the
-/// top, each row centred, and (with <see cref="fitToContent"/>) sizes its own rectangle to the grid.
+/// top (or from the bottom), each row centred, and (with <see cref="fitToContent"/>) sizes its own
+/// rectangle to the grid.
 /// </summary>
 public sealed class GridLayout : Component
 {
@@ -15,6 +16,8 @@ public sealed class GridLayout : Component
     public bool fitToContent = true;
     /// <summary>Centre a short last row instead of aligning it left.</summary>
     public bool centerLastRow;
+    /// <summary>The first row sits at the bottom and later rows climb upward.</summary>
+    public bool startFromBottom;
 
     private readonly List<RectTransform> scratch = new();
 
@@ -47,7 +50,9 @@ public sealed class GridLayout : Component
             c.pivot = new Vector2(0.5f, 0.5f);
             c.sizeDelta = cellSize;
             float x = rowLeft + col * (cellSize.X + spacing.X) + cellSize.X * 0.5f;
-            float y = max.Y - paddingTop - row * (cellSize.Y + spacing.Y) - cellSize.Y * 0.5f;
+            float y = startFromBottom
+                ? min.Y + paddingBottom + row * (cellSize.Y + spacing.Y) + cellSize.Y * 0.5f
+                : max.Y - paddingTop - row * (cellSize.Y + spacing.Y) - cellSize.Y * 0.5f;
             // Anchored at the parent's centre, so the offset is taken from the rectangle's centre.
             c.anchoredPosition = new Vector2(x, y) - (min + max) * 0.5f;
         }

@@ -36,7 +36,9 @@ internal static class IngameScreen
         ui.coinCounts = Ui.Label(coinText, "", 40, Palette.Ink, TextAlign.Right);
         ui.coinButton = coin.gameObject;
 
-        RectTransform hint = Ui.At(world, "HintButton", root, 1, 1, new Vector2(-216, -24), new Vector2(96, 96));
+        // Pivoted at its centre: the tutorial's finger points at the button's position.
+        RectTransform hint = Ui.At(world, "HintButton", root, 1, 1, new Vector2(-264, -72), new Vector2(96, 96));
+        hint.pivot = new Vector2(0.5f, 0.5f);
         RectTransform reminder = Ui.Fill(world, "HintReminder", hint);
         reminder.sizeDelta = new Vector2(28, 28);
         Ui.Image(reminder, art["slot_glow"], Color.White.WithAlpha(0));

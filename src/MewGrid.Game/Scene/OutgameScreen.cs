@@ -32,9 +32,11 @@ internal static class OutgameScreen
         GridLayout grid = content.gameObject.AddComponent<GridLayout>();
         grid.cellSize = UiTemplates.StageItemSize;
         grid.spacing = new Vector2(14, 14);
-        grid.paddingTop = 16;
-        grid.paddingBottom = 40;
         grid.constraintCount = 5;
+        // Stages climb: stage 1 sits at the bottom, where the scroll position 0 looks.
+        grid.startFromBottom = true;
+        grid.paddingTop = 40;
+        grid.paddingBottom = 16;
         scroll.content = content;
         ui.stageListScroll = scroll;
         ui.stageListParent = content;

@@ -27,7 +27,7 @@ internal static class PopupLayer
             RectTransform f = Ui.Rect(world, "Finger" + i, overlay);
             f.sizeDelta = new Vector2(110, 110);
             // The finger points up; its tip is the pivot, so it touches the target from below.
-            f.pivot = new Vector2(0.42f, 0.97f);
+            f.pivot = new Vector2(0.5f, 0.98f);
             Ui.Image(f, art["finger"], Color.White);
             finger.listFingers.Add(f);
         }

@@ -70,7 +70,7 @@ public sealed class StageListTests
         });
     }
 
-    [Theory(Skip = "Scene/OutgameScreen.cs lays the list out from the top (the engine's GridLayout has no bottom start corner), while the scroll position counts progress rows from the bottom, so a long list opens far from the player's stage")]
+    [Theory]
     [InlineData(1)]
     [InlineData(100)]
     [InlineData(240)]
@@ -305,9 +305,10 @@ public sealed class StageListTests
 
         float[] rowY = rig.UI.stageList.Take(11).Select(i => Routes.ItemPoint(rig, i.index - 1).Y).ToArray();
         Assert.All(rowY.Take(5), y => Assert.Equal(rowY[0], y, 2));
-        Assert.True(rowY[5] < rowY[0]);
+        // Stages climb: each row of five sits above the one before.
+        Assert.True(rowY[5] > rowY[0]);
         Assert.Equal(rowY[5], rowY[9], 2);
-        Assert.True(rowY[10] < rowY[5]);
+        Assert.True(rowY[10] > rowY[5]);
 
         Vector2 middle = GameRig.Centre(scroll.viewport);
         rig.backend.MovePointer(middle);
