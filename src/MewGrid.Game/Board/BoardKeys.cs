@@ -22,6 +22,11 @@ public sealed class BoardKeys : Component
             return;
         }
         for (int i = 0; i < Digits.Length; i++)
-            if (Input.GetKeyDown(Digits[i])) game.SetClickCat(i);
+            if (Input.GetKeyDown(Digits[i]) && IsFree(game, i)) game.SetClickCat(i);
     }
+
+    /// <summary>A laid cat or a filler is not chosen: the current choice stays.</summary>
+    private static bool IsFree(GameControl game, int trayIndex) =>
+        trayIndex < game.catSelectablesGroup.childCount
+        && game.catSelectablesGroup.GetChild(trayIndex).gameObject.GetComponent<CatControl>() is { exists: true, isUsed: false, setAsNotuse: false };
 }

@@ -108,6 +108,8 @@ public sealed partial class GameControl
         while (keepRunning())
         {
             ClearStage();
+            // The board is empty: the flag goes up again only if the next set-up finds a stage to play.
+            isAutoplay = false;
             yield return null;
             SetStageForAutoplay();
             if (!isAutoplay) yield break;

@@ -47,7 +47,9 @@ public sealed partial class GameControl
     public bool ConfirmLaying(Vector2 _position, CatControl _cat)
     {
         TileControl? start = GetTileByPositionRelative(new Vector3(_position, 0));
-        if (!CanStartOn(start)) return false;
+        // The chosen cat may have been laid meanwhile (a hint lays the first free cat of its code):
+        // laying it again would leave it on two start cells. A filler is never laid.
+        if (_cat.isUsed || _cat.setAsNotuse || !CanStartOn(start)) return false;
         LayAndRecord(start!, _cat);
         catUsedStack?.Push(_cat);
         lastSlotPosition = start!.transform.position;
@@ -114,6 +116,8 @@ public sealed partial class GameControl
     public void ReleaseAll(bool releasehintCount, bool withUIAnim)
     {
         for (int id = 0; id <= 9; id++) GetCatById(id)?.ReleaseUsed(true);
+        // The player's lays are all taken back: a later undo must not take back a hint's lay of the same cat.
+        catUsedStack?.Clear();
         if (releasehintCount) currentShownHintIndex = 0;
         isGamePlayable = true;
         if (tileList is not null)

@@ -173,7 +173,14 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public void ClearStage()
     {
         for (int i = cellGroup.childCount - 1; i >= 0; i--) Destroy(cellGroup.GetChild(i).gameObject);
-        for (int i = catSelectablesGroup.childCount - 1; i >= 0; i--) Destroy(catSelectablesGroup.GetChild(i).gameObject);
+        for (int i = catSelectablesGroup.childCount - 1; i >= 0; i--)
+        {
+            GameObject piece = catSelectablesGroup.GetChild(i).gameObject;
+            // The slot lives in the tray, not under the piece: it goes in this frame too, not a frame
+            // later from the piece's destruction step, so a set-up in the same frame finds the tray empty.
+            if (piece.GetComponent<CatControl>() is { targetToucher: { } slot }) Destroy(slot.gameObject);
+            Destroy(piece);
+        }
         // Room for many lays, so pushing a lay seldom grows it.
         catUsedStack = new Stack<CatControl>(64);
         currentShownHintIndex = 0;
