@@ -1,0 +1,194 @@
+using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Scene;
+using MewGrid.Services;
+using MewGrid.Tests.Board;
+using MewGrid.Tests.Rig;
+using Xunit;
+
+namespace MewGrid.Tests.Play;
+
+/// <summary>
+/// Drag mode end to end: a press on a tray slot lifts its cat, moving over the board previews the lay,
+/// releasing over a free floor cell lays it there, releasing anywhere else sends it home.
+/// </summary>
+[Collection(SceneCollection.Name)]
+public sealed class DragModeTests
+{
+    private static TileControl Cell(GameRig rig, int x, int y) => rig.Game.GetTileByRawCol(x, y)!;
+
+    private static GameRig DragRig()
+    {
+        var rig = new GameRig(new GameOptions { dragMode = true });
+        rig.OpenStage(StageFixtures.ThreeSteps(), -1);
+        return rig;
+    }
+
+    /// <summary>Presses a slot and carries it, frame by frame, to a screen point.</summary>
+    private static void Drag(GameRig rig, CatControl cat, Vector2 to)
+    {
+        Vector2 from = rig.SlotPoint(cat);
+        rig.Press(from);
+        for (int i = 1; i <= 6; i++) rig.Move(Vector2.Lerp(from, to, i / 6f));
+    }
+
+    [Fact]
+    public void A_pressed_slot_lifts_its_cat_and_follows_the_pointer_above_the_finger()
+    {
+        using var rig = DragRig();
+        CatControl cat = rig.Piece(1);
+
+        Drag(rig, cat, rig.CellPoint(2, 5));
+
+        Assert.Same(cat, rig.Game.selectedCat);
+        Assert.Same(cat, rig.Game.oneClickCat);
+        Assert.True(cat.targetToucher.followTouch);
+        Vector2 finger = rig.CellPoint(2, 5);
+        Vector3 slot = cat.targetToucher.wholeGroup.position;
+        Assert.Equal(finger.X, slot.X, 2);
+        Assert.Equal(finger.Y + GameControl.touchpositionAdjustment, slot.Y, 2);
+    }
+
+    [Fact]
+    public void Dragging_over_a_free_cell_previews_the_stretch_without_laying()
+    {
+        using var rig = DragRig();
+
+        Drag(rig, rig.Piece(0), rig.CellPoint(0, 0));
+
+        Assert.Equal((0, 0), (rig.Game.lasttileX, rig.Game.lasttileY));
+        Assert.True(Cell(rig, 0, 0).pingstack > 0);
+        Assert.True(Cell(rig, 0, 1).pingstack > 0);
+        Assert.Equal(0f, Cell(rig, 1, 1).pingstack);
+        Assert.All(rig.Game.tileList, t => Assert.Empty(t.occupiedList));
+        Assert.False(rig.Piece(0).isUsed);
+    }
+
+    [Fact]
+    public void Releasing_over_a_free_floor_cell_lays_the_cat_there()
+    {
+        using var rig = DragRig();
+        CatControl cat = rig.Piece(1);
+        Drag(rig, cat, rig.CellPoint(1, 1));
+
+        rig.Release(rig.CellPoint(1, 1));
+
+        Assert.True(cat.isUsed);
+        Assert.True(Cell(rig, 1, 1).isSatTile);
+        Assert.Equal([1], Cell(rig, 2, 1).occupiedList);
+        Assert.Null(rig.Game.selectedCat);
+        Assert.Null(rig.Game.oneClickCat);
+        Assert.Equal([cat], rig.Game.usedOrder);
+        Assert.Equal(Vector3.Zero, cat.targetToucher.wholeGroup.localScale);
+    }
+
+    [Theory]
+    [InlineData("hole")]
+    [InlineData("covered")]
+    [InlineData("tray")]
+    public void Releasing_anywhere_else_sends_the_cat_back_to_its_slot(string where)
+    {
+        using var rig = DragRig();
+        rig.Lay(1, 0, 0);
+        CatControl cat = rig.Piece(1);
+        Vector2 target = where switch
+        {
+            "hole" => rig.CellPoint(6, 6),
+            "covered" => rig.CellPoint(0, 1),
+            _ => rig.SlotPoint(2),
+        };
+        Drag(rig, cat, target);
+
+        rig.Release(target);
+
+        Assert.False(cat.isUsed);
+        Assert.Null(rig.Game.selectedCat);
+        Assert.False(cat.targetToucher.followTouch);
+        Assert.Equal([rig.Piece(0)], rig.Game.usedOrder);
+        rig.Seconds(0.3f);
+        Assert.Equal(1f, cat.targetToucher.wholeGroup.localScale.X, 3);
+        Assert.Equal(Vector2.Zero, cat.targetToucher.wholeGroup.anchoredPosition);
+    }
+
+    [Fact]
+    public void Each_new_cell_under_the_drag_asks_for_one_selection_haptic()
+    {
+        using var rig = DragRig();
+        Haptics haptics = rig.services.haptics;
+        Drag(rig, rig.Piece(1), rig.CellPoint(1, 1));
+        int atFirstCell = haptics.RequestCount;
+        rig.Move(rig.CellPoint(1, 1));
+        rig.Move(rig.CellPoint(1, 1));
+        Assert.Equal(atFirstCell, haptics.RequestCount);
+
+        rig.Move(rig.CellPoint(2, 0));
+
+        Assert.Equal(atFirstCell + 1, haptics.RequestCount);
+        Assert.Equal(HapticKind.Selection, haptics.Recent[^1]);
+        Assert.All(haptics.Recent, k => Assert.Equal(HapticKind.Selection, k));
+    }
+
+    [Fact]
+    public void With_vibration_off_the_drag_asks_for_no_haptic()
+    {
+        using var rig = DragRig();
+        rig.User.viveOn = false;
+
+        Drag(rig, rig.Piece(1), rig.CellPoint(1, 1));
+        rig.Move(rig.CellPoint(2, 0));
+
+        Assert.Equal(0, rig.services.haptics.RequestCount);
+    }
+
+    [Fact]
+    public void A_laid_cat_pressed_on_the_board_is_carried_to_another_cell()
+    {
+        using var rig = DragRig();
+        rig.Lay(10, 1, 1);
+        rig.Lay(1, 0, 0);
+        CatControl cat = rig.Piece(1);
+
+        rig.Press(rig.CellPoint(1, 1));
+        Assert.False(cat.isUsed);
+        Assert.Same(cat, rig.Game.selectedCat);
+        Assert.True(cat.targetToucher.followTouch);
+        Assert.Empty(Cell(rig, 2, 1).occupiedList);
+        rig.Move(rig.CellPoint(1, 0));
+        rig.Release(rig.CellPoint(1, 0));
+
+        Assert.True(cat.isUsed);
+        Assert.Equal((1, 0), (cat.placedX, cat.placedY));
+        Assert.False(Cell(rig, 1, 1).isSatTile);
+        Assert.Equal([rig.Piece(0), cat], rig.Game.usedOrder);
+    }
+
+    [Fact]
+    public void A_slot_pressed_and_let_go_without_dragging_leaves_the_cat_chosen_for_a_tap()
+    {
+        using var rig = DragRig();
+        CatControl cat = rig.Piece(0);
+
+        rig.Tap(rig.SlotPoint(cat));
+        Assert.Null(rig.Game.selectedCat);
+        Assert.Same(cat, rig.Game.oneClickCat);
+        Assert.False(cat.targetToucher.followTouch);
+        rig.Tap(rig.CellPoint(0, 0));
+
+        Assert.True(cat.isUsed);
+    }
+
+    [Fact]
+    public void A_press_on_a_laid_slot_neither_lifts_it_nor_selects_its_cat()
+    {
+        using var rig = DragRig();
+        rig.Lay(1, 0, 0);
+        CatControl cat = rig.Piece(0);
+        rig.Game.oneClickCat = null;
+
+        cat.targetToucher.targetSelector.onPointerDown!(new MewGrid.Engine.PointerEventData());
+
+        Assert.Null(rig.Game.selectedCat);
+        Assert.Null(rig.Game.oneClickCat);
+        Assert.False(cat.targetToucher.followTouch);
+    }
+}

@@ -1,0 +1,170 @@
+using MewGrid.Board;
+using MewGrid.Engine;
+using MewGrid.Tests.Board;
+using MewGrid.Tests.Rig;
+using Xunit;
+
+namespace MewGrid.Tests.Play;
+
+/// <summary>The desktop keys: Ctrl+Z takes back the last cat laid, 1 to 9 and 0 choose a tray cat.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class UndoAndKeysTests
+{
+    private static void Keys(GameRig rig, params Key[] keys)
+    {
+        foreach (Key k in keys) rig.backend.PressKey(k);
+        rig.Step();
+        foreach (Key k in keys) rig.backend.ReleaseKey(k);
+        rig.Step();
+    }
+
+    private static void CtrlZ(GameRig rig) => Keys(rig, Key.LeftControl, Key.Z);
+
+    /// <summary>Four floor cells in a row and four armless cats: each lay covers one cell.</summary>
+    private static GameRig FourCells()
+    {
+        var rig = new GameRig();
+        rig.OpenStage(StageFixtures.Stage([". . . . "], [0, 0, 0, 0]), 3);
+        return rig;
+    }
+
+    [Fact]
+    public void After_three_lays_ctrl_z_takes_them_back_last_first()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Lay(0, 1, 0);
+        rig.Lay(0, 2, 0);
+        CatControl a = rig.Piece(0), b = rig.Piece(1), c = rig.Piece(2);
+
+        CtrlZ(rig);
+        Assert.False(c.isUsed);
+        Assert.Empty(rig.Game.GetTileByRawCol(2, 0)!.occupiedList);
+        Assert.Equal([a, b], rig.Game.usedOrder);
+        CtrlZ(rig);
+        Assert.Equal([a], rig.Game.usedOrder);
+        CtrlZ(rig);
+        Assert.Empty(rig.Game.usedOrder);
+        CtrlZ(rig);
+
+        Assert.All(rig.Game.tileList, t => Assert.Empty(t.occupiedList));
+        Assert.All(new[] { a, b, c }, p => Assert.False(p.isUsed));
+        rig.Seconds(0.3f);
+        Assert.Equal(1f, c.targetToucher.wholeGroup.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Undo_skips_a_cat_already_picked_up_by_hand()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Lay(0, 1, 0);
+        rig.Tap(rig.CellPoint(1, 0));
+        rig.Tap(rig.CellPoint(3, 0));
+        rig.Lay(0, 2, 0);
+
+        CtrlZ(rig);
+        Assert.False(rig.Piece(2).isUsed);
+        CtrlZ(rig);
+
+        // The second cat was laid again at (3, 0) after its pick-up: that lay is the one taken back.
+        Assert.False(rig.Piece(1).isUsed);
+        Assert.True(rig.Piece(0).isUsed);
+    }
+
+    [Fact]
+    public void Z_without_control_does_nothing()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+
+        Keys(rig, Key.Z);
+
+        Assert.True(rig.Piece(0).isUsed);
+    }
+
+    [Fact]
+    public void Hint_laid_cats_are_not_undone()
+    {
+        using var rig = new GameRig();
+        rig.User.coins = 1000;
+        rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+        rig.Game.ShowHintOrderly();
+        rig.Game.ShowHintOrderly();
+
+        CtrlZ(rig);
+
+        Assert.True(rig.Piece(0).isUsed);
+    }
+
+    [Fact]
+    public void After_a_hint_re_lays_the_players_cat_undo_leaves_it_on_the_board()
+    {
+        using var rig = new GameRig();
+        rig.User.coins = 1000;
+        rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+        rig.Lay(1, 0, 0);
+        rig.Game.ShowHintOrderly();
+        rig.Game.ShowHintOrderly(); // takes every cat back, then lays step 0 with that same cat
+
+        CtrlZ(rig);
+
+        Assert.True(rig.Piece(0).isUsed);
+        Assert.True(rig.Game.GetTileByRawCol(0, 0)!.isSatTile);
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha1, 0)]
+    [InlineData(Key.Alpha3, 2)]
+    [InlineData(Key.Alpha4, 3)]
+    public void A_digit_chooses_the_tray_cat_at_its_position(Key key, int trayIndex)
+    {
+        using var rig = FourCells();
+
+        Keys(rig, key);
+        Assert.Same(rig.Piece(trayIndex), rig.Game.oneClickCat);
+        rig.Tap(rig.CellPoint(1, 0));
+
+        Assert.True(rig.Piece(trayIndex).isUsed);
+    }
+
+    [Fact]
+    public void Zero_chooses_the_tenth_cat()
+    {
+        using var rig = new GameRig();
+        rig.OpenStage(StageFixtures.Stage([". . . . . . . . ", ". . "], Enumerable.Repeat(0, 10).ToArray()), 3);
+
+        Keys(rig, Key.Alpha0);
+
+        Assert.Same(rig.Piece(9), rig.Game.oneClickCat);
+    }
+
+    [Fact]
+    public void A_digit_for_a_laid_cat_does_not_let_it_be_laid_a_second_time()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Tap(rig.SlotPoint(1));
+
+        Keys(rig, Key.Alpha1);
+        Assert.Same(rig.Piece(1), rig.Game.oneClickCat);
+        rig.Tap(rig.CellPoint(2, 0));
+
+        CatControl first = rig.Piece(0);
+        Assert.Equal((0, 0), (first.placedX, first.placedY));
+        Assert.True(rig.Game.GetTileByRawCol(0, 0)!.isSatTile);
+        Assert.Single(rig.Game.tileList, t => t.HasOccupierIndex(first.catId));
+        Assert.Single(rig.Game.usedOrder, p => p == first);
+    }
+
+    [Fact]
+    public void Keys_do_nothing_while_the_demo_plays_behind_the_title()
+    {
+        using var rig = new GameRig();
+        rig.Step();
+
+        Keys(rig, Key.Alpha1);
+
+        Assert.Null(rig.Game.oneClickCat);
+    }
+}
