@@ -190,10 +190,14 @@ public sealed class World
     private void FlushDestroyed()
     {
         if (pendingDestroy.Count == 0) return;
-        destroyScratch.Clear();
-        destroyScratch.AddRange(pendingDestroy);
-        pendingDestroy.Clear();
-        foreach (GameObject go in destroyScratch) TearDown(go);
+        // Destruction steps may destroy further objects (a piece its tray slot): those go in the same frame.
+        while (pendingDestroy.Count > 0)
+        {
+            destroyScratch.Clear();
+            destroyScratch.AddRange(pendingDestroy);
+            pendingDestroy.Clear();
+            foreach (GameObject go in destroyScratch) TearDown(go);
+        }
         behaviours.RemoveAll(static c => !c.exists);
         objects.RemoveAll(static o => !o.exists);
     }

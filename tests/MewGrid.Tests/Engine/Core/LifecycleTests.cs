@@ -212,6 +212,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectDestroyedByADestructionStepGoesInTheSameFrame()
+    {
+        Probe owner = Make("Owner");
+        Probe companion = Make("Companion");
+        owner.onDestroy = _ => Component.Destroy(companion.gameObject);
+        rig.Step();
+
+        Component.Destroy(owner.gameObject);
+        rig.Step();
+
+        Assert.Contains("Companion.OnDestroy@2", log);
+        Assert.DoesNotContain(companion.gameObject, rig.world.Objects);
+        Assert.DoesNotContain(owner.gameObject, rig.world.Objects);
+    }
+
+    [Fact]
     public void ADestroyedSpriteIsNotDrawnInTheFrameItWasDestroyed()
     {
         Camera cam = rig.world.CreateObject("Camera").AddComponent<Camera>();

@@ -13,6 +13,7 @@ internal sealed class Probe : Component
     public Action<Probe>? onAwake;
     public Action<Probe>? onStart;
     public Action<Probe>? onUpdate;
+    public Action<Probe>? onDestroy;
 
     public void Note(string call)
     {
@@ -42,5 +43,9 @@ internal sealed class Probe : Component
         onUpdate?.Invoke(this);
     }
 
-    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnDestroy()
+    {
+        Note("OnDestroy");
+        onDestroy?.Invoke(this);
+    }
 }
