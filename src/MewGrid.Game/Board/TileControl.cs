@@ -14,6 +14,8 @@ public sealed partial class TileControl : Component, IStretchCell
 {
     public TileData myData { get; set; } = null!;
     public SpriteRenderer up = null!, right = null!, down = null!, left = null!, dot = null!;
+    /// <summary>The cat's face over its arms on its start cell.</summary>
+    public SpriteRenderer face = null!;
     public SpriteRenderer baseImage = null!;
     public SpriteRenderer occupiedImage = null!;
     public SpriteRenderer pingImage = null!;
@@ -176,13 +178,14 @@ public sealed partial class TileControl : Component, IStretchCell
         left.enabled = _catdata.myLeft;
         CheckRemoveHint(_catdata);
         dot.enabled = !(_catdata.myUp || _catdata.myRight || _catdata.myDown || _catdata.myLeft);
+        face.enabled = true;
         placedCatId = _placedCatId;
         isSatTile = true;
     }
 
     public void ReleasePlacedTile(bool _floatUI)
     {
-        up.enabled = right.enabled = down.enabled = left.enabled = dot.enabled = false;
+        up.enabled = right.enabled = down.enabled = left.enabled = dot.enabled = face.enabled = false;
         isSatTile = false;
     }
 

@@ -24,6 +24,7 @@ internal static class BoardTemplates
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
         tile.pingImage = Ui.Sprite(w, "Ping", root.transform, null, full * 0.94f, PingOrder);
         (tile.up, tile.right, tile.down, tile.left, tile.dot) = Arms(w, root.transform, art, Cell, CatOrder, Palette.Paper);
+        tile.face = Ui.Sprite(w, "Face", root.transform, art["cat_face"], full * 0.5f, CatOrder + 1);
         GameObject indicator = w.CreateObject("InputPositioner", root.transform);
         Ui.Sprite(w, "Arrow", indicator.transform, art["rotate_indicator"], full * 0.42f, IndicatorOrder);
         tile.inputpositioner = indicator.transform;
