@@ -11,7 +11,6 @@ public sealed partial class ResourceControl : Component
 {
     public const string BuiltInStageResource = "stagedata";
     public const string DownloadedStageFile = "stagedata.txt";
-    public const int BuiltInStageLimit = 251;
 
     public static ResourceControl? _instance;
     public static float stageTotalLength = 110;
