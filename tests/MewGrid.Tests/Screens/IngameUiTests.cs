@@ -92,7 +92,7 @@ public sealed class IngameUiTests
         AssertFrameFitsTheSlots(rig, columns);
     }
 
-    [Fact(Skip = "Board/GameControl.ClearStage destroys the tray pieces, but each slot under UIControl.catSelectorGroup goes only when its piece's OnDestroy runs at the end of the frame; without the list the title's play sets the stage up in that same frame, so RefreshCatSelectorSize counts the title demo's slots too (stage 1: frame 260 x 508 for a 260 x 136 tray). Passes with the pending ClearStage change that destroys the slots with their pieces")]
+    [Fact]
     public void Without_the_list_the_tray_frame_fits_the_slots_of_the_stage_played()
     {
         using var rig = new GameRig(new MewGrid.Scene.GameOptions { stageListMode = false });
