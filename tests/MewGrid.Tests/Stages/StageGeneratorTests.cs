@@ -1,0 +1,45 @@
+using MewGrid.Content;
+using MewGrid.Stages;
+using Quillon;
+using Xunit;
+
+namespace MewGrid.Tests.Stages;
+
+public sealed class StageGeneratorTests
+{
+    private const int Count = 4;
+    private static readonly Lazy<List<StageData>> Generated = new(() => StageGenerator.Generate(Count, 11, _ => { }));
+
+    [Fact]
+    public void SameSeedGivesTheSameBytesAndAnotherSeedOtherStages()
+    {
+        string first = StageListFile.Write(Generated.Value);
+
+        Assert.Equal(first, StageListFile.Write(StageGenerator.Generate(Count, 11, _ => { })));
+        Assert.NotEqual(first, StageListFile.Write(StageGenerator.Generate(Count, 12, _ => { })));
+    }
+
+    [Fact]
+    public void GeneratedStagesAreClearedByTheirHintsAndKeepTheLoaderOrder()
+    {
+        List<StageData> stages = Generated.Value;
+
+        Assert.Equal(Count + 3, stages.Count);
+        Assert.All(stages, s => Assert.Null(StageValidator.FirstFault(s)));
+        Assert.Equal(Count, stages.Count(s => !s.stageName!.Contains("title", StringComparison.Ordinal)));
+        Assert.DoesNotContain(stages, s => s.stageOrder == 17);
+        Assert.Equal(stages.Select(s => s.stageOrder).Order(), stages.Select(s => s.stageOrder));
+    }
+
+    [Fact]
+    public void SeededGeneratorRepeatsItsSequence()
+    {
+        var a = new Pcg32(42);
+        var b = new Pcg32(42);
+        int[] first = Enumerable.Range(0, 8).Select(_ => a.Next(1000)).ToArray();
+
+        Assert.Equal(first, Enumerable.Range(0, 8).Select(_ => b.Next(1000)));
+        Assert.All(first, v => Assert.InRange(v, 0, 999));
+        Assert.NotEqual(first, Enumerable.Range(0, 8).Select(_ => new Pcg32(43).Next(1000)));
+    }
+}

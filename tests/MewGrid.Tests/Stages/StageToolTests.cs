@@ -1,0 +1,129 @@
+using MewGrid.Content;
+using MewGrid.Stages;
+using MewGrid.Tests.Board.Rule;
+using MewGrid.Tests.Engine.Platform;
+using Quillon;
+using Xunit;
+
+namespace MewGrid.Tests.Stages;
+
+public sealed class StageToolTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static (int Exit, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = StageTool.Run(args, output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    private string WriteList(params StageData[] stages)
+    {
+        string path = folder.File("stages.json");
+        File.WriteAllText(path, StageListFile.Write(stages));
+        return path;
+    }
+
+    private static StageData Cleared(string name)
+    {
+        StageData stage = StagePicture.Build([". . . "], 1010);
+        stage.stageName = name;
+        stage.hints.Add(new HintData(null) { placedX = 1, placedY = 0, code = 1010 });
+        return stage;
+    }
+
+    [Fact]
+    public void ValidateListsEachFaultyStageOnItsOwnLine()
+    {
+        StageData uncovered = Cleared("second");
+        uncovered.tiles[8].type = TileData.TileType.NORMAL;
+        string path = WriteList(Cleared("first"), uncovered, Cleared("a title"));
+
+        var (exit, output, _) = Run("validate", path);
+
+        Assert.Equal(1, exit);
+        Assert.Equal(
+            ["stage 1 \"second\": the hints leave (0,1) uncovered", "3 stages checked, 1 faulty"],
+            output.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void ValidatePassesAGoodList()
+    {
+        var (exit, output, _) = Run("validate", WriteList(Cleared("first"), Cleared("a title")));
+
+        Assert.Equal(0, exit);
+        Assert.Equal("2 stages checked, 0 faulty", output.TrimEnd());
+    }
+
+    [Fact]
+    public void SolveOneStageByIndex()
+    {
+        StageData open = StagePicture.Build([". . . "], 10, 1000);
+        open.stageName = "open";
+        var (exit, output, _) = Run("solve", WriteList(Cleared("first"), open), "--index", "1");
+
+        Assert.Equal(0, exit);
+        Assert.StartsWith("stage 1 \"open\": 2 solutions; hints ", output);
+        Assert.Single(output.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void SolveReportsAStageWithoutSolution()
+    {
+        StageData stuck = StagePicture.Build([". . . "], 1);
+        stuck.stageName = "stuck";
+        var (exit, output, _) = Run("solve", WriteList(stuck, Cleared("fine")));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("stage 0 \"stuck\": no solution", output);
+        Assert.Contains("solutions: unsolvable: 1, 3: 1", output);
+    }
+
+    [Fact]
+    public void GenerateWritesAListThatValidates()
+    {
+        string path = folder.File("out.json");
+
+        var (exit, _, _) = Run("generate", "--count", "2", "--seed", "7", "--out", path);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(0, Run("validate", path).Exit);
+        Assert.DoesNotContain(folder.FileNames(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "error: no command given; use validate, solve or generate")]
+    [InlineData(new[] { "check", "x" }, "error: unknown command 'check'")]
+    [InlineData(new[] { "validate" }, "error: validate needs exactly 1 file argument")]
+    [InlineData(new[] { "solve", "f", "--index", "-1" }, "error: option --index must be a whole number from 0 to")]
+    [InlineData(new[] { "solve", "f", "--depth", "2" }, "error: unknown option --depth for solve")]
+    [InlineData(new[] { "generate", "--count", "3", "--seed", "1" }, "error: option --out is required")]
+    [InlineData(new[] { "generate", "--count" }, "error: option --count needs a value")]
+    public void BadArgumentsGiveOneLineAndExitTwo(string[] args, string start)
+    {
+        var (exit, output, error) = Run(args);
+
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.StartsWith(start, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void MissingFileAndBrokenJsonAreReported()
+    {
+        string missing = folder.File("none.json");
+        Assert.Equal((2, $"error: file not found: {missing}"), (Run("validate", missing).Exit, Run("validate", missing).Err.TrimEnd()));
+
+        string broken = folder.File("broken.json");
+        File.WriteAllText(broken, "{\"stageList\":[");
+        var (exit, _, error) = Run("solve", broken);
+        Assert.Equal(2, exit);
+        Assert.Equal($"error: {broken}: the text is not valid JSON", error.TrimEnd());
+    }
+}

@@ -1,0 +1,76 @@
+using MewGrid.Board.Rule;
+using Quillon;
+
+namespace MewGrid.Stages;
+
+/// <summary>
+/// Every possible laying of a well-formed stage, worked out once through the game's own probe walk.
+/// Covers do not depend on what else is laid, so a solution is a set of these.
+/// </summary>
+public sealed class CoverTable
+{
+    /// <summary>Builds the table of a stage that has passed the structure checks.</summary>
+    public CoverTable(StageData stage)
+    {
+        var board = new ModelBoard(stage);
+        var cells = new List<ModelCell>();
+
+        var codes = new List<int>();
+        var counts = new List<int>();
+        var cats = new List<Cat>();
+        foreach (Cat cat in stage.cats)
+        {
+            int code = cat.GetCode();
+            int at = codes.IndexOf(code);
+            if (at >= 0)
+            {
+                counts[at]++;
+                continue;
+            }
+            codes.Add(code);
+            counts.Add(1);
+            cats.Add(cat);
+        }
+        Codes = codes.ToArray();
+        CodeCounts = counts.ToArray();
+
+        var placements = new List<Placement>();
+        for (int cell = 0; cell < stage.tiles.Count && cell < CellSet.CellCount; cell++)
+        {
+            if (stage.tiles[cell].type != TileData.TileType.NORMAL)
+                continue;
+            Floor |= CellSet.Of(cell);
+            ModelCell start = board.Cells[cell];
+            for (int c = 0; c < cats.Count; c++)
+            {
+                UInt128 cover = CoverOf(board, cats[c], start, cells, out bool tripped);
+                placements.Add(new Placement(cell, Codes[c], cover, tripped));
+            }
+        }
+        Placements = placements.ToArray();
+    }
+
+    /// <summary>The NORMAL cells, which a solution must all cover.</summary>
+    public UInt128 Floor { get; }
+
+    /// <summary>The distinct cat codes in tray order of first appearance, and how many cats carry each.</summary>
+    public int[] Codes { get; }
+
+    public int[] CodeCounts { get; }
+
+    /// <summary>For each NORMAL start cell in cell order, one entry per distinct code in <see cref="Codes"/> order.</summary>
+    public Placement[] Placements { get; }
+
+    /// <summary>The cells one laying covers, its start included; <paramref name="scratch"/> is reused.</summary>
+    public static UInt128 CoverOf(ModelBoard board, Cat cat, ModelCell start, List<ModelCell> scratch, out bool guardTripped)
+    {
+        TravelBudget budget = ProbeWalk.GetLayingTiles(board, cat, start, scratch);
+        UInt128 cover = CellSet.Of(start.Index);
+        foreach (ModelCell covered in scratch)
+            cover |= CellSet.Of(covered.Index);
+        guardTripped = budget.guardTripped;
+        return cover;
+    }
+
+    public int CodeIndex(int code) => Array.IndexOf(Codes, code);
+}

@@ -1,0 +1,13 @@
+namespace MewGrid.Stages;
+
+/// <summary>What a generated stage is built around; the stage is kept only if its solution uses it.</summary>
+public enum Feature
+{
+    Shape,
+    Wall,
+    StraightPipe,
+    TurningPipe,
+    SplittingPipe,
+    TurnByInput,
+    Portal,
+}

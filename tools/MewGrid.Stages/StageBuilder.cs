@@ -1,0 +1,336 @@
+using System.Text.Json.Nodes;
+using MewGrid.Board.Rule;
+using Quillon;
+
+namespace MewGrid.Stages;
+
+/// <summary>
+/// Builds candidate stages from a recipe. <see cref="Grow"/> fills a rectangle with floor and its
+/// features, lays cats one by one on cells still free (so the laying is valid by construction) and
+/// cuts the floor down to what they cover; <see cref="Finish"/> takes away features the laying never
+/// touches, centres the board and writes tray and hints.
+/// </summary>
+public static class StageBuilder
+{
+    private const int Width = ModelBoard.Width;
+    private const int Height = ModelBoard.Height;
+    private const int Tries = 30;
+
+    /// <summary>A finished stage and how well it fills its bounding box (1 = a full rectangle).</summary>
+    public sealed record Candidate(StageData Stage, double Compactness);
+
+    public static Draft? Grow(StageRecipe recipe, Pcg32 rng)
+    {
+        StageData stage = EmptyStage();
+        int x0 = (Width - recipe.Width) / 2, y0 = (Height - recipe.Height) / 2;
+        var region = new List<int>();
+        UInt128 room = UInt128.Zero;
+        for (int y = y0; y < y0 + recipe.Height; y++)
+        {
+            for (int x = x0; x < x0 + recipe.Width; x++)
+            {
+                int cell = x + Width * y;
+                region.Add(cell);
+                stage.tiles[cell].type = TileData.TileType.NORMAL;
+                // The repair may also add floor one cell beyond the rectangle.
+                room |= CellSet.Of(cell) | CellSet.Neighbours(cell);
+            }
+        }
+
+        int focusCell = PlaceFeatures(stage, recipe, region, rng);
+        List<(int Cell, Cat Cat)>? laid = LayCats(stage, recipe, region, focusCell, rng);
+        if (laid is null)
+            return null;
+        foreach (var (_, cat) in laid)
+            stage.cats.Add(cat);
+        var draft = new Draft(stage, laid, room);
+        DropUnusedFeatures(draft);
+        return Acceptable(stage, recipe) ? draft : null;
+    }
+
+    /// <summary>The stage to ship, or none when it lost the feature it was built around or fell apart.</summary>
+    public static Candidate? Finish(Draft draft, StageRecipe recipe, Pcg32 rng)
+    {
+        DropUnusedFeatures(draft);
+        StageData stage = draft.Stage;
+        if (!Acceptable(stage, recipe))
+            return null;
+        MarkEnclosedHolesAsWalls(stage);
+
+        UInt128 floor = PlacementCheck.Floor(stage);
+        double compactness = Compactness(stage, floor, out int dx, out int dy);
+        StageData shipped = Shifted(stage, dx, dy);
+        foreach (var (_, cat) in draft.Laid.OrderBy(_ => rng.NextUInt()).ToList())
+            shipped.cats.Add(cat);
+        foreach (var (cell, cat) in draft.Laid)
+            shipped.hints.Add(Hint(cell % Width + dx, cell / Width + dy, cat.GetCode()));
+        return new Candidate(shipped, compactness);
+    }
+
+    private static bool Acceptable(StageData stage, StageRecipe recipe)
+    {
+        UInt128 floor = PlacementCheck.Floor(stage);
+        return UsesFocus(stage, recipe.Focus, floor) && CellSet.Connected(floor | Features(stage));
+    }
+
+    private static StageData EmptyStage()
+    {
+        var stage = new StageData(null);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+                stage.tiles.Add(new TileData(TileData.TileType.HOLLOW, true, false, 1, x, y));
+        }
+        return stage;
+    }
+
+    private static HintData Hint(int x, int y, int code) =>
+        new(new JsonObject { ["placedX"] = x, ["placedY"] = y, ["Code"] = code });
+
+    /// <summary>Walls, pipes and portals on random cells of the rectangle; returns the cell of the focus feature, or -1.</summary>
+    private static int PlaceFeatures(StageData stage, StageRecipe recipe, List<int> region, Pcg32 rng)
+    {
+        var free = new List<int>(region);
+        rng.Shuffle(free);
+        int next = 0, focusCell = -1;
+
+        for (int i = 0; i < recipe.Walls && next < free.Count; i++)
+            stage.tiles[free[next++]].type = TileData.TileType.BLOCK;
+
+        for (int i = 0; i < recipe.Pipes && next < free.Count; i++)
+        {
+            bool lead = i == 0 && DifficultyCurve.IsPipe(recipe.Focus);
+            Feature kind = lead && recipe.Focus != Feature.TurnByInput ? recipe.Focus : rng.Pick(recipe.PipeKinds);
+            TileData tile = stage.tiles[free[next]];
+            tile.type = kind switch
+            {
+                Feature.StraightPipe => TileData.TileType.PIPE_LINEAR,
+                Feature.TurningPipe => TileData.TileType.PIPE_2WAY,
+                _ => rng.Chance(0.6) ? TileData.TileType.PIPE_3WAY : TileData.TileType.PIPE_4WAY,
+            };
+            tile.rotateDirection = rng.Range(1, 4);
+            if (lead && recipe.Focus == Feature.TurnByInput || rng.Chance(recipe.TurnByInputShare))
+                tile.rotatebyinput = rng.Pick(PassingTurns(tile.type));
+            if (lead)
+                focusCell = free[next];
+            next++;
+        }
+
+        for (int i = 0; i < recipe.Portals && next < free.Count; i++)
+        {
+            if (i == 0 && recipe.Focus == Feature.Portal)
+                focusCell = free[next];
+            stage.tiles[free[next++]].type = TileData.TileType.PORTAL;
+        }
+        return focusCell;
+    }
+
+    /// <summary>Rotate-by-input values that let a probe through (the others stop every probe).</summary>
+    private static int[] PassingTurns(TileData.TileType type) => type switch
+    {
+        TileData.TileType.PIPE_LINEAR => [1, 3],
+        TileData.TileType.PIPE_2WAY => [2, 3],
+        TileData.TileType.PIPE_3WAY => [1, 2, 3],
+        _ => [1, 2, 3, 4],
+    };
+
+    /// <summary>
+    /// Lays the cats one by one, each on a floor cell nothing covers yet, keeping the best of a few
+    /// random tries: the most new cells, joined to what is covered already. The first cat of a stage
+    /// built around a pipe or portal is laid next to it with an arm pointing in. Cells left uncovered
+    /// become holes, which changes none of the covers: no probe ever stepped on them.
+    /// </summary>
+    private static List<(int Cell, Cat Cat)>? LayCats(StageData stage, StageRecipe recipe, List<int> region,
+        int focusCell, Pcg32 rng)
+    {
+        var board = new ModelBoard(stage);
+        var scratch = new List<ModelCell>();
+        var laid = new List<(int, Cat)>();
+        UInt128 covered = UInt128.Zero;
+        UInt128 features = Features(stage);
+
+        for (int c = 0; c < recipe.Cats; c++)
+        {
+            int bestCell = -1, bestGain = 0;
+            Cat? bestCat = null;
+            UInt128 bestCover = UInt128.Zero;
+            for (int t = 0; t < Tries; t++)
+            {
+                int cell = c == 0 && focusCell >= 0 ? InLine(stage, focusCell, rng) : rng.Pick(region);
+                if (cell < 0 || stage.tiles[cell].type != TileData.TileType.NORMAL || CellSet.Has(covered, cell))
+                    continue;
+                var cat = new Cat().SetCode(rng.Pick(recipe.Codes));
+                if (c == 0 && focusCell >= 0)
+                    AddArmTowards(cat, cell, focusCell, rng);
+                UInt128 cover = CoverTable.CoverOf(board, cat, board.Cells[cell], scratch, out bool tripped);
+                int gain = CellSet.Count(cover & ~covered);
+                bool joined = c == 0 || ((cover | Around(cover)) & (covered | features)) != UInt128.Zero;
+                if (tripped || !joined || gain < (cat.GetCode() == 0 ? 1 : 2))
+                    continue;
+                if (gain > bestGain || gain == bestGain && rng.Chance(0.5))
+                    (bestCell, bestGain, bestCat, bestCover) = (cell, gain, cat, cover);
+            }
+            if (bestCat is null)
+                return null;
+            laid.Add((bestCell, bestCat));
+            covered |= bestCover;
+        }
+
+        foreach (int cell in region)
+        {
+            if (stage.tiles[cell].type == TileData.TileType.NORMAL && !CellSet.Has(covered, cell))
+                stage.tiles[cell].type = TileData.TileType.HOLLOW;
+        }
+        return laid;
+    }
+
+    private static UInt128 Around(UInt128 set)
+    {
+        UInt128 around = UInt128.Zero;
+        foreach (int cell in CellSet.Cells(set))
+            around |= CellSet.Neighbours(cell);
+        return around;
+    }
+
+    /// <summary>A random floor cell in the same row or column as <paramref name="cell"/>, or -1.</summary>
+    private static int InLine(StageData stage, int cell, Pcg32 rng)
+    {
+        var inLine = new List<int>();
+        for (int other = 0; other < CellSet.CellCount; other++)
+        {
+            bool sameLine = other % Width == cell % Width || other / Width == cell / Width;
+            if (other != cell && sameLine && stage.tiles[other].type == TileData.TileType.NORMAL)
+                inLine.Add(other);
+        }
+        return inLine.Count > 0 ? rng.Pick(inLine) : -1;
+    }
+
+    /// <summary>
+    /// Gives the cat the arm that points from <paramref name="from"/> at <paramref name="to"/>. A portal
+    /// only matters when an arm follows the one that meets it (arms go up, right, down, left), so the
+    /// cat also gets a later arm.
+    /// </summary>
+    private static void AddArmTowards(Cat cat, int from, int to, Pcg32 rng)
+    {
+        int dx = to % Width - from % Width, dy = to / Width - from / Width;
+        int arm = dy > 0 ? 0 : dx > 0 ? 1 : dy < 0 ? 2 : 3;
+        SetArm(cat, arm);
+        if (arm < 3)
+            SetArm(cat, rng.Range(arm + 1, 3));
+    }
+
+    private static void SetArm(Cat cat, int arm)
+    {
+        switch (arm)
+        {
+            case 0: cat.myUp = true; break;
+            case 1: cat.myRight = true; break;
+            case 2: cat.myDown = true; break;
+            default: cat.myLeft = true; break;
+        }
+    }
+
+    /// <summary>Pipes and portals whose removal changes none of the intended covers are only clutter.</summary>
+    private static void DropUnusedFeatures(Draft draft)
+    {
+        StageData stage = draft.Stage;
+        int n = draft.Laid.Count;
+        Span<UInt128> reference = stackalloc UInt128[n];
+        Span<UInt128> without = stackalloc UInt128[n];
+        PlacementCheck.TryCovers(stage, draft.Laid, reference);
+        for (int cell = 0; cell < CellSet.CellCount; cell++)
+        {
+            TileData tile = stage.tiles[cell];
+            if (!PipeRule.IsPipe(tile.type) && tile.type != TileData.TileType.PORTAL)
+                continue;
+            TileData.TileType kept = tile.type;
+            tile.type = TileData.TileType.HOLLOW;
+            if (!PlacementCheck.TryCovers(stage, draft.Laid, without) || !without.SequenceEqual(reference))
+                tile.type = kept;
+        }
+        UInt128 floor = PlacementCheck.Floor(stage);
+        for (int cell = 0; cell < CellSet.CellCount; cell++)
+        {
+            if (stage.tiles[cell].type == TileData.TileType.BLOCK && !CellSet.Touches(floor, cell))
+                stage.tiles[cell].type = TileData.TileType.HOLLOW;
+        }
+    }
+
+    /// <summary>Holes that cannot be reached from the board's rim through other holes become walls.</summary>
+    private static void MarkEnclosedHolesAsWalls(StageData stage)
+    {
+        UInt128 holes = UInt128.Zero, rim = UInt128.Zero;
+        for (int cell = 0; cell < CellSet.CellCount; cell++)
+        {
+            int x = cell % Width, y = cell / Width;
+            if (stage.tiles[cell].type == TileData.TileType.HOLLOW)
+                holes |= CellSet.Of(cell);
+            if (x == 0 || y == 0 || x == Width - 1 || y == Height - 1)
+                rim |= CellSet.Of(cell);
+        }
+        UInt128 outside = holes & rim, grown;
+        while ((grown = outside | (Around(outside) & holes)) != outside)
+            outside = grown;
+        foreach (int cell in CellSet.Cells(holes & ~outside))
+            stage.tiles[cell].type = TileData.TileType.BLOCK;
+    }
+
+    private static bool UsesFocus(StageData stage, Feature focus, UInt128 floor) => focus switch
+    {
+        Feature.Shape => true,
+        Feature.Wall => Enumerable.Range(0, CellSet.CellCount).Any(c => stage.tiles[c].type == TileData.TileType.BLOCK && CellSet.Touches(floor, c)),
+        Feature.StraightPipe => Has(stage, t => t.type == TileData.TileType.PIPE_LINEAR),
+        Feature.TurningPipe => Has(stage, t => t.type == TileData.TileType.PIPE_2WAY),
+        Feature.SplittingPipe => Has(stage, t => t.type is TileData.TileType.PIPE_3WAY or TileData.TileType.PIPE_4WAY),
+        Feature.TurnByInput => Has(stage, t => PipeRule.IsPipe(t.type) && t.rotatebyinput > 0),
+        _ => Has(stage, t => t.type == TileData.TileType.PORTAL),
+    };
+
+    /// <summary>The pipes and portals, which belong to the board's shape.</summary>
+    private static UInt128 Features(StageData stage)
+    {
+        UInt128 set = UInt128.Zero;
+        for (int cell = 0; cell < CellSet.CellCount; cell++)
+        {
+            TileData.TileType type = stage.tiles[cell].type;
+            if (PipeRule.IsPipe(type) || type == TileData.TileType.PORTAL)
+                set |= CellSet.Of(cell);
+        }
+        return set;
+    }
+
+    private static bool Has(StageData stage, Func<TileData, bool> test) => stage.tiles.Any(test);
+
+    /// <summary>Floor share of the bounding box of everything drawn, and the shift that centres that box.</summary>
+    private static double Compactness(StageData stage, UInt128 floor, out int dx, out int dy)
+    {
+        int minX = Width, maxX = -1, minY = Height, maxY = -1;
+        for (int cell = 0; cell < CellSet.CellCount; cell++)
+        {
+            if (stage.tiles[cell].type is TileData.TileType.HOLLOW or TileData.TileType.BLOCK)
+                continue;
+            int x = cell % Width, y = cell / Width;
+            (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+        }
+        int w = maxX - minX + 1, h = maxY - minY + 1;
+        dx = (Width - w) / 2 - minX;
+        dy = (Height - h) / 2 - minY;
+        return (double)CellSet.Count(floor) / (w * h);
+    }
+
+    private static StageData Shifted(StageData stage, int dx, int dy)
+    {
+        StageData moved = EmptyStage();
+        for (int cell = 0; cell < CellSet.CellCount; cell++)
+        {
+            TileData from = stage.tiles[cell];
+            int x = cell % Width + dx, y = cell / Width + dy;
+            if (x < 0 || x >= Width || y < 0 || y >= Height)
+                continue;
+            TileData to = moved.tiles[x + Width * y];
+            to.OverrideData(from.type, from.isFixed, from.isInstant, from.rotateDirection);
+            to.SetRotateByInput(from.rotatebyinput);
+        }
+        return moved;
+    }
+}

@@ -1,0 +1,14 @@
+namespace MewGrid.Stages;
+
+/// <summary>The ingredients of one generated stage, read off the difficulty curve.</summary>
+public sealed record StageRecipe(
+    int Cats,
+    int Width,
+    int Height,
+    int Walls,
+    int Pipes,
+    int Portals,
+    Feature Focus,
+    IReadOnlyList<Feature> PipeKinds,
+    double TurnByInputShare,
+    IReadOnlyList<int> Codes);

@@ -1,0 +1,111 @@
+using MewGrid.Board.Rule;
+using Quillon;
+
+namespace MewGrid.Stages;
+
+/// <summary>Checks one stage: its shape, and that its hints clear it under the game's rule.</summary>
+public static class StageValidator
+{
+    public const int MaxCats = 10;
+
+    /// <summary>The first structural fault (tile list, types, cat count), or none.</summary>
+    public static string? StructureFault(StageData stage)
+    {
+        int expected = ModelBoard.Width * ModelBoard.Height;
+        if (stage.tiles.Count != expected)
+            return $"has {stage.tiles.Count} tiles, not {expected}";
+        for (int i = 0; i < stage.tiles.Count; i++)
+        {
+            TileData tile = stage.tiles[i];
+            if (tile.cellPositionX != i % 8 || tile.cellPositionY != i / 8)
+                return $"tile {i} is at ({tile.cellPositionX},{tile.cellPositionY}), not {CellSet.Name(i)}";
+            if (!Enum.IsDefined(tile.type))
+                return $"tile {i} has unknown type {(int)tile.type}";
+        }
+        if (stage.cats.Count > MaxCats)
+            return $"has {stage.cats.Count} cats, more than {MaxCats}";
+        if (stage.cats.Count == 0)
+            return "has no cats";
+        return null;
+    }
+
+    /// <summary>The first fault of the stage, or none when its hints clear it.</summary>
+    public static string? FirstFault(StageData stage)
+    {
+        if (StructureFault(stage) is string structure)
+            return structure;
+        var table = new CoverTable(stage);
+        return HintFault(stage, table) ?? RingFault(table);
+    }
+
+    private static string? HintFault(StageData stage, CoverTable table)
+    {
+        var board = new ModelBoard(stage);
+        var scratch = new List<ModelCell>();
+        var laid = new bool[stage.cats.Count];
+        UInt128 covered = UInt128.Zero;
+
+        for (int h = 0; h < stage.hints.Count; h++)
+        {
+            HintData hint = stage.hints[h];
+            string step = $"hint {h + 1} ({hint.code} on ({hint.placedX},{hint.placedY}))";
+            ModelCell? start = board.CellAt(hint.placedX, hint.placedY);
+            if (start is null)
+                return $"{step}: the cell is off the board";
+            if (start.myData.type != TileData.TileType.NORMAL)
+                return $"{step}: the cell is {Describe(start.myData.type)}, not floor";
+            if (CellSet.Has(covered, start.Index))
+                return $"{step}: the cell is already covered";
+            int cat = FreeCat(stage, laid, hint.code);
+            if (cat < 0)
+                return $"{step}: no free cat of that code";
+
+            covered |= CoverTable.CoverOf(board, stage.cats[cat], start, scratch, out bool tripped);
+            if (tripped)
+                return $"{step}: the laying runs round a ring of pipes";
+            laid[cat] = true;
+        }
+
+        for (int c = 0; c < laid.Length; c++)
+        {
+            if (!laid[c])
+                return $"cat {c} (code {stage.cats[c].GetCode()}) is never laid";
+        }
+        UInt128 open = table.Floor & ~covered;
+        if (open != UInt128.Zero)
+        {
+            int more = CellSet.Count(open) - 1;
+            return $"the hints leave {CellSet.Name(CellSet.First(open))} uncovered" + (more > 0 ? $" (and {more} more)" : "");
+        }
+        return null;
+    }
+
+    private static string? RingFault(CoverTable table)
+    {
+        foreach (Placement p in table.Placements)
+        {
+            if (p.GuardTripped)
+                return $"laying {p.Code} on {CellSet.Name(p.Cell)} runs round a ring of pipes";
+        }
+        return null;
+    }
+
+    /// <summary>The first cat in tray order with this code that is not laid yet, as the board picks it; -1 if none.</summary>
+    private static int FreeCat(StageData stage, bool[] laid, int code)
+    {
+        for (int c = 0; c < stage.cats.Count; c++)
+        {
+            if (!laid[c] && stage.cats[c].GetCode() == code)
+                return c;
+        }
+        return -1;
+    }
+
+    private static string Describe(TileData.TileType type) => type switch
+    {
+        TileData.TileType.HOLLOW => "a hole",
+        TileData.TileType.BLOCK => "a wall",
+        TileData.TileType.PORTAL => "a portal",
+        _ => "a pipe",
+    };
+}
