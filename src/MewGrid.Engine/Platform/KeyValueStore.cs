@@ -64,31 +64,8 @@ public sealed class KeyValueStore
         {
             return SetAside($"cannot be read ({e.Message})");
         }
-        string? fault = Parse(bytes);
+        string? fault = StringMapJson.Parse(bytes, values);
         return fault is null || SetAside(fault);
-    }
-
-    /// <summary>Fills the values from the file's bytes; returns what is wrong, or null.</summary>
-    private string? Parse(byte[] bytes)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) json = json[3..];
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "is not a JSON object";
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) return $"holds a non-string value under \"{p.Name}\"";
-                values[p.Name] = p.Value.GetString()!;
-            }
-            return null;
-        }
-        // Broken UTF-8 and lone surrogates only surface when a string is read, as InvalidOperationException.
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return $"is not valid JSON text ({e.Message})";
-        }
     }
 
     private bool SetAside(string fault)

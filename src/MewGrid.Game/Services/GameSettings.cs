@@ -100,7 +100,7 @@ public sealed class GameSettings
         }
 
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
-        string? fault = Parse(bytes, read);
+        string? fault = StringMapJson.Parse(bytes, read);
         if (fault is not null)
         {
             Reject(log, fault);
@@ -110,34 +110,6 @@ public sealed class GameSettings
         {
             if (values.ContainsKey(name)) values[name] = value;
             else log.Warn($"Settings file {FileName}: unknown setting \"{name}\" ignored.");
-        }
-    }
-
-    /// <summary>Fills <paramref name="read"/> from the file; returns what is wrong (never quoting the text), or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, string> read)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) json = json[3..];
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "is not a JSON object";
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) return $"holds a non-string value under \"{p.Name}\"";
-                read[p.Name] = p.Value.GetString()!;
-            }
-            return null;
-        }
-        // The exception's message quotes the offending text, so only its position is reported.
-        catch (JsonException e)
-        {
-            return $"is not valid JSON text (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
-        }
-        // Broken UTF-8 only surfaces when a string is read.
-        catch (InvalidOperationException)
-        {
-            return "is not valid UTF-8 text";
         }
     }
 
