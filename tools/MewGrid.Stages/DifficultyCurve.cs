@@ -10,7 +10,6 @@ public static class DifficultyCurve
     public const int Last = 250;
 
     private static readonly int[] OneArm = [1, 10, 100, 1000];
-    private static readonly int[] Straight = [101, 1010];
     private static readonly int[] Corner = [11, 110, 1100, 1001];
     private static readonly int[] ThreeArms = [111, 1011, 1101, 1110];
 
@@ -56,9 +55,10 @@ public static class DifficultyCurve
         int portals = level < 120 ? 0 : rng.Range(focus == Feature.Portal ? 1 : 0, level < 180 ? 1 : 2);
         double turnByInput = level < 80 ? 0 : focus == Feature.TurnByInput ? 0.6 : 0.25;
 
+        // No straight cats (up and down, or left and right, alone): one covers its whole line from any
+        // cell of it, so a stage with one has as many solutions as the line has cells.
         var codes = new List<int>();
         codes.AddRange(OneArm);
-        codes.AddRange(Straight);
         codes.AddRange(Corner);
         if (level >= 10) codes.AddRange(Corner);
         if (level >= 25) codes.AddRange(ThreeArms);
@@ -73,5 +73,5 @@ public static class DifficultyCurve
 
     /// <summary>The first stages: two cats with one or two arms on a very small board.</summary>
     private static StageRecipe Tutorial(Pcg32 rng) =>
-        new(2, rng.Range(3, 4), 3, 0, 0, 0, Feature.Shape, [], 0, [.. OneArm, .. Straight, .. Corner]);
+        new(2, rng.Range(3, 4), 3, 0, 0, 0, Feature.Shape, [], 0, [.. OneArm, .. Corner]);
 }

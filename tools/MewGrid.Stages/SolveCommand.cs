@@ -5,8 +5,8 @@ namespace MewGrid.Stages;
 /// <summary>"solve FILE [--index N]": per stage whether it can be cleared, how many ways, and one way as hint steps.</summary>
 public static class SolveCommand
 {
-    /// <summary>Counting stops here; the count is then shown as "100+".</summary>
-    public const int Cap = 100;
+    /// <summary>Counting stops here; the count is then shown as "50+".</summary>
+    public const int Cap = 50;
 
     public static int Run(Arguments args, TextWriter output, TextWriter error)
     {
