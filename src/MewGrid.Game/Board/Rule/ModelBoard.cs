@@ -12,13 +12,10 @@ public sealed class ModelBoard : IStretchBoard<ModelCell>
 
     public ModelBoard(StageData stage)
     {
-        Stage = stage;
         cells = new ModelCell[stage.tiles.Count];
         for (int i = 0; i < cells.Length; i++)
             cells[i] = new ModelCell(stage.tiles[i], i);
     }
-
-    public StageData Stage { get; }
 
     public IReadOnlyList<ModelCell> Cells => cells;
 
