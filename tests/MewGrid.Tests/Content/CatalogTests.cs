@@ -19,10 +19,10 @@ public sealed class CatalogTests
         ResourceControl rc = rig.Resources;
 
         Assert.True(ResourceControl.isUsingLocalData);
-        Assert.Equal(8, rc.stageList.Count);
-        Assert.Equal(2, rc.titleStageList.Count);
+        Assert.Equal(251, rc.stageList.Count);
+        Assert.Equal(3, rc.titleStageList.Count);
         Assert.All(rc.titleStageList, s => Assert.Contains("title", s.stageName));
-        Assert.Contains("Loaded built-in stage list: 8 stages, 2 title stages.", Lines(rig));
+        Assert.Contains("Loaded built-in stage list: 251 stages, 3 title stages.", Lines(rig));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class CatalogTests
         rig.Resources.InitStageListByLocalData();
 
         Assert.True(ResourceControl.isUsingLocalData);
-        Assert.Equal(8, rig.Resources.stageList.Count);
+        Assert.Equal(251, rig.Resources.stageList.Count);
         Assert.NotSame(downloaded, rig.Resources.stageList);
         Assert.Equal(3, downloaded.Count);
     }
