@@ -66,15 +66,16 @@ internal static class IngameScreen
 
     private static void BuildClearedPanel(World world, Transform root, UIControl ui, SpriteBook art)
     {
-        RectTransform panel = Ui.At(world, "ClearedFrame", root, 0.5f, 0.5f, new Vector2(0, 150), new Vector2(560, 280));
+        // Below the board, where the tray was: the cleared board stays in view.
+        RectTransform panel = Ui.At(world, "ClearedFrame", root, 0.5f, 0.5f, new Vector2(0, -330), new Vector2(560, 250));
         Ui.Image(panel, art["panel"], Color.White);
-        RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -40), new Vector2(520, 110));
+        RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -30), new Vector2(520, 110));
         Ui.Label(great, "CLEAR!", 96, Palette.Pink);
-        RectTransform sub = Ui.At(world, "Subtitle", panel, 0.5f, 0, new Vector2(0, 50), new Vector2(520, 60));
+        RectTransform sub = Ui.At(world, "Subtitle", panel, 0.5f, 0, new Vector2(0, 40), new Vector2(520, 60));
         Ui.Label(sub, "every cell is covered", 34, Palette.InkSoft);
         ui.clearedFrame = panel.gameObject;
 
-        RectTransform next = Ui.At(world, "NextButton", root, 0.5f, 0.5f, new Vector2(-40, -60), new Vector2(320, 112));
+        RectTransform next = Ui.At(world, "NextButton", root, 0.5f, 0.5f, new Vector2(-40, -520), new Vector2(320, 112));
         Ui.Button(next, art["button_pill"], Palette.Pink, ui.ToNextStage);
         RectTransform nextText = Ui.Fill(world, "TextNext", next);
         Ui.Label(nextText, "NEXT", 52, Color.White);
@@ -85,8 +86,8 @@ internal static class IngameScreen
         ui.textNext = nextText.gameObject;
         ui.textEnd = endText.gameObject;
 
-        RectTransform video = Ui.At(world, "VideoButton", root, 0.5f, 0.5f, new Vector2(190, -60), new Vector2(112, 112));
-        Ui.IconButton(world, video, art["button_round"], Color.White, art["icon_video"], Color.White, 0.6f, ui.SeeVideoAds);
+        RectTransform video = Ui.At(world, "VideoButton", root, 0.5f, 0.5f, new Vector2(190, -520), new Vector2(112, 112));
+        Ui.IconButton(world, video, art["button_round"], Palette.Sky, art["icon_video"], Color.White, 0.56f, ui.SeeVideoAds);
         ui.videoButton = video.gameObject;
     }
 
