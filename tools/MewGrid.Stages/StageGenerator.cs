@@ -1,3 +1,4 @@
+using MewGrid.Board.Rule;
 using System.Text;
 using Quillon;
 
@@ -88,7 +89,15 @@ public static class StageGenerator
                 break;
         }
         seen.Add(Signature(best));
+        ClearStrayTurns(best);
         return best;
+    }
+
+    /// <summary>Tiles that stopped being pipes while the stage was built drop their turn-by-input value.</summary>
+    private static void ClearStrayTurns(StageData stage)
+    {
+        foreach (TileData tile in stage.tiles)
+            if (!PipeRule.IsPipe(tile.type)) tile.rotatebyinput = 0;
     }
 
     /// <summary>The board and the cat codes; equal signatures are equal stages.</summary>

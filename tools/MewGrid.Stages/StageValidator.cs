@@ -21,6 +21,9 @@ public static class StageValidator
                 return $"tile {i} is at ({tile.cellPositionX},{tile.cellPositionY}), not {CellSet.Name(i)}";
             if (!Enum.IsDefined(tile.type))
                 return $"tile {i} has unknown type {(int)tile.type}";
+            // The board shows the turn-by-input mark on any such tile, so only pipes may carry it.
+            if (tile.rotatebyinput != 0 && !PipeRule.IsPipe(tile.type))
+                return $"tile {i} turns by input but is not a pipe";
         }
         if (stage.cats.Count > MaxCats)
             return $"has {stage.cats.Count} cats, more than {MaxCats}";

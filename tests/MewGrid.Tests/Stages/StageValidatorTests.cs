@@ -31,6 +31,7 @@ public sealed class StageValidatorTests
         { "79 tiles", s => s.tiles.RemoveAt(79), "has 79 tiles, not 80" },
         { "swapped tile", s => (s.tiles[3], s.tiles[4]) = (s.tiles[4], s.tiles[3]), "tile 3 is at (4,0), not (3,0)" },
         { "unknown type", s => s.tiles[9].type = (TileData.TileType)9, "tile 9 has unknown type 9" },
+        { "turn by input on floor", s => s.tiles[5].rotatebyinput = 2, "tile 5 turns by input but is not a pipe" },
         { "eleven cats", s => s.cats.AddRange(Enumerable.Range(0, 9).Select(_ => new Cat().SetCode(1))), "has 11 cats, more than 10" },
         { "no cats", s => s.cats.Clear(), "has no cats" },
         {
