@@ -12,11 +12,6 @@ namespace MewGrid.Tests.Board;
 [Collection(SceneCollection.Name)]
 public sealed class ClearSequenceTests
 {
-    private static void Solve(GameRig rig, StageData stage)
-    {
-        foreach (HintData h in stage.hints) rig.Lay(h.code, h.placedX, h.placedY);
-    }
-
     private static float Panel(GameRig rig) => rig.UI.clearedFrame.transform.localScale.X;
 
     private static List<TimedWorldText> Letters(GameRig rig)
@@ -33,7 +28,7 @@ public sealed class ClearSequenceTests
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         Assert.NotNull(rig.Game.endAnim);
         // Frame ends: the first one in the clearing frame, the second one frame later; then 1.0 + 0.8 + 0.4 s
         // (132 frames) from that second frame.
@@ -54,7 +49,7 @@ public sealed class ClearSequenceTests
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
 
         Assert.False(rig.Game.isGamePlayable);
         Assert.Equal(5, rig.User.lastStageIndex);
@@ -73,7 +68,7 @@ public sealed class ClearSequenceTests
         int last = rig.Resources.stageList.Count - 1;
         rig.OpenStage(stage, last);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         rig.Seconds(2.6f);
 
         Assert.Equal(1f, Panel(rig), 4);
@@ -91,7 +86,7 @@ public sealed class ClearSequenceTests
         rig.Seconds(0.5f);
         Color cube = far.occupiedImage.color;
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         float distance = Vector3.Distance(far.transform.position, rig.Game.lastSlotPosition);
         int waveFrames = (int)MathF.Ceiling(distance * 0.125f * 60);
         // The wave is started at the end of the frame after the clearing one, and runs from the next.
@@ -115,7 +110,7 @@ public sealed class ClearSequenceTests
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         rig.Step(1 + 59);
         Assert.Empty(Letters(rig));
         Assert.False(rig.UI.clearEffect!.activeSelf);
@@ -146,7 +141,7 @@ public sealed class ClearSequenceTests
         using var rig = new GameRig();
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, 5);
-        Solve(rig, stage);
+        rig.LayHints(stage);
         rig.Step(1 + 60);
         TimedWorldText letter = Letters(rig).First(t => t.targetText.text == "G");
         Assert.Equal(0f, letter.transform.localScale.X);
@@ -190,7 +185,7 @@ public sealed class ClearSequenceTests
         rig.OpenStage(stage, -1);
         int lastIndex = rig.User.lastStageIndex, lastCleared = rig.User.lastClearedStage;
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         rig.Seconds(3f);
 
         Assert.True(rig.Game.IsAllTileOccupied() && rig.Game.IsallCatUsed());

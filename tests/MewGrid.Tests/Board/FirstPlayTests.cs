@@ -14,7 +14,7 @@ public sealed class FirstPlayTests
         rig.OpenStage(1);
         StageData stage = rig.Resources.stageList[1];
         Assert.True(rig.Game.isGamePlayable);
-        foreach (HintData h in stage.hints) rig.Lay(h.code, h.placedX, h.placedY);
+        rig.LayHints(stage);
         Assert.True(rig.Game.IsAllTileOccupied());
         Assert.True(rig.Game.IsallCatUsed());
         rig.Seconds(2.5f);

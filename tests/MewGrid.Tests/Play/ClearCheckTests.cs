@@ -12,11 +12,6 @@ namespace MewGrid.Tests.Play;
 [Collection(SceneCollection.Name)]
 public sealed class ClearCheckTests
 {
-    private static void Solve(GameRig rig, StageData stage)
-    {
-        foreach (HintData h in stage.hints) rig.Lay(h.code, h.placedX, h.placedY);
-    }
-
     [Fact]
     public void A_full_board_with_a_free_cat_left_is_not_cleared_and_that_cat_has_nowhere_to_go()
     {
@@ -24,7 +19,7 @@ public sealed class ClearCheckTests
         StageData stage = StageFixtures.PlusWithSpareCat();
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         Assert.True(rig.Game.IsAllTileOccupied());
         Assert.False(rig.Game.IsallCatUsed());
         Assert.Null(rig.Game.endAnim);
@@ -45,7 +40,7 @@ public sealed class ClearCheckTests
         StageData stage = StageFixtures.Stage([". PP. "], [10, 0], (10, 0, 0), (0, 2, 0));
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
 
         Assert.Empty(rig.Game.GetTileByRawCol(1, 0)!.occupiedList);
         Assert.NotNull(rig.Game.endAnim);
@@ -62,7 +57,7 @@ public sealed class ClearCheckTests
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, cleared);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
 
         Assert.Equal(after, rig.User.lastClearedStage);
         Assert.Equal(cleared, rig.User.lastStageIndex);

@@ -10,11 +10,6 @@ namespace MewGrid.Tests.Play;
 [Collection(SceneCollection.Name)]
 public sealed class HapticTests
 {
-    private static void Solve(GameRig rig, StageData stage)
-    {
-        foreach (HintData h in stage.hints) rig.Lay(h.code, h.placedX, h.placedY);
-    }
-
     [Fact]
     public void A_players_clear_asks_for_one_success_haptic()
     {
@@ -22,7 +17,7 @@ public sealed class HapticTests
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         rig.Seconds(3f);
 
         Assert.Equal(1, rig.services.haptics.RequestCount);
@@ -37,7 +32,7 @@ public sealed class HapticTests
         StageData stage = StageFixtures.ThreeSteps();
         rig.OpenStage(stage, 5);
 
-        Solve(rig, stage);
+        rig.LayHints(stage);
         rig.Seconds(3f);
 
         Assert.NotNull(rig.Game.endAnim);

@@ -137,6 +137,12 @@ public sealed class GameRig : IDisposable
         Tap(CellPoint(x, y));
     }
 
+    /// <summary>Lays a stage's hint steps in order, each by choosing its cat in the tray and tapping its cell.</summary>
+    public void LayHints(StageData stage)
+    {
+        foreach (HintData h in stage.hints) Lay(h.code, h.placedX, h.placedY);
+    }
+
     public void Dispose()
     {
         world.platform.Dispose();
