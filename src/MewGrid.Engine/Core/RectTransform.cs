@@ -82,6 +82,16 @@ public sealed class RectTransform : Transform
         corners[3] = Vector2.Transform(new Vector2(max.X, min.Y), m);
     }
 
+    /// <summary>The rectangle's centre in world space (screen pixels for a screen-space canvas).</summary>
+    public Vector2 worldCentre
+    {
+        get
+        {
+            (Vector2 min, Vector2 max) = rect;
+            return Vector2.Transform((min + max) * 0.5f, LocalToWorld);
+        }
+    }
+
     /// <summary>True when a world point lies inside the rectangle.</summary>
     public bool Contains(Vector2 worldPoint)
     {

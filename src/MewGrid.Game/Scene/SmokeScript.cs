@@ -72,7 +72,7 @@ public static class SmokeScript
     public static Vector2? Named(World world, string name)
     {
         foreach (GameObject go in world.Objects)
-            if (go.name == name && go.exists && go.activeInHierarchy && go.transform is RectTransform rt) return Centre(rt);
+            if (go.name == name && go.exists && go.activeInHierarchy && go.transform is RectTransform rt) return rt.worldCentre;
         return null;
     }
 
@@ -80,11 +80,11 @@ public static class SmokeScript
     {
         UIControl? ui = UIControl._instance;
         if (ui is null || index - 1 >= ui.stageList.Count) return null;
-        return Centre(ui.stageList[index - 1].frame.rectTransform);
+        return ui.stageList[index - 1].frame.rectTransform.worldCentre;
     }
 
     private static Vector2? Slot(int code) =>
-        GameControl._instance?.GetCatByCode(code, true) is CatControl cat ? Centre(cat.targetToucher.targetSelector.GetComponent<Image>()!.rectTransform) : null;
+        GameControl._instance?.GetCatByCode(code, true) is CatControl cat ? cat.targetToucher.targetSelector.GetComponent<Image>()!.rectTransform.worldCentre : null;
 
     private static Vector2? Cell(int x, int y)
     {
@@ -92,12 +92,5 @@ public static class SmokeScript
         if (cell is null || CameraControl.mainCamera is null) return null;
         Vector3 p = CameraControl.mainCamera.WorldToScreenPoint(cell.transform.position);
         return new Vector2(p.X, p.Y);
-    }
-
-    private static Vector2 Centre(RectTransform rt)
-    {
-        Span<Vector2> k = stackalloc Vector2[4];
-        rt.GetWorldCorners(k);
-        return (k[0] + k[2]) * 0.5f;
     }
 }

@@ -80,12 +80,6 @@ internal sealed class EngineRig : IDisposable
         return new Vector4(MathF.Min(k[0].X, k[2].X), MathF.Min(k[0].Y, k[2].Y), MathF.Max(k[0].X, k[2].X), MathF.Max(k[0].Y, k[2].Y));
     }
 
-    public static Vector2 Centre(RectTransform rt)
-    {
-        Vector4 r = ScreenRect(rt);
-        return new Vector2((r.X + r.Z) * 0.5f, (r.Y + r.W) * 0.5f);
-    }
-
     public void Dispose()
     {
         platform.Dispose();

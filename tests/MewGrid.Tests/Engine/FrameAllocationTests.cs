@@ -98,7 +98,7 @@ public sealed class FrameAllocationTests : IDisposable
     [Fact]
     public void FramesWithThePointerMovingAndTappingAllocateNothing()
     {
-        Vector2 at = EngineRig.Centre(button.gameObject.rectTransform!);
+        Vector2 at = button.gameObject.rectTransform!.worldCentre;
         rig.Tap(at);
         rig.Tap(new Vector2(10, 10));
 

@@ -89,7 +89,7 @@ public sealed class GameRig : IDisposable
     }
 
     /// <summary>Screen point at the centre of a piece's tray slot.</summary>
-    public Vector2 SlotPoint(CatControl cat) => Centre(cat.targetToucher.targetSelector.GetComponent<Image>()!.rectTransform);
+    public Vector2 SlotPoint(CatControl cat) => cat.targetToucher.targetSelector.GetComponent<Image>()!.rectTransform.worldCentre;
 
     public Vector2 SlotPoint(int trayIndex) => SlotPoint(Piece(trayIndex));
 
@@ -98,12 +98,6 @@ public sealed class GameRig : IDisposable
     /// <summary>Screen point at the centre of a named, shown user-interface object.</summary>
     public Vector2 UiPoint(string name) => SmokeScript.Named(world, name) ?? throw new InvalidOperationException($"{name} is not on screen");
 
-    public static Vector2 Centre(RectTransform rt)
-    {
-        Span<Vector2> k = stackalloc Vector2[4];
-        rt.GetWorldCorners(k);
-        return (k[0] + k[2]) * 0.5f;
-    }
 
     /// <summary>Opens a stage from the catalog directly, as the stage list's handler does, and waits for it.</summary>
     public void OpenStage(int index)

@@ -8,7 +8,7 @@ namespace MewGrid.Tests.Screens;
 internal static class Routes
 {
     /// <summary>Screen point of the stage list item at this position (item p shows stage index p + 1).</summary>
-    public static Vector2 ItemPoint(GameRig rig, int position) => GameRig.Centre(rig.UI.stageList[position].frame.rectTransform);
+    public static Vector2 ItemPoint(GameRig rig, int position) => rig.UI.stageList[position].frame.rectTransform.worldCentre;
 
     /// <summary>From the title to the stage list, waiting until it stands.</summary>
     public static void ShowList(GameRig rig)

@@ -310,7 +310,7 @@ public sealed class StageListTests
         Assert.Equal(rowY[5], rowY[9], 2);
         Assert.True(rowY[10] > rowY[5]);
 
-        Vector2 middle = GameRig.Centre(scroll.viewport);
+        Vector2 middle = scroll.viewport.worldCentre;
         rig.backend.MovePointer(middle);
         rig.backend.Scroll(2);
         rig.Step();

@@ -257,7 +257,7 @@ public sealed class LifecycleTests : IDisposable
         rig.world.CreateObject("Late").AddComponent<PhaseProbe>().log = phases.log;
         phases.log.Clear();
 
-        rig.Press(EngineRig.Centre(button.rectTransform));
+        rig.Press(button.rectTransform.worldCentre);
 
         Assert.Equal(
             ["Button.down drawn=1", "Late.Start drawn=1", "Button.Update drawn=1", "Late.Update drawn=1",

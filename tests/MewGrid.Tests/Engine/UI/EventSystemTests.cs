@@ -119,7 +119,7 @@ public sealed class EventSystemTests : IDisposable
         Image handle = rig.AddImage("Handle", canvas.transform, new Vector2(0, -400), new Vector2(100, 100));
         handle.gameObject.AddComponent<DragProbe>().log = log;
         rig.Step();
-        Vector2 at = EngineRig.Centre(handle.rectTransform);
+        Vector2 at = handle.rectTransform.worldCentre;
 
         rig.Press(at);
         rig.MoveTo(at + new Vector2(0, 9));
@@ -140,9 +140,9 @@ public sealed class EventSystemTests : IDisposable
         rig.Step();
         EventSystem events = rig.world.events;
 
-        rig.Tap(EngineRig.Centre(a.gameObject.rectTransform!));
+        rig.Tap(a.gameObject.rectTransform!.worldCentre);
         Assert.Same(a.gameObject, events.currentSelectedGameObject);
-        rig.Press(EngineRig.Centre(b.gameObject.rectTransform!));
+        rig.Press(b.gameObject.rectTransform!.worldCentre);
         Assert.Same(b.gameObject, events.currentSelectedGameObject);
         rig.Release(new Vector2(700, 10));
         Assert.Same(b.gameObject, events.currentSelectedGameObject);
@@ -150,13 +150,13 @@ public sealed class EventSystemTests : IDisposable
         rig.Tap(new Vector2(300, 640));
         Assert.Null(events.currentSelectedGameObject);
 
-        rig.Tap(EngineRig.Centre(a.gameObject.rectTransform!));
+        rig.Tap(a.gameObject.rectTransform!.worldCentre);
         rig.Tap(new Vector2(700, 10));
         Assert.Null(events.currentSelectedGameObject);
 
-        rig.Tap(EngineRig.Centre(input.gameObject.rectTransform!));
+        rig.Tap(input.gameObject.rectTransform!.worldCentre);
         Assert.True(input.isFocused);
-        rig.Tap(EngineRig.Centre(a.gameObject.rectTransform!));
+        rig.Tap(a.gameObject.rectTransform!.worldCentre);
         Assert.False(input.isFocused);
 
         Component.Destroy(a.gameObject);

@@ -32,7 +32,7 @@ public sealed class GridLayoutTests : IDisposable
             cells.Add(rig.world.CreateUIObject($"Cell{i}", grid.transform).rectTransform!);
     }
 
-    private Vector2[] Centres() => cells.Where(c => c.gameObject.activeSelf).Select(EngineRig.Centre).ToArray();
+    private Vector2[] Centres() => cells.Where(c => c.gameObject.activeSelf).Select(c => c.worldCentre).ToArray();
 
     [Fact]
     public void ForceLayoutPlacesRowsFromTheTopAndFitsTheGridToItsContent()
@@ -45,6 +45,18 @@ public sealed class GridLayoutTests : IDisposable
         Assert.Equal(new Vector4(195, 540, 525, 740), EngineRig.ScreenRect(grid.rect));
         Assert.Equal([new(250, 690), new(360, 690), new(470, 690), new(250, 590), new(360, 590)], Centres());
         Assert.All(cells, c => Assert.Equal(new Vector2(100, 80), c.size));
+    }
+
+    [Fact]
+    public void StartFromBottomPlacesTheFirstRowAtTheBottom()
+    {
+        AddCells(5);
+        grid.startFromBottom = true;
+
+        grid.ForceLayout();
+
+        // Same box as from the top (195..525 × 540..740); the rows swap places.
+        Assert.Equal([new(250, 590), new(360, 590), new(470, 590), new(250, 690), new(360, 690)], Centres());
     }
 
     [Fact]

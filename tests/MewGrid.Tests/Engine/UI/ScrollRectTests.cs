@@ -111,12 +111,12 @@ public sealed class ScrollRectTests : IDisposable
     {
         // Row 5 lies below the view at the top position, at 1185 - 1.5 × (500 to 600) pixels.
         Vector2 belowView = new(540, 1185 - 1.5f * 550);
-        Assert.Equal(belowView, EngineRig.Centre(rows[5]));
+        Assert.Equal(belowView, rows[5].worldCentre);
 
         rig.MoveTo(belowView);
         Assert.False(rig.world.events.IsPointerOverGameObject());
 
-        rig.MoveTo(EngineRig.Centre(rows[1]));
+        rig.MoveTo(rows[1].worldCentre);
         Assert.Equal("Row1", rig.world.events.hovered?.name);
     }
 
@@ -130,13 +130,13 @@ public sealed class ScrollRectTests : IDisposable
         ClickProbe? probe = kind == "click only" ? row.AddComponent<ClickProbe>() : null;
         int clicks = 0;
         button?.onClick.AddListener(() => clicks++);
-        Vector2 at = EngineRig.Centre(rows[1]);
+        Vector2 at = rows[1].worldCentre;
 
         rig.Press(at);
         if (button is not null) Assert.True(button.isPressed);
         rig.MoveTo(at + new Vector2(0, 30));
         Assert.False(button?.isPressed ?? false);
-        rig.Release(EngineRig.Centre(rows[1]));
+        rig.Release(rows[1].worldCentre);
 
         Assert.Equal(0, clicks + (probe?.clicks ?? 0));
         Assert.NotEqual(ViewTop, ContentTop);
@@ -152,7 +152,7 @@ public sealed class ScrollRectTests : IDisposable
         ClickProbe? probe = kind == "click only" ? row.AddComponent<ClickProbe>() : null;
         int clicks = 0;
         button?.onClick.AddListener(() => clicks++);
-        Vector2 at = EngineRig.Centre(rows[1]);
+        Vector2 at = rows[1].worldCentre;
 
         rig.Press(at);
         rig.MoveTo(at + new Vector2(3, 5));
