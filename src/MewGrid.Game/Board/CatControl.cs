@@ -81,7 +81,7 @@ public sealed class CatControl : Component
             targetToucher.Selected();
             game.selectedCat = this;
         }
-        targetToucher.targetSelector.GetComponent<Button>()!.Select();
+        targetToucher.relayButton.Select();
         game.oneClickCat = this;
     }
 

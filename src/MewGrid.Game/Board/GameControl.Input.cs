@@ -76,7 +76,7 @@ public sealed partial class GameControl
 
     private void SelectSlot(CatControl cat)
     {
-        if (cat.exists) cat.targetToucher.targetSelector.GetComponent<Button>()?.Select();
+        if (cat.exists) cat.targetToucher.relayButton.Select();
     }
 
     private static Vector3 ToWorld(Vector3 screen) => CameraControl.mainCamera!.ScreenToWorldPoint(screen);

@@ -20,7 +20,8 @@ public sealed class UI_CatSelector : Component
     public Color selectedGlowerColor = Color.White;
     public bool followTouch;
     public Tween? groupscaletweener;
-    private Button? relayButton;
+    /// <summary>The relay's button, whose selection marks the chosen cat.</summary>
+    public Button relayButton { get; private set; } = null!;
 
     public void SetData(CatControl _catdata, int _id)
     {
@@ -88,7 +89,7 @@ public sealed class UI_CatSelector : Component
         {
             targetAlpha = 0;
         }
-        selectedRing.enabled = relayButton?.isSelected == true;
+        selectedRing.enabled = relayButton.isSelected;
         Color current = selectionGlower.color;
         Color target = new(selectedGlowerColor.r, selectedGlowerColor.g, selectedGlowerColor.b, targetAlpha);
         selectionGlower.color = Color.LerpUnclamped(current, target, 0.9f);

@@ -39,10 +39,7 @@ public sealed partial class ResourceControl
     {
         string path = world.platform.DataFolder + "/" + DownloadedColorFile;
         if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { world.log.Error($"Cannot read {DownloadedColorFile}: {e.Message}"); return; }
-        ApplyColorSetText(text, downloaded: true);
+        if (ReadDataFile(path) is string text) ApplyColorSetText(text, downloaded: true);
     }
 
     private void ApplyColorSetText(string text, bool downloaded)

@@ -74,10 +74,18 @@ public sealed partial class ResourceControl : Component
             titleStageList = new List<StageData>();
             return;
         }
-        string? text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { world.log.Error($"Cannot read {DownloadedStageFile}: {e.Message}"); text = null; }
-        LoadStages(text, builtIn: false, DownloadedStageFile);
+        LoadStages(ReadDataFile(path), builtIn: false, DownloadedStageFile);
+    }
+
+    /// <summary>A downloaded file's text, or none with a log line when it cannot be read.</summary>
+    private string? ReadDataFile(string path)
+    {
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.log.Error($"Cannot read {Path.GetFileName(path)}: {e.Message}");
+            return null;
+        }
     }
 
     private void LoadStages(string? text, bool builtIn, string what)
