@@ -9,7 +9,7 @@ namespace MewGrid.Tests.Stages;
 public sealed class BuiltInContentTests
 {
     private static readonly StageListFile.Result BuiltIn =
-        StageListFile.Read(TextResources.Load(typeof(StageData).Assembly, "stagedata"), builtIn: true);
+        StageListFile.Read(TextResources.Load(typeof(ResourceControl).Assembly, "stagedata"), builtIn: true);
 
     private static IEnumerable<StageData> All => BuiltIn.Stages.Concat(BuiltIn.Titles);
 
@@ -53,7 +53,7 @@ public sealed class BuiltInContentTests
     [Fact]
     public void ColourSetHasTenThemeColoursThatCatArtStandsOut()
     {
-        ColorSetText colours = ColorSetText.Parse(TextResources.Load(typeof(StageData).Assembly, "colorset"));
+        ColorSetText colours = ColorSetText.Parse(TextResources.Load(typeof(ResourceControl).Assembly, "colorset"));
 
         Assert.Null(colours.Error);
         Color background = Assert.NotNull(colours.Background);

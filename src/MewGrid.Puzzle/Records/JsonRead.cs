@@ -7,7 +7,7 @@ namespace Quillon;
 /// Lenient member reads for the records: an absent member, JSON null or a value of the wrong
 /// kind reads as 0, false, null or nothing, so a record constructor never fails.
 /// </summary>
-internal static class JsonRead
+public static class JsonRead
 {
     public static int Int(JsonNode? obj, string key)
     {
