@@ -9,6 +9,8 @@ public static class GenerateCommand
         int seed = args.RequiredNumber("seed", 0, int.MaxValue);
         string path = args.RequiredText("out");
         args.Finish(0);
+        // Generating takes minutes: a path that cannot take the result is refused first.
+        StageListIO.CheckWritable(path);
 
         var progress = ProgressBar.ForConsole(error, count);
         var stages = StageGenerator.Generate(count, (ulong)seed, progress.Report);

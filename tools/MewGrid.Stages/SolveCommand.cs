@@ -2,15 +2,19 @@ using System.Globalization;
 
 namespace MewGrid.Stages;
 
-/// <summary>"solve FILE [--index N]": per stage whether it can be cleared, how many ways, and one way as hint steps.</summary>
+/// <summary>"solve FILE [--index N] [--limit STEPS]": per stage whether it can be cleared, how many ways, and one way as hint steps.</summary>
 public static class SolveCommand
 {
     /// <summary>Counting stops here; the count is then shown as "50+".</summary>
     public const int Cap = 50;
 
+    /// <summary>Search steps per stage unless --limit says otherwise: a few seconds; the built-in stages need far fewer.</summary>
+    public const int DefaultLimit = 200_000;
+
     public static int Run(Arguments args, TextWriter output, TextWriter error)
     {
         int? index = args.Number("index", 0, int.MaxValue);
+        int limit = args.Number("limit", 1, int.MaxValue) ?? DefaultLimit;
         args.Finish(1);
         List<StageEntry> entries = StageListIO.Read(args.Positional[0]);
         if (index is int only)
@@ -21,22 +25,32 @@ public static class SolveCommand
         }
 
         var progress = ProgressBar.ForConsole(error, entries.Count);
-        // Stages per solution count: 0 none, 1 unique, 2 to 9 as they are, 10 for 10 to cap - 1, cap for capped.
+        // Stages per solution count: 0 none, 1 unique, 2 to 9 as they are, 10 for 10 to cap - 1, cap for capped;
+        // a search stopped at the limit counts apart, whatever it found.
         var histogram = new SortedDictionary<int, int>();
+        bool allSolvable = true;
         for (int i = 0; i < entries.Count; i++)
         {
-            output.WriteLine(Describe(entries[i], out int count));
-            int bucket = count < 10 ? count : count < Cap ? 10 : Cap;
-            histogram[bucket] = histogram.GetValueOrDefault(bucket) + 1;
+            Outcome outcome = Describe(entries[i], limit);
+            output.WriteLine(outcome.Line);
+            histogram[outcome.Bucket] = histogram.GetValueOrDefault(outcome.Bucket) + 1;
+            allSolvable &= outcome.Solvable;
             progress.Report(i + 1);
         }
         if (entries.Count > 1)
             output.WriteLine("solutions: " + string.Join(", ", histogram.Select(b => $"{BucketName(b.Key)} {b.Value}")));
-        return histogram.ContainsKey(0) ? 1 : 0;
+        return allSolvable ? 0 : 1;
     }
+
+    private static string Plural(int count) => count == 1 ? "" : "s";
+
+    private sealed record Outcome(string Line, int Bucket, bool Solvable);
+
+    private const int Stopped = -1;
 
     private static string BucketName(int bucket) => bucket switch
     {
+        Stopped => "stopped at the limit:",
         0 => "unsolvable:",
         1 => "unique:",
         10 => $"10-{Cap - 1}:",
@@ -44,16 +58,23 @@ public static class SolveCommand
         _ => bucket.ToString(CultureInfo.InvariantCulture) + ":",
     };
 
-    private static string Describe(StageEntry entry, out int count)
+    private static Outcome Describe(StageEntry entry, int limit)
     {
-        count = 0;
         if (StageValidator.StructureFault(entry.Stage) is string fault)
-            return $"{entry.Label}: not a well-formed stage: {fault}";
-        SolveResult result = StageSolver.Solve(new CoverTable(entry.Stage), Cap);
-        count = result.Count;
+            return new Outcome($"{entry.Label}: not a well-formed stage: {fault}", 0, false);
+        SolveResult result = StageSolver.Solve(new CoverTable(entry.Stage), Cap, limit);
+        string hints = "hints " + string.Join(" ", result.Solution.Select(p => $"{p.Code}@{CellSet.Name(p.Cell)}"));
+        if (result.GaveUp)
+        {
+            // A stopped search proves nothing about the ways it did not reach.
+            string stopped = $"{entry.Label}: stopped at the limit of {limit} search steps";
+            return result.Solvable
+                ? new Outcome($"{stopped}; at least {result.Count} solution{Plural(result.Count)}; {hints}", Stopped, true)
+                : new Outcome($"{stopped} before finding a solution", Stopped, false);
+        }
         if (!result.Solvable)
-            return $"{entry.Label}: no solution";
-        string steps = string.Join(" ", result.Solution.Select(p => $"{p.Code}@{CellSet.Name(p.Cell)}"));
-        return $"{entry.Label}: {result.CountText} solution{(result.Count == 1 ? "" : "s")}; hints {steps}";
+            return new Outcome($"{entry.Label}: no solution", 0, false);
+        int bucket = result.Count < 10 ? result.Count : result.Count < Cap ? 10 : Cap;
+        return new Outcome($"{entry.Label}: {result.CountText} solution{Plural(result.Count)}; {hints}", bucket, true);
     }
 }

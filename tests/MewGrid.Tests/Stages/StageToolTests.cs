@@ -114,6 +114,54 @@ public sealed class StageToolTests : IDisposable
         Assert.Single(error.TrimEnd().Split('\n'));
     }
 
+    // {dir} stands for the test's own folder.
+    [Theory]
+    [InlineData("generate --count 1 --seed 1 --out", "", "error: the output path is empty")]
+    [InlineData("generate --count 1 --seed 1 --out", "{dir}/none/out.json", "error: cannot write {dir}/none/out.json: the folder {dir}/none does not exist")]
+    [InlineData("generate --count 1 --seed 1 --out", "{dir}", "error: cannot write {dir}: it is a folder")]
+    [InlineData("validate", "/dev/zero", "error: /dev/zero is larger than 16 MB; that is no stage list")]
+    [InlineData("solve", "{dir}/big.json", "error: {dir}/big.json is larger than 16 MB; that is no stage list")]
+    public void BadPathsAndHugeFilesAreRefusedBeforeAnyWork(string command, string path, string expected)
+    {
+        // Past the limit by one byte, and valid JSON up to there: only the size can refuse it.
+        const string empty = "{\"stageList\":[]}";
+        File.WriteAllText(folder.File("big.json"), empty + new string(' ', StageListIO.MaxFileBytes + 1 - empty.Length));
+        string[] args = [.. command.Split(' '), path.Replace("{dir}", folder.Path)];
+
+        var (exit, output, error) = Run(args);
+
+        Assert.Equal((2, ""), (exit, output));
+        Assert.Equal(expected.Replace("{dir}", folder.Path), error.TrimEnd());
+    }
+
+    [Fact]
+    public void ListJustUnderTheSizeLimitIsRead()
+    {
+        string path = WriteList(Cleared("first"));
+        File.AppendAllText(path, new string(' ', StageListIO.MaxFileBytes - (int)new FileInfo(path).Length));
+
+        Assert.Equal(0, Run("validate", path).Exit);
+    }
+
+    [Fact]
+    public void SolveStopsAtTheStepLimitAndSaysSoInsteadOfNoSolution()
+    {
+        // Ten all-arms cats on an open board: an unbounded count runs for minutes.
+        StageData open = StagePicture.Build(Enumerable.Repeat(". . . . . . . . ", 10).ToArray(), Enumerable.Repeat(1111, 10).ToArray());
+        open.stageName = "open";
+        StageData row = StagePicture.Build([". . . . . . . . "], 1010, 0);
+        row.stageName = "row";
+
+        var (exit, output, _) = Run("solve", WriteList(open, row), "--limit", "1000");
+
+        Assert.Equal(1, exit);
+        string[] lines = output.TrimEnd().Split('\n');
+        Assert.Equal("stage 0 \"open\": stopped at the limit of 1000 search steps before finding a solution", lines[0]);
+        Assert.StartsWith("stage 1 \"row\": 50+ solutions; hints ", lines[1]);
+        Assert.DoesNotContain("no solution", output);
+        Assert.Equal("solutions: stopped at the limit: 1, 50+: 1", lines[2]);
+    }
+
     [Fact]
     public void MissingFileAndBrokenJsonAreReported()
     {
