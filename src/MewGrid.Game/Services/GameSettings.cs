@@ -36,6 +36,7 @@ public sealed class GameSettings
         (nameof(ftps_backups), "ftp://files.example.com:21021/files/mewgrid_stagebackups/"),
         (nameof(ftpUser), "editor"),
         (nameof(ftpPassword), ""),
+        (nameof(ftpTrustedCertificate), ""),
     ];
 
     private readonly Dictionary<string, string> values;
@@ -64,6 +65,11 @@ public sealed class GameSettings
     public string ftps_backups => values[nameof(ftps_backups)];
     public string ftpUser => values[nameof(ftpUser)];
     public string ftpPassword => values[nameof(ftpPassword)];
+    /// <summary>
+    /// Certificate file (PEM or DER; relative to the data folder) that an "ftps://" server's
+    /// certificate must chain to, for a private server; empty: the system's trusted roots.
+    /// </summary>
+    public string ftpTrustedCertificate => values[nameof(ftpTrustedCertificate)];
 
     /// <summary>Never the values: settings end up in logs and messages through careless formatting.</summary>
     public override string ToString() => "GameSettings (values hidden)";

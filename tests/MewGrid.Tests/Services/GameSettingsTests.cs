@@ -42,6 +42,7 @@ public sealed class GameSettingsTests : IDisposable
         { "ftps_backups", "MEWGRID_FTPS_BACKUPS", s => s.ftps_backups },
         { "ftpUser", "MEWGRID_FTP_USER", s => s.ftpUser },
         { "ftpPassword", "MEWGRID_FTP_PASSWORD", s => s.ftpPassword },
+        { "ftpTrustedCertificate", "MEWGRID_FTP_TRUSTED_CERTIFICATE", s => s.ftpTrustedCertificate },
     };
 
     private static IEnumerable<Func<GameSettings, string>> Getters => Settings.Select(row => (Func<GameSettings, string>)row[2]);

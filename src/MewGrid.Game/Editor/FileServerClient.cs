@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using FluentFTP;
+using FluentFTP.Exceptions;
+using MewGrid.Content;
+using MewGrid.Services;
+
+namespace MewGrid.Editor;
+
+/// <summary>
+/// Sends the local stage-list file to the file server (and a backup copy), and fetches the
+/// stage-list and colour-set files back into the data folder. One connection and login per
+/// file, passive mode, binary type. An "ftps://" folder address means explicit TLS with the
+/// server's certificate checked, against the system's roots or a certificate file named by the
+/// ftpTrustedCertificate setting. Results describe a failure by what failed and the server's
+/// reply code, never by the server's own words, so neither the account nor the address can
+/// reach a log. Meant to run off the main thread.
+/// </summary>
+public sealed class FileServerClient
+{
+    public const string StageFile = ResourceControl.DownloadedStageFile;
+    public const string ColorFile = ResourceControl.DownloadedColorFile;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    private const int DefaultPort = 21;
+    private const string Hidden = "***";
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private readonly GameSettings settings;
+    private readonly string dataFolder;
+    private readonly int timeoutMs;
+
+    /// <param name="timeout">Connect, reply and data timeout; <see cref="DefaultTimeout"/> when null.</param>
+    public FileServerClient(GameSettings settings, string dataFolder, TimeSpan? timeout = null)
+    {
+        this.settings = settings;
+        this.dataFolder = dataFolder;
+        timeoutMs = (int)(timeout ?? DefaultTimeout).TotalMilliseconds;
+    }
+
+    /// <summary>The name of the first file-server setting left empty, or null when all are set.</summary>
+    public static string? MissingSetting(GameSettings s) =>
+        s.ftps == "" ? nameof(s.ftps)
+        : s.ftps_backups == "" ? nameof(s.ftps_backups)
+        : s.ftpUser == "" ? nameof(s.ftpUser)
+        : s.ftpPassword == "" ? nameof(s.ftpPassword)
+        : null;
+
+    /// <summary>"stagebackup2021_3_7_9_5.4.txt" for 09:05:04 on 7 March 2021: no leading zeros.</summary>
+    public static string BackupName(DateTime utc) => string.Create(CultureInfo.InvariantCulture,
+        $"stagebackup{utc.Year}_{utc.Month}_{utc.Day}_{utc.Hour}_{utc.Minute}.{utc.Second}.txt");
+
+    /// <summary>The local stage-list file to the stage folder.</summary>
+    public Task<TransferResult> UploadStageFile() => Upload(nameof(settings.ftps), settings.ftps, StageFile);
+
+    /// <summary>The local stage-list file to the backup folder under <paramref name="backupName"/>.</summary>
+    public Task<TransferResult> UploadBackup(string backupName) =>
+        Upload(nameof(settings.ftps_backups), settings.ftps_backups, backupName);
+
+    public Task<TransferResult> DownloadStageFile() =>
+        Download(StageFile, text => StageListFile.Read(text, builtIn: false).Error, "a stage list");
+
+    public Task<TransferResult> DownloadColorFile() =>
+        Download(ColorFile, text => ColorSetText.Parse(text).Error, "a colour set");
+
+    private Task<TransferResult> Upload(string setting, string folder, string remoteName)
+    {
+        string what = $"upload of {StageFile}" + (remoteName == StageFile ? "" : $" as {remoteName}");
+        string localPath = Path.Combine(dataFolder, StageFile);
+        byte[] body;
+        try
+        {
+            if (!File.Exists(localPath)) return Task.FromResult(TransferResult.Failed(what, $"there is no local {StageFile}; save the stage list first"));
+            // Read as text so that a byte-order mark is dropped; sent as UTF-8 without one.
+            body = Utf8.GetBytes(File.ReadAllText(localPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Task.FromResult(TransferResult.Failed(what, $"the local {StageFile} cannot be read ({e.GetType().Name})"));
+        }
+
+        return Request(setting, folder, remoteName, what, async (client, remotePath) =>
+        {
+            FtpStatus status = await client.UploadBytes(body, remotePath, FtpRemoteExists.NoCheck, createRemoteDir: false);
+            FtpReply reply = client.LastReply;
+            if (status != FtpStatus.Success)
+                return TransferResult.Failed(what, $"the server did not take it ({status}, reply {reply.Code})");
+            return TransferResult.Succeeded($"File Upload complete : {reply.Code} {Scrub(reply.Message)}");
+        });
+    }
+
+    /// <param name="readError">Why a text is not the expected kind of file, or null.</param>
+    private Task<TransferResult> Download(string name, Func<string, string?> readError, string kind)
+    {
+        string what = $"download of {name}";
+        return Request(nameof(settings.ftps), settings.ftps, name, what, async (client, remotePath) =>
+        {
+            using var body = new MemoryStream();
+            if (!await client.DownloadStream(body, remotePath))
+                return TransferResult.Failed(what, $"the transfer broke off (reply {client.LastReply.Code})");
+            string code = client.LastReply.Code;
+            // Read as text: a leading byte-order mark goes, the file is written back without one.
+            string text = Utf8.GetString(DropByteOrderMark(body.GetBuffer().AsSpan(0, (int)body.Length)));
+            // A file that would not load must not replace one that does.
+            if (readError(text) is string error)
+                return TransferResult.Failed(what, $"the server's {name} is not {kind} ({error}); the local file is kept");
+            if (ReplaceFile(Path.Combine(dataFolder, name), Utf8.GetBytes(text)) is string fault)
+                return TransferResult.Failed(what, $"the local {name} cannot be written ({fault})");
+            return TransferResult.Succeeded($"File Download complete : {name} {code}");
+        });
+    }
+
+    private async Task<TransferResult> Request(string setting, string folderUrl, string remoteName, string what,
+        Func<AsyncFtpClient, string, Task<TransferResult>> transfer)
+    {
+        if (MissingSetting(settings) is string missing)
+            return TransferResult.Failed(what, $"the file server is not set up ({missing} is empty)");
+        if (!Uri.TryCreate(folderUrl, UriKind.Absolute, out Uri? folder) || folder.Scheme is not ("ftp" or "ftps") || folder.Host == "")
+            return TransferResult.Failed(what, $"the setting {setting} is not an ftp:// or ftps:// folder address");
+        bool tls = folder.Scheme == "ftps";
+        X509Certificate2? trusted = null;
+        if (tls && settings.ftpTrustedCertificate != "" && !TryLoadCertificate(out trusted))
+            return TransferResult.Failed(what, $"the certificate file named by {nameof(settings.ftpTrustedCertificate)} cannot be read");
+
+        var config = new FtpConfig
+        {
+            DataConnectionType = FtpDataConnectionType.PASV,
+            UploadDataType = FtpDataType.Binary,
+            DownloadDataType = FtpDataType.Binary,
+            ConnectTimeout = timeoutMs,
+            ReadTimeout = timeoutMs,
+            WriteTimeout = timeoutMs,
+            DataConnectionConnectTimeout = timeoutMs,
+            DataConnectionReadTimeout = timeoutMs,
+            DataConnectionWriteTimeout = timeoutMs,
+            EncryptionMode = tls ? FtpEncryptionMode.Explicit : FtpEncryptionMode.None,
+            DataConnectionEncryption = true,
+            ValidateAnyCertificate = false,
+            LogUserName = false,
+            LogPassword = false,
+            LogHost = false,
+        };
+        int port = folder.IsDefaultPort || folder.Port < 0 ? DefaultPort : folder.Port;
+        bool certificateRejected = false;
+        await using var client = new AsyncFtpClient(folder.Host, settings.ftpUser, settings.ftpPassword, port, config);
+        client.ValidateCertificate += (_, e) =>
+        {
+            e.Accept = trusted is null ? e.PolicyErrors == SslPolicyErrors.None : IsIssuedBy(e, trusted);
+            certificateRejected |= !e.Accept;
+        };
+
+        bool connected = false;
+        try
+        {
+            await client.Connect();
+            connected = true;
+            return await transfer(client, Uri.UnescapeDataString(folder.AbsolutePath) + remoteName);
+        }
+        catch (Exception e)
+        {
+            // A boundary: whatever the client throws becomes one described failure; its
+            // message is never used, as servers echo names in their replies.
+            return TransferResult.Failed(what, certificateRejected
+                ? "the server's TLS certificate is not trusted"
+                : Describe(e, remoteName, connected));
+        }
+        finally
+        {
+            trusted?.Dispose();
+        }
+    }
+
+    private static string Describe(Exception e, string remoteName, bool connected)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            switch (x)
+            {
+                case FtpAuthenticationException a:
+                    return $"the server refused the login (reply {a.CompletionCode})";
+                case FtpMissingObjectException:
+                    return $"{remoteName} is not on the server";
+                case FtpCommandException c:
+                    return $"the server refused the request (reply {c.CompletionCode})";
+                case FtpSecurityNotAvailableException:
+                    return "the server offers no TLS";
+                case AuthenticationException:
+                    return "TLS could not be set up with the server";
+                case TimeoutException:
+                    return connected ? "the server stopped answering" : "no answer from the server in time";
+                case SocketException s:
+                    return connected ? $"the connection broke off ({s.SocketErrorCode})" : $"cannot connect to the server ({s.SocketErrorCode})";
+            }
+        }
+        return connected ? $"the connection broke off ({e.GetType().Name})" : $"cannot connect to the server ({e.GetType().Name})";
+    }
+
+    /// <summary>The server certificate chains up to <paramref name="trusted"/> and names the host.</summary>
+    private static bool IsIssuedBy(FtpSslValidationEventArgs e, X509Certificate2 trusted)
+    {
+        if (e.Certificate is null || (e.PolicyErrors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
+            return false;
+        using var chain = new X509Chain();
+        chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+        chain.ChainPolicy.CustomTrustStore.Add(trusted);
+        chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+        using var server = new X509Certificate2(e.Certificate);
+        return chain.Build(server);
+    }
+
+    /// <summary>PEM or DER; a relative path is taken from the data folder, beside settings.json.</summary>
+    private bool TryLoadCertificate(out X509Certificate2? certificate)
+    {
+        try
+        {
+            certificate = X509CertificateLoader.LoadCertificateFromFile(Path.Combine(dataFolder, settings.ftpTrustedCertificate));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+        {
+            certificate = null;
+            return false;
+        }
+    }
+
+    private string Scrub(string message)
+    {
+        foreach (string secret in new[] { settings.ftpPassword, settings.ftpUser })
+            if (secret != "") message = message.Replace(secret, Hidden, StringComparison.OrdinalIgnoreCase);
+        return message;
+    }
+
+    private static ReadOnlySpan<byte> DropByteOrderMark(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes;
+
+    /// <summary>Writes beside the target and swaps it in whole; null on success, else the fault.</summary>
+    private static string? ReplaceFile(string path, byte[] bytes)
+    {
+        string temp = path + ".download";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return e.GetType().Name;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace MewGrid.Editor;
+
+/// <summary>
+/// How one file transfer ended. <see cref="text"/> is the log line: the server's status on
+/// success, what failed on failure. It never holds the account or the server's address.
+/// </summary>
+public readonly record struct TransferResult(bool ok, string text)
+{
+    public static TransferResult Succeeded(string text) => new(true, text);
+
+    /// <summary>"download of colorset.txt failed: colorset.txt is not on the server (550)".</summary>
+    public static TransferResult Failed(string what, string fault) => new(false, $"{what} failed: {fault}");
+}

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using MewGrid.Stages;
+using MewGrid.Tests.Editor;
+using MewGrid.Tests.Engine.Platform;
+using Xunit;
+
+namespace MewGrid.Tests.Stages;
+
+/// <summary>The stage tool's upload and download against a real FTP server.</summary>
+public sealed class FileServerCommandTests : IDisposable
+{
+    private readonly FtpTestServer server = new();
+    private readonly TempFolder dir = new();
+
+    public void Dispose()
+    {
+        dir.Dispose();
+        server.Dispose();
+    }
+
+    private static (int Exit, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = StageTool.Run(args, output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    private void WriteSettings(string password = FtpTestServer.Password) =>
+        File.WriteAllText(dir.File("settings.json"), JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["ftps"] = server.StageUrl,
+            ["ftps_backups"] = server.BackupUrl,
+            ["ftpUser"] = FtpTestServer.User,
+            ["ftpPassword"] = password,
+        }));
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Fact]
+    public void UploadSendsTheFileAndATimeStampedBackup()
+    {
+        WriteSettings();
+        string stages = TransferFiles.StageText("shared");
+        File.WriteAllText(dir.File("stagedata.txt"), stages);
+
+        var (exit, output, error) = Run("upload", "--data-dir", dir.Path);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", error);
+        string backup = Path.GetFileName(Assert.Single(Directory.GetFiles(server.BackupFolder)));
+        Assert.Matches(@"^stagebackup\d{4}(_[1-9]?\d){3}_[1-9]?\d\.[1-9]?\d\.txt$", backup);
+        Assert.Equal(["sent stagedata.txt", $"sent stagedata.txt as {backup}"], Lines(output));
+        Assert.Equal(stages, File.ReadAllText(server.StageFile("stagedata.txt")));
+        Assert.Equal(stages, File.ReadAllText(server.BackupFile(backup)));
+    }
+
+    [Fact]
+    public void DownloadFetchesBothFilesIntoTheFolder()
+    {
+        WriteSettings();
+        File.WriteAllText(server.StageFile("stagedata.txt"), TransferFiles.StageText("shared"));
+        File.WriteAllText(server.StageFile("colorset.txt"), TransferFiles.ColorText("abcdef"));
+
+        var (exit, output, error) = Run("download", "--data-dir", dir.Path);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", error);
+        Assert.Equal(["fetched stagedata.txt", "fetched colorset.txt"], Lines(output));
+        Assert.Equal(TransferFiles.StageText("shared"), File.ReadAllText(dir.File("stagedata.txt")));
+        Assert.Equal(TransferFiles.ColorText("abcdef"), File.ReadAllText(dir.File("colorset.txt")));
+    }
+
+    public static TheoryData<string, string, string> Failures => new()
+    {
+        { "upload", "wrong password", "error: upload of stagedata.txt failed: the server refused the login (reply 530)" },
+        { "upload", "no settings", "error: upload of stagedata.txt failed: the file server is not set up (ftpPassword is empty)" },
+        { "upload", "no local file", "error: upload of stagedata.txt failed: there is no local stagedata.txt; save the stage list first" },
+        { "download", "remote colour file missing", "error: download of colorset.txt failed: colorset.txt is not on the server" },
+        { "download", "wrong password", "error: download of stagedata.txt failed: the server refused the login (reply 530)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void FailedTransferGivesOneErrorLineAndExitOne(string command, string situation, string expected)
+    {
+        if (situation != "no settings") WriteSettings(situation == "wrong password" ? "not-the-password-0" : FtpTestServer.Password);
+        if (situation != "no local file") File.WriteAllText(dir.File("stagedata.txt"), TransferFiles.StageText("local"));
+        File.WriteAllText(server.StageFile("stagedata.txt"), TransferFiles.StageText("remote"));
+
+        var (exit, output, error) = Run(command, "--data-dir", dir.Path);
+
+        Assert.Equal(1, exit);
+        Assert.Equal([expected], Lines(error));
+        foreach (string secret in new[] { FtpTestServer.User, FtpTestServer.Password })
+            Assert.DoesNotContain(secret, output + error);
+        // The main file went first; its backup never follows a failed upload.
+        if (command == "upload") Assert.Empty(Directory.GetFiles(server.BackupFolder));
+        // A stage file fetched before the colour file failed is kept.
+        if (situation == "remote colour file missing")
+        {
+            Assert.Equal(["fetched stagedata.txt"], Lines(output));
+            Assert.Equal(TransferFiles.StageText("remote"), File.ReadAllText(dir.File("stagedata.txt")));
+        }
+    }
+
+    [Theory]
+    [InlineData("upload", "error: option --data-dir is required")]
+    [InlineData("download", "error: option --data-dir is required")]
+    public void MissingDataFolderIsAUsageError(string command, string expected)
+    {
+        var (exit, _, error) = Run(command);
+
+        Assert.Equal(2, exit);
+        Assert.Equal(expected, error.Trim());
+    }
+
+    [Fact]
+    public void DataFolderThatDoesNotExistIsAUsageError()
+    {
+        string missing = dir.File("nowhere");
+
+        var (exit, _, error) = Run("download", "--data-dir", missing);
+
+        Assert.Equal(2, exit);
+        Assert.Equal($"error: no data folder {missing}", error.Trim());
+        Assert.False(Directory.Exists(missing));
+    }
+}
