@@ -21,11 +21,14 @@ public sealed class FileServerClientTests : IDisposable
     private readonly TempFolder logDir = new();
     private readonly Log log;
     private readonly List<IDisposable> running = new();
+    // Held so that the silent server's accepted connection is not collected and closed.
+    private Task<Socket>? silentConnection;
 
     public FileServerClientTests() => log = new Log(logDir.Path);
 
     public void Dispose()
     {
+        if (silentConnection is { IsCompletedSuccessfully: true }) silentConnection.Result.Dispose();
         foreach (IDisposable d in running) d.Dispose();
         log.Dispose();
         logDir.Dispose();
@@ -214,7 +217,7 @@ public sealed class FileServerClientTests : IDisposable
                 var silent = new TcpListener(IPAddress.Loopback, 0);
                 silent.Start();
                 running.Add(silent);
-                _ = silent.AcceptSocketAsync();
+                silentConnection = silent.AcceptSocketAsync();
                 int port = ((IPEndPoint)silent.LocalEndpoint).Port;
                 return Client($"ftp://127.0.0.1:{port}/files/mewgrid_stagefiles/", $"ftp://127.0.0.1:{port}/x/", TimeSpan.FromSeconds(1));
             }
