@@ -3,10 +3,12 @@ using System.Runtime.InteropServices;
 namespace MewGrid.Desktop;
 
 /// <summary>
-/// Looks for an X display before the window is opened: Raylib's window set-up crashes the
-/// process, instead of failing, when it finds none.
+/// Opens a connection to the X display before the window does and holds it until the window is
+/// up. Raylib's window set-up crashes the process, instead of failing, when it finds no display;
+/// and a fresh X server whose last client leaves resets and drops a connection that arrives
+/// meanwhile, so closing this one before the window connects would cause the very failure it checks for.
 /// </summary>
-internal static partial class DisplayCheck
+internal sealed partial class DisplayCheck : IDisposable
 {
     private const string X11 = "libX11.so.6";
 
@@ -16,24 +18,38 @@ internal static partial class DisplayCheck
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Why no window can open here, or null when one can.</summary>
-    public static string? Problem()
+    private IntPtr display;
+
+    private DisplayCheck(IntPtr display) => this.display = display;
+
+    /// <summary>The held connection (nothing to hold off Linux).</summary>
+    /// <exception cref="WindowUnavailableException">No display can be opened here.</exception>
+    public static DisplayCheck Open()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux()) return new DisplayCheck(IntPtr.Zero);
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        IntPtr display;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return string.IsNullOrEmpty(name)
-                    ? "no display: DISPLAY is not set (xvfb-run gives a virtual one)"
-                    : $"the X display {name} cannot be opened";
-            XCloseDisplay(display);
-            return null;
+            display = XOpenDisplay(IntPtr.Zero);
         }
         catch (DllNotFoundException)
         {
-            return $"{X11} is missing (the X11 client library)";
+            throw Unavailable($"{X11} is missing (the X11 client library)");
         }
+        if (display == IntPtr.Zero)
+            throw Unavailable(string.IsNullOrEmpty(name)
+                ? "no display: DISPLAY is not set (xvfb-run gives a virtual one)"
+                : $"the X display {name} cannot be opened");
+        return new DisplayCheck(display);
+    }
+
+    private static WindowUnavailableException Unavailable(string problem) => new($"Could not open a window: {problem}.");
+
+    public void Dispose()
+    {
+        if (display == IntPtr.Zero) return;
+        XCloseDisplay(display);
+        display = IntPtr.Zero;
     }
 }

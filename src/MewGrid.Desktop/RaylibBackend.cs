@@ -40,10 +40,12 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public RaylibBackend(WindowSize size, Log log)
     {
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException($"Could not open a window: {problem}.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(size.width, size.height, Title);
+        using (DisplayCheck.Open())
+        {
+            RaylibTrace.Attach(log);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(size.width, size.height, Title);
+        }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("Could not open a window: no OpenGL driver for the display.");
         Raylib.SetExitKey(KeyboardKey.Null);

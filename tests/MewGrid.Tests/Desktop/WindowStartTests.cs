@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using MewGrid.Tests.Engine.Platform;
+using Xunit;
+
+namespace MewGrid.Tests.Desktop;
+
+/// <summary>The shared real X server behind the proxies of <see cref="WindowStartTests"/>.</summary>
+public sealed class XvfbFixture : IDisposable
+{
+    internal XvfbServer? server { get; } = XvfbServer.Installed ? new XvfbServer() : null;
+
+    public void Dispose() => server?.Dispose();
+}
+
+/// <summary>A test that needs a real X server; skipped where Xvfb is not installed.</summary>
+internal sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || !XvfbServer.Installed) Skip = "needs Xvfb (bash .ci/run installs it)";
+    }
+}
+
+/// <summary>
+/// The real executable starting its window against displays that fail the ways X servers do. A
+/// window that cannot open ends the game with exit code 1 and a clear log line, never a native crash.
+/// </summary>
+public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixture>
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [XvfbFact]
+    public void A_display_resetting_after_its_last_client_still_gets_the_window()
+    {
+        using var display = new DisplayProxy(xvfb.server!.Display, DropRule.WhileNoneOpen);
+        using var game = new GameProcess(display.Display);
+
+        // The font is loaded once the window is up.
+        Assert.True(game.WaitForLine("Font:"), $"the window did not open; exit {game.ExitCode}:\n{game.Output}");
+        Assert.DoesNotContain("dropped", display.Connections);
+    }
+
+    [XvfbFact]
+    public void A_display_refusing_the_window_connection_ends_with_exit_code_1()
+    {
+        using var display = new DisplayProxy(xvfb.server!.Display, DropRule.AfterFirst);
+        using var game = new GameProcess(display.Display);
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains("dropped", display.Connections);
+        Assert.Contains("ERROR Could not open a window: GLFW: Failed to initialize GLFW.", game.LogFile());
+    }
+
+    [XvfbFact]
+    public void A_display_nobody_serves_ends_with_exit_code_1()
+    {
+        using var display = new DisplayProxy(xvfb.server!.Display, DropRule.NoServer);
+        using var game = new GameProcess(display.Display);
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains($"ERROR Could not open a window: the X display :{display.Display} cannot be opened.", game.LogFile());
+    }
+
+    /// <summary>The game's executable playing its smoke session on one display, killed on dispose.</summary>
+    private sealed class GameProcess : IDisposable
+    {
+        private readonly TempFolder dir = new();
+        private readonly Process process;
+        private readonly List<string> lines = new();
+
+        public GameProcess(int display)
+        {
+            string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "MewGrid.Desktop.dll"), "--smoke", dir.File("smoke.png"), "--data-dir", dir.File("data") })
+                start.ArgumentList.Add(a);
+            start.Environment["DISPLAY"] = $":{display}";
+            start.Environment.Remove("XAUTHORITY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+            process.OutputDataReceived += (_, e) => Keep(e.Data);
+            process.ErrorDataReceived += (_, e) => Keep(e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        private void Keep(string? line)
+        {
+            if (line is null) return;
+            lock (lines)
+            {
+                lines.Add(line);
+                Monitor.PulseAll(lines);
+            }
+        }
+
+        public string Output
+        {
+            get { lock (lines) return string.Join("\n", lines); }
+        }
+
+        public int? ExitCode => process.HasExited ? process.ExitCode : null;
+
+        /// <summary>True once a line containing <paramref name="text"/> came; false when the game ended or took too long first.</summary>
+        public bool WaitForLine(string text)
+        {
+            DateTime until = DateTime.UtcNow + Patience;
+            lock (lines)
+            {
+                while (!lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                {
+                    if (process.HasExited || DateTime.UtcNow > until) return false;
+                    Monitor.Wait(lines, TimeSpan.FromMilliseconds(200));
+                }
+                return true;
+            }
+        }
+
+        public int WaitForExit()
+        {
+            if (!process.WaitForExit(Patience)) throw new TimeoutException($"the game did not end:\n{Output}");
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+
+        public string LogFile() => File.ReadAllText(Path.Combine(dir.File("data"), "mewgrid.log"));
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+            dir.Dispose();
+        }
+    }
+}
