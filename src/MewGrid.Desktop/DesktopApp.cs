@@ -18,10 +18,12 @@ public static class DesktopApp
             var world = new World(backend, platform);
             GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode });
             SmokeDriver? smoke = options.smokePng is { } png ? SmokeDriver.Attach(world, backend, SmokeScript.Steps(), png) : null;
-            while (!backend.CloseRequested && smoke is not { finished: true })
+            int drawn = 0;
+            while (!backend.CloseRequested && smoke is not { finished: true } && drawn != options.frames)
             {
                 backend.targetFrameRate = world.time.targetFrameRate;
                 world.Tick(Math.Min(backend.frameSeconds, MaxFrameSeconds));
+                drawn++;
             }
             if (smoke is { finished: false })
             {

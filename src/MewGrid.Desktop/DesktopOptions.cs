@@ -8,6 +8,8 @@ public sealed record DesktopOptions
     public WindowSize window { get; init; } = WindowSize.Default;
     /// <summary>Runs the scripted window session and writes its last capture here.</summary>
     public string? smokePng { get; init; }
+    /// <summary>Exits after drawing this many frames; null runs until the window closes.</summary>
+    public int? frames { get; init; }
     public bool stageListMode { get; init; } = true;
     public bool dragMode { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace MewGrid.Desktop;
 
@@ -27,15 +28,22 @@ public static class Program
             HelpName = "PNG",
             Description = "Play the scripted session in the window, write its captures beside PNG and the last one to PNG, then exit.",
         };
+        var frames = new Option<int?>("--frames")
+        {
+            HelpName = "N",
+            Description = "Draw N frames, then exit (to time the start-up).",
+            CustomParser = ParseFrames,
+        };
         var noStageList = new Option<bool>("--no-stage-list") { Description = "Play leads straight into the stage played last." };
         var drag = new Option<bool>("--drag") { Description = "Drag tray cats onto the board instead of choosing and tapping." };
 
-        var root = new RootCommand("MewGrid, a grid puzzle game.") { dataDir, window, smoke, noStageList, drag };
+        var root = new RootCommand("MewGrid, a grid puzzle game.") { dataDir, window, smoke, frames, noStageList, drag };
         root.SetAction(parsed => DesktopApp.Run(new DesktopOptions
         {
             dataDir = parsed.GetValue(dataDir),
             window = parsed.GetValue(window),
             smokePng = parsed.GetValue(smoke),
+            frames = parsed.GetValue(frames),
             stageListMode = !parsed.GetValue(noStageList),
             dragMode = parsed.GetValue(drag),
         }));
@@ -49,6 +57,14 @@ public static class Program
             return UsageError;
         }
         return result.Invoke();
+    }
+
+    private static int? ParseFrames(ArgumentResult arg)
+    {
+        string text = arg.Tokens.Count > 0 ? arg.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        arg.AddError($"--frames wants a number of frames from 1 on, not '{text}'.");
+        return null;
     }
 
     private static WindowSize ParseWindow(ArgumentResult arg)
