@@ -7,14 +7,16 @@ namespace MewGrid.Engine;
 public static class TextResources
 {
     /// <summary>The resource's text (UTF-8, byte order mark dropped), or null when there is none.</summary>
-    public static string? Load(Assembly assembly, string name)
+    public static string? Load(Assembly assembly, string name) =>
+        LoadUtf8(assembly, name) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+
+    /// <summary>The resource's UTF-8 bytes without a byte order mark, or null when there is none.</summary>
+    public static byte[]? LoadUtf8(Assembly assembly, string name)
     {
         using Stream? stream = assembly.GetManifestResourceStream(name);
         if (stream is null) return null;
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        ReadOnlySpan<byte> bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
-        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        return Encoding.UTF8.GetString(bytes);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
     }
 }

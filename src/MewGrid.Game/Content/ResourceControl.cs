@@ -60,8 +60,7 @@ public sealed partial class ResourceControl : Component
     public void InitStageListByLocalData()
     {
         isUsingLocalData = true;
-        string? text = TextResources.Load(typeof(ResourceControl).Assembly, BuiltInStageResource);
-        LoadStages(text, builtIn: true, "built-in stage list");
+        UseStages(BuiltInStageList.Load(), "built-in stage list");
     }
 
     public void InitStageListByDownloadData()
@@ -74,7 +73,7 @@ public sealed partial class ResourceControl : Component
             titleStageList = new List<StageData>();
             return;
         }
-        LoadStages(ReadDataFile(path), builtIn: false, DownloadedStageFile);
+        UseStages(StageListFile.Read(ReadDataFile(path), builtIn: false), DownloadedStageFile);
     }
 
     /// <summary>A downloaded file's text, or none with a log line when it cannot be read.</summary>
@@ -88,9 +87,8 @@ public sealed partial class ResourceControl : Component
         }
     }
 
-    private void LoadStages(string? text, bool builtIn, string what)
+    private void UseStages(StageListFile.Result result, string what)
     {
-        StageListFile.Result result = StageListFile.Read(text, builtIn);
         stageList = result.Stages;
         titleStageList = result.Titles;
         if (result.Error is not null) world.log.Error($"The {what} could not be read ({result.Error}); starting with an empty catalog.");

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Quillon;
 
@@ -21,20 +22,22 @@ public static class StageListFile
     /// Reads a stage-list text. The built-in copy drops stages ordered 17 and keeps at most 251
     /// playable stages; a downloaded copy keeps every stage.
     /// </summary>
-    public static Result Read(string? text, bool builtIn)
+    public static Result Read(string? text, bool builtIn) =>
+        text is null ? Failed("the text is missing") : Read(Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF')), builtIn);
+
+    /// <summary>Reads a stage-list text given as UTF-8 bytes, as <see cref="Read(string?, bool)"/> does.</summary>
+    public static Result Read(ReadOnlySpan<byte> utf8, bool builtIn)
     {
-        if (text is null) return Failed("the text is missing");
-        if (!JsonText.TryParse(text, out JsonNode? root)) return Failed("the text is not valid JSON");
-        if (root is not JsonObject obj) return Failed("the text is not a JSON object");
-
-        List<StageData> stages = new(), titles = new();
-        obj.TryGetPropertyValue(ListKey, out JsonNode? list);
-        if (list is null) return new Result(stages, titles, null);
-        if (list is not JsonArray array) return Failed($"\"{ListKey}\" is not an array");
-
-        foreach (JsonObject element in array.OfType<JsonObject>())
+        List<StageData> read = new();
+        switch (StageListReader.Read(utf8, read))
         {
-            StageData stage = new(element);
+            case StageListReader.Outcome.NotJson: return Failed("the text is not valid JSON");
+            case StageListReader.Outcome.NotObject: return Failed("the text is not a JSON object");
+            case StageListReader.Outcome.ListNotArray: return Failed($"\"{ListKey}\" is not an array");
+        }
+        List<StageData> stages = new(read.Count), titles = new();
+        foreach (StageData stage in read)
+        {
             if (builtIn && stage.stageOrder == BuiltInDroppedOrder) continue;
             if (IsTitleStage(stage)) titles.Add(stage);
             else stages.Add(stage);

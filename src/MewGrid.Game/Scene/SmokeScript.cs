@@ -63,8 +63,7 @@ public static class SmokeScript
 
     private static StageData? BuiltInStage(int index)
     {
-        string? text = TextResources.Load(typeof(ResourceControl).Assembly, ResourceControl.BuiltInStageResource);
-        List<StageData> stages = StageListFile.Read(text, builtIn: true).Stages;
+        List<StageData> stages = BuiltInStageList.Load().Stages;
         return index < stages.Count ? stages[index] : null;
     }
 

@@ -13,9 +13,11 @@ public static class JsonRead
     {
         if (Member(obj, key) is not JsonValue value || value.GetValueKind() != JsonValueKind.Number) return 0;
         if (value.TryGetValue(out int i)) return i;
-        // Fractions truncate and out-of-range values saturate.
-        return value.TryGetValue(out double d) && !double.IsNaN(d) ? (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue) : 0;
+        return value.TryGetValue(out double d) ? Saturate(d) : 0;
     }
+
+    /// <summary>A number that is no int: fractions truncate and out-of-range values saturate.</summary>
+    public static int Saturate(double d) => double.IsNaN(d) ? 0 : (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue);
 
     public static bool Bool(JsonNode? obj, string key) =>
         Member(obj, key) is JsonValue value && value.GetValueKind() == JsonValueKind.True;
