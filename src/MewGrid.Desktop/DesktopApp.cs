@@ -16,7 +16,7 @@ public static class DesktopApp
         {
             using var backend = new RaylibBackend(options.window, platform.Log);
             var world = new World(backend, platform);
-            GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode });
+            GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode, editor = options.editor });
             SmokeDriver? smoke = options.smokePng is { } png ? SmokeDriver.Attach(world, backend, SmokeScript.Steps(), png) : null;
             int drawn = 0;
             while (!backend.CloseRequested && smoke is not { finished: true } && drawn != options.frames)

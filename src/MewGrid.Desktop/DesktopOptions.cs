@@ -12,4 +12,5 @@ public sealed record DesktopOptions
     public int? frames { get; init; }
     public bool stageListMode { get; init; } = true;
     public bool dragMode { get; init; }
+    public bool editor { get; init; }
 }

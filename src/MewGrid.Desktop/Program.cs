@@ -36,8 +36,9 @@ public static class Program
         };
         var noStageList = new Option<bool>("--no-stage-list") { Description = "Play leads straight into the stage played last." };
         var drag = new Option<bool>("--drag") { Description = "Drag tray cats onto the board instead of choosing and tapping." };
+        var editor = new Option<bool>("--editor") { Description = "Offer the stage editor: a switch in the stage's corner and F2 open the developer menu (also the setting \"editor\")." };
 
-        var root = new RootCommand("MewGrid, a grid puzzle game.") { dataDir, window, smoke, frames, noStageList, drag };
+        var root = new RootCommand("MewGrid, a grid puzzle game.") { dataDir, window, smoke, frames, noStageList, drag, editor };
         root.SetAction(parsed => DesktopApp.Run(new DesktopOptions
         {
             dataDir = parsed.GetValue(dataDir),
@@ -46,6 +47,7 @@ public static class Program
             frames = parsed.GetValue(frames),
             stageListMode = !parsed.GetValue(noStageList),
             dragMode = parsed.GetValue(drag),
+            editor = parsed.GetValue(editor),
         }));
 
         ParseResult result = root.Parse(args);

@@ -20,6 +20,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly TextDrawer text;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private Texture2D[] resolved = new Texture2D[256];
+    private readonly List<KeyboardKey> tapped = new();
     private double frameStart;
     private bool disposed;
 
@@ -72,7 +73,10 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             input.SetPointer(new Vector2(mouse.X, ScreenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         input.wheel = Raylib.GetMouseWheelMove();
-        foreach ((KeyboardKey raylib, Key key) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        // A key pressed and let go between two polls is held for this one frame, so a quick tap is not lost.
+        tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
+        foreach ((KeyboardKey raylib, Key key) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || tapped.Contains(raylib));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) input.typed.Add((char)c);
@@ -167,6 +171,10 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     public Vector2 MeasureText(string value, float pixelSize) => text.Measure(value, pixelSize);
+
+    public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
+
+    public void SetClipboardText(string value) => Raylib.SetClipboardText(value);
 
     /// <summary>Reads the frame drawn so far; call it after <see cref="Draw"/> and before <see cref="EndFrame"/>.</summary>
     public RgbImage CaptureRgb()

@@ -27,4 +27,11 @@ public static class HtmlColor
                 return false;
         }
     }
+
+    /// <summary>Eight hexadecimal digits RRGGBBAA, upper case, without "#".</summary>
+    public static string ToHexRGBA(Color c)
+    {
+        static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return string.Create(CultureInfo.InvariantCulture, $"{Byte(c.r):X2}{Byte(c.g):X2}{Byte(c.b):X2}{Byte(c.a):X2}");
+    }
 }

@@ -26,6 +26,9 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => up[(int)key];
     public bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
+    /// <summary>Takes a key's press of this frame, so handlers later in the frame do not act on it too.</summary>
+    public void UseKey(Key key) => down[(int)key] = false;
+
     /// <summary>Clears what lasts only one frame; held keys and the pointer position stay.</summary>
     public void BeginFrame()
     {

@@ -21,6 +21,8 @@ public sealed class HeadlessBackend : IBackend
     public int lastCommandCount { get; private set; }
     public Color lastBackground { get; private set; }
     public DrawList? lastFrame { get; private set; }
+    /// <summary>Stands in for the system clipboard.</summary>
+    public string clipboard { get; set; } = "";
 
     public HeadlessBackend(int width = 540, int height = 960)
     {
@@ -60,6 +62,10 @@ public sealed class HeadlessBackend : IBackend
     public void EndFrame() { }
 
     public Vector2 MeasureText(string text, float pixelSize) => new(text.Length * pixelSize * 0.55f, pixelSize);
+
+    public string GetClipboardText() => clipboard;
+
+    public void SetClipboardText(string text) => clipboard = text;
 
     public RgbImage CaptureRgb()
     {

@@ -26,4 +26,9 @@ public interface IBackend
 
     /// <summary>The frame drawn last, as tightly packed 24-bit RGB rows from the top row down.</summary>
     RgbImage CaptureRgb();
+
+    /// <summary>The system clipboard's text; empty when it holds none.</summary>
+    string GetClipboardText();
+
+    void SetClipboardText(string text);
 }

@@ -100,6 +100,12 @@ public static class GameSprites
     /// <summary>"title_logo": the emblem beside the game's name. Own colours.</summary>
     public static Sprite TitleLogo { get; } = TitleSprites.Logo();
 
+    // Stage editor.
+    /// <summary>"field": a text field's box. Greys.</summary>
+    public static Sprite Field { get; } = EditorSprites.Field();
+    /// <summary>"icon_edit": a pencil. Greys.</summary>
+    public static Sprite IconEdit { get; } = EditorSprites.Edit();
+
     /// <summary>
     /// All sprites for the registry's lookup by name. The floor comes first because a lookup of
     /// an unknown name answers the first sprite, and a plain floor is the least jarring stand-in.
@@ -114,6 +120,6 @@ public static class GameSprites
         StageItem, StageItemSelected,
         IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff, IconCoin, IconHint, IconBack,
         IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, CloseX,
-        ButtonPill, ButtonRound, Panel, .. Backgrounds, TitleLogo,
+        ButtonPill, ButtonRound, Panel, .. Backgrounds, TitleLogo, Field, IconEdit,
     ];
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using MewGrid.Content;
+using MewGrid.Editor;
 using MewGrid.Engine;
+using MewGrid.Screens;
 using Quillon;
 
 namespace MewGrid.Board;
@@ -74,8 +76,12 @@ public sealed class CatControl : Component
     private void OnSlotDown(PointerEventData e)
     {
         GameControl game = GameControl._instance!;
-        // The developer's cat editor takes this press once the editor exists; until then nothing.
-        if (game.isDevMode || setAsNotuse || isUsed) return;
+        if (game.isDevMode)
+        {
+            UIControl._instance!.dev_catselector.Instantiate<Dev_catselector>().Open(this);
+            return;
+        }
+        if (setAsNotuse || isUsed) return;
         if (game.isFuncDragging)
         {
             targetToucher.Selected();

@@ -15,8 +15,8 @@ public sealed partial class GameControl
         if (!isGamePlayable || isLoadingSomething) return;
         if (isDevMode)
         {
-            // The developer's board editor takes presses here once it exists.
             if (isDevPopupOn) return;
+            DevStep();
         }
         else
         {

@@ -44,8 +44,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public float adsviewtime;
     public static float touchpositionAdjustment = 50;
     public bool isFuncDragging;
-    public static WaitForEndOfFrame wfeInstance = new();
-    public static List<WaitForSeconds> wfsInstance = MakeWaits();
+    public static readonly WaitForEndOfFrame wfeInstance = new();
+    public static readonly List<WaitForSeconds> wfsInstance = MakeWaits();
     public Routine? endAnim;
     public int lasttileX = -1, lasttileY = -1;
 

@@ -13,7 +13,7 @@ public sealed partial class ResourceControl : Component
     public const string DownloadedStageFile = "stagedata.txt";
 
     public static ResourceControl? _instance;
-    public static float stageTotalLength = 110;
+    public static readonly float stageTotalLength = 110;
     public static readonly Color colorDarkAlphaZero = new(0, 0, 0, 0);
     public static readonly Color colorDarkAlphaFull = new(0, 0, 0, 1);
     public static readonly Color colorWhiteAlphaZero = new(1, 1, 1, 0);

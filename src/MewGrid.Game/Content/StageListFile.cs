@@ -49,11 +49,20 @@ public static class StageListFile
     private static bool IsTitleStage(StageData stage) =>
         stage.stageName is string name && name.Contains(TitleMark, StringComparison.Ordinal);
 
-    public static string Write(IEnumerable<StageData> stages)
+    public static string Write(IEnumerable<StageData> stages) => WriteObjects(stages.Select(s => (JsonNode)s.ToJson()));
+
+    /// <summary>Writes stage objects as they are; they stay where they belong instead of moving into a new list.</summary>
+    public static string WriteObjects(IEnumerable<JsonNode> stageObjects)
     {
-        JsonArray array = new();
-        foreach (StageData stage in stages) array.Add(stage.ToJson());
-        return JsonText.Write(new JsonObject { [ListKey] = array });
+        var text = new StringBuilder("{\"" + ListKey + "\":[");
+        bool first = true;
+        foreach (JsonNode stage in stageObjects)
+        {
+            if (!first) text.Append(',');
+            first = false;
+            text.Append(JsonText.Write(stage));
+        }
+        return text.Append("]}").ToString();
     }
 
     private static Result Failed(string error) => new(new List<StageData>(), new List<StageData>(), error);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MewGrid.Board;
 using MewGrid.Content;
+using MewGrid.Editor;
 using MewGrid.Engine;
 using MewGrid.Records;
 using MewGrid.Screens;
@@ -22,9 +23,8 @@ public static class GameComposer
     /// <summary>Builds the scene into an empty world and returns the services it reports to.</summary>
     public static GameServices Compose(World world, GameOptions options)
     {
-        ResetClassState();
+        ResetClassState(world);
         var services = new GameServices(world.platform, GameSettings.Load(world.platform.DataFolder, options.environment, world.log));
-        AppUtil.world = world;
         SpriteBook art = Sprites.Book();
 
         // Camera and its fit.
@@ -60,9 +60,16 @@ public static class GameComposer
         ui.clearEffect = clearEffect;
         ui.popupCanvas = popup.transform;
         IngameScreen.Build(world, ingame, ui, art);
+        DeveloperMenu.Build(world, ingame.transform, ui, art, options.editor || services.settings.editor);
         OutgameScreen.Build(world, outgame, ui, art);
         TitleScreen.Build(world, title, ui, art);
         PopupLayer.Build(world, popup, ui, art, services);
+        ui.dev_objectselector = EditorTemplates.TileEditor(world, art);
+        ui.dev_catselector = EditorTemplates.CatEditor(world, art);
+        ui.dev_colorpicker = EditorTemplates.ColorPicker(world, art);
+        ui.dev_confirmpopup = EditorTemplates.ConfirmPopup(world, art);
+        ui.dev_stagehandle = StageManagerTemplates.Manager(world, art);
+        ui.dev_stagelistitem = StageManagerTemplates.Row(world, art);
 
         ResourceControl resources = controllers.AddComponent<ResourceControl>();
         resources.defaultPinkColor = Palette.Pink;
@@ -95,16 +102,21 @@ public static class GameComposer
         return services;
     }
 
-    /// <summary>Class-level values start fresh with every scene.</summary>
-    private static void ResetClassState()
+    /// <summary>Class-level values start fresh with every scene, which reads its pointer from <paramref name="world"/>.</summary>
+    public static void ResetClassState(World world)
     {
         GameControl.ResetClassState();
+        AppUtil.world = world;
+        AppUtil.TouchPosition = Vector3.Zero;
         ResourceControl._instance = null;
         ResourceControl.isUsingLocalData = false;
         UIControl._instance = null;
         DataControl._instance = null;
         DataControl.USER_DATA = new Quillon.UserData();
         CameraControl.mainCamera = null;
+        CameraControl.lastSavedRatio = 0;
+        CameraControl.isTablet = false;
+        Dev_objectselector._liveinstance = null;
         SocialControl.ResetClassState();
     }
 }

@@ -7,6 +7,8 @@ public sealed class GameOptions
     public bool stageListMode = true;
     /// <summary>Tray cats are dragged onto the board instead of chosen and tapped.</summary>
     public bool dragMode;
+    /// <summary>Offers the stage editor's tools (the setting "editor" does too).</summary>
+    public bool editor;
     /// <summary>Reads an environment variable; settings can be overridden through it.</summary>
     public Func<string, string?> environment = Environment.GetEnvironmentVariable;
 }

@@ -5,7 +5,7 @@ using MewGrid.Screens;
 
 namespace MewGrid.Scene;
 
-/// <summary>The in-game screen: top bar, cat tray with its frame, cleared panel and the developer read-outs.</summary>
+/// <summary>The in-game screen: top bar, cat tray with its frame and cleared panel.</summary>
 internal static class IngameScreen
 {
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art)
@@ -61,7 +61,6 @@ internal static class IngameScreen
         ui.catSelectorGroup = tray;
 
         BuildClearedPanel(world, root, ui, art);
-        BuildDeveloperReadouts(world, root, ui);
     }
 
     private static void BuildClearedPanel(World world, Transform root, UIControl ui, SpriteBook art)
@@ -89,20 +88,5 @@ internal static class IngameScreen
         RectTransform video = Ui.At(world, "VideoButton", root, 0.5f, 0.5f, new Vector2(190, -520), new Vector2(112, 112));
         Ui.IconButton(world, video, art["button_round"], Palette.Sky, art["icon_video"], Color.White, 0.56f, ui.SeeVideoAds);
         ui.videoButton = video.gameObject;
-    }
-
-    private static void BuildDeveloperReadouts(World world, Transform root, UIControl ui)
-    {
-        RectTransform menu = Ui.At(world, "DevMenu", root, 0.5f, 1, new Vector2(0, -140), new Vector2(600, 120));
-        RectTransform count = Ui.At(world, "HintsCount", menu, 0, 0.5f, Vector2.Zero, new Vector2(280, 100));
-        ui.hintsCountText = Ui.Label(count, "", 28, Palette.InkSoft, TextAlign.Left);
-        RectTransform state = Ui.At(world, "GameState", menu, 1, 0.5f, Vector2.Zero, new Vector2(280, 100));
-        ui.dev_gamestatetext = Ui.Label(state, "", 28, Palette.InkSoft, TextAlign.Right);
-        menu.gameObject.SetActive(false);
-        ui.devMenu = menu.gameObject;
-        RectTransform devButton = Ui.At(world, "DevModeButton", root, 1, 0, new Vector2(-20, 300), new Vector2(90, 60));
-        Ui.Label(devButton, "DEV", 30, Palette.InkSoft);
-        devButton.gameObject.SetActive(false);
-        ui.dev_modbutton = devButton.gameObject;
     }
 }

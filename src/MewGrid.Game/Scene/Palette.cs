@@ -21,7 +21,7 @@ internal static class Palette
     {
         new("placedblock", HexColor("#f6a6b2")),
         new("blockping", HexColor("#e0607e")),
-        new("emptyblock", HexColor("#d9d2cc")),
+        new("emptyblock", HexColor("#85798a")),
         new("camerabg_normal", HexColor("#fdf6ee")),
         new("camerabg_devenabled", HexColor("#e6eef7")),
         new("stageitem_text_locked2", HexColor("#b8aeb4")),

@@ -5,7 +5,8 @@ namespace MewGrid.Services;
 
 /// <summary>
 /// The values supplied with the build: outward addresses, the analytics key, the ad ids, the
-/// attribution ids and the file-server folders and account. Read once at start from
+/// attribution ids, the file-server folders and account, and the switch for the developer's
+/// stage editor. Read once at start from
 /// "settings.json" in the data folder; a set, non-empty variable "MEWGRID_&lt;NAME&gt;" (the
 /// setting's name in upper snake case, e.g. MEWGRID_ADS_ANDROID_APP_ID) beats the file.
 /// Values are never logged or shown, so log lines name files and keys only.
@@ -37,6 +38,7 @@ public sealed class GameSettings
         (nameof(ftpUser), "editor"),
         (nameof(ftpPassword), ""),
         (nameof(ftpTrustedCertificate), ""),
+        (nameof(editor), "false"),
     ];
 
     private readonly Dictionary<string, string> values;
@@ -70,6 +72,8 @@ public sealed class GameSettings
     /// certificate must chain to, for a private server; empty: the system's trusted roots.
     /// </summary>
     public string ftpTrustedCertificate => values[nameof(ftpTrustedCertificate)];
+    /// <summary>The stage editor's tools are offered: "true", "1", "on" or "yes" (any case); players leave it off.</summary>
+    public bool editor => values[nameof(editor)].Trim().ToLowerInvariant() is "true" or "1" or "on" or "yes";
 
     /// <summary>Never the values: settings end up in logs and messages through careless formatting.</summary>
     public override string ToString() => "GameSettings (values hidden)";

@@ -15,7 +15,7 @@ public sealed class ArtSheetTests
         "hint_face", "slot_glow", "slot_filler", "block_01", "hint_line_01",
         "icon_sound_01", "icon_sound_02", "icon_vibration_01", "icon_vibration_02", "icon_coin", "icon_hint",
         "icon_back", "icon_home", "icon_clear", "icon_next", "icon_video", "icon_rank", "icon_more", "finger", "close_x",
-        "button_pill", "button_round", "panel", "frame_tray", "bg_0", "bg_1", "bg_2", "title_logo",
+        "button_pill", "button_round", "panel", "frame_tray", "bg_0", "bg_1", "bg_2", "title_logo", "field", "icon_edit",
     ];
 
     /// <summary>Sprites shown with a white tint; every other sprite is tinted and must hold greys only.</summary>

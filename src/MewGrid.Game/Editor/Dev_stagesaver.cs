@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json.Nodes;
+using MewGrid.Board;
+using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using Quillon;
+
+namespace MewGrid.Editor;
+
+/// <summary>
+/// The stage file manager: one row per stage of the local stage-list file, the board added as a
+/// new row, sorting and saving the file, one stage as JSON text out and in, the two theme colours,
+/// developer coins and a test capture. Opening it switches developer mode off; while it is open
+/// the board takes no input.
+/// </summary>
+public sealed class Dev_stagesaver : Component
+{
+    public string ftps = "";
+    public string ftps_backups = "";
+    public TextInput ife = null!;
+    public TextInput stageNameField = null!;
+    public Transform stageListParent = null!;
+    public Transform refParent = null!;
+    public Label targetText = null!;
+    public GameObject networkBlock = null!;
+    public TextInput slotColor = null!;
+    public TextInput bgColor = null!;
+    /// <summary>What the manager's own steps (load, import, save) last reported.</summary>
+    public Label messageText = null!;
+    /// <summary>Whether the board is a valid stage, and how many solutions it has.</summary>
+    public Label boardCheckText = null!;
+
+    private static readonly Color ErrorColor = new(0.78f, 0.16f, 0.2f, 1);
+    private static readonly Color NoteColor = new(0.29f, 0.25f, 0.31f, 1);
+    private readonly List<Dev_stageListhandle> rowScratch = new();
+    private Routine? check;
+
+    private static GameControl Game => GameControl._instance!;
+    private static ResourceControl Resources => ResourceControl._instance!;
+    private string StageFilePath => world.platform.DataFolder + "/" + ResourceControl.DownloadedStageFile;
+
+    protected override void Awake()
+    {
+        UIControl? ui = UIControl._instance;
+        if (ui is not null)
+        {
+            transform.SetParent(ui.popupCanvas, false);
+            ftps = ui.services.settings.ftps;
+            ftps_backups = ui.services.settings.ftps_backups;
+        }
+        if (Alive(Dev_objectselector._liveinstance)) Dev_objectselector._liveinstance!.Off();
+        ui?.OffDevmode();
+        Game.isDevPopupOn = true;
+        ReadLocalFileAndPopulateList();
+        networkBlock.SetActive(false);
+        bgColor.text = HtmlColor.ToHexRGBA(CameraControl.mainCamera?.backgroundColor ?? Color.White);
+        slotColor.text = HtmlColor.ToHexRGBA(FrameImage?.color ?? Color.White);
+        CheckBoard();
+    }
+
+    private static Image? FrameImage => UIControl._instance?.catSelectorFrameImage.gameObject.GetComponent<Image>();
+
+    /// <summary>The rows in list order; rows already deleted in this frame are left out.</summary>
+    public List<Dev_stageListhandle> Rows()
+    {
+        rowScratch.Clear();
+        foreach (Transform child in stageListParent.Children)
+            if (child.gameObject.GetComponent<Dev_stageListhandle>() is { exists: true } row) rowScratch.Add(row);
+        return rowScratch;
+    }
+
+    public void Savestage() => ife.text = JsonText.Write(Game.GetCurrentStageStatusToJson());
+
+    /// <summary>Sets the stage written in the export field on the board; a text that is not a stage leaves the board as it was.</summary>
+    public void LoadStage()
+    {
+        string text = ife.text;
+        if (text.Length == 0) return;
+        if (!JsonText.TryParse(text, out JsonNode? node))
+        {
+            Report("The stage text is not valid JSON; the board is kept.", error: true);
+            return;
+        }
+        SetOnBoard(new StageData(node), "The stage text");
+    }
+
+    /// <summary>Sets a stage on the board as a developer stage; one without tiles is refused, so the board stays.</summary>
+    public bool SetOnBoard(StageData stage, string what)
+    {
+        if (stage.tiles.Count == 0)
+        {
+            Report(what + " holds no tiles; the board is kept.", error: true);
+            return false;
+        }
+        UIControl._instance!.SetDeveloperStage(stage);
+        Report("");
+        CheckBoard();
+        return true;
+    }
+
+    public void AddToList()
+    {
+        string name = stageNameField.text;
+        if (name.Length == 0) return;
+        JsonObject data = Game.GetCurrentStageStatusToJson();
+        data["stageName"] = name;
+        data["stageOrder"] = Rows().Count;
+        AddRow(data);
+    }
+
+    private void AddRow(JsonObject data) =>
+        UIControl._instance!.dev_stagelistitem.Instantiate<Dev_stageListhandle>(stageListParent).SetData(data, this);
+
+    public void SaveFile() => UIControl._instance!.DEv_PopConfirmPopup(() =>
+    {
+        RefreshListByOrder();
+        StartCoroutine(SaveRoutine());
+    });
+
+    public void RefreshListByOrder()
+    {
+        List<Dev_stageListhandle> sorted = Rows().OrderBy(r => r.GetThisOrder()).ToList();
+        foreach (Dev_stageListhandle row in sorted)
+        {
+            row.transform.SetParent(refParent, false);
+            row.transform.SetParent(stageListParent, false);
+        }
+    }
+
+    private IEnumerator SaveRoutine()
+    {
+        yield return GameControl.wfeInstance;
+        var stages = new List<JsonNode>();
+        foreach (Dev_stageListhandle row in Rows()) stages.Add(row.ToJson());
+        foreach (StageData title in Resources.titleStageList) stages.Add(title.ToJson());
+        string text = StageListFile.WriteObjects(stages);
+        try
+        {
+            AtomicFile.WriteAllBytes(StageFilePath, new UTF8Encoding(false).GetBytes(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old file is whole and the rows stay as they are, so the save can be tried again.
+            Report($"Could not save {ResourceControl.DownloadedStageFile}: {e.Message}", error: true);
+            yield break;
+        }
+        world.log.Info(world.platform.DataFolder);
+        world.log.Info(text);
+        yield return GameControl.wfeInstance;
+        ReadLocalFileAndPopulateList();
+        yield return GameControl.wfeInstance;
+        UIControl._instance!.InitStageList();
+        Report($"Saved {stages.Count - Resources.titleStageList.Count} stages to {ResourceControl.DownloadedStageFile}.");
+    }
+
+    public void ReadLocalFileAndPopulateList()
+    {
+        foreach (Dev_stageListhandle row in Rows()) Destroy(row.gameObject);
+        Resources.InitColorSetByPresetStrings();
+        Resources.InitStageListByDownloadData();
+        foreach (StageData stage in Resources.stageList) AddRow(stage.ToJson());
+    }
+
+    public bool HasNameOfStage(string _stagename) => false;
+
+    public bool HasOrderOfStage(int _order) => false;
+
+    /// <summary>Applies the two colour fields to the running game.</summary>
+    public void ApplyColors()
+    {
+        if (HtmlColor.TryParse("#" + bgColor.text, out Color bg))
+        {
+            if (CameraControl.mainCamera is Camera cam) cam.backgroundColor = bg;
+        }
+        else world.log.Info("BG Color Parse failed " + bgColor.text);
+        if (HtmlColor.TryParse("#" + slotColor.text, out Color slot))
+        {
+            if (FrameImage is Image frame) frame.color = slot;
+        }
+        else world.log.Info("Slot Color Parse failed" + slotColor.text);
+    }
+
+    public void Close()
+    {
+        if (!exists) return;
+        ApplyColors();
+        Destroy(gameObject);
+        Game.isDevPopupOn = false;
+    }
+
+    public void Money()
+    {
+        DataControl.USER_DATA.coins += 5000;
+        DataControl._instance!.SaveUserData();
+        UIControl._instance!.RefreshUserResources();
+    }
+
+    public void testCap() => UIControl._instance!.CaptureScreen("screenshot");
+
+    /// <summary>Checks the board as it stands, away from the frame loop; a newer check replaces one still running.</summary>
+    public void CheckBoard()
+    {
+        StopCoroutine(check);
+        boardCheckText.text = "Checking the board…";
+        check = StartCoroutine(StageCheck.Run(new StageData(Game.GetCurrentStageStatusToJson()), text => boardCheckText.text = text, world.log));
+    }
+
+    /// <summary>Shows a line in the manager; errors also go to the log.</summary>
+    public void Report(string message, bool error = false)
+    {
+        if (error) world.log.Warn(message);
+        messageText.text = message;
+        messageText.color = error ? ErrorColor : NoteColor;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using MewGrid.Editor;
+using MewGrid.Engine;
+
+namespace MewGrid.Scene;
+
+/// <summary>The stage file manager and one of its rows.</summary>
+internal static class StageManagerTemplates
+{
+    public static readonly Vector2 RowSize = new(672, 76);
+    /// <summary>A stage as JSON runs to some ten thousand characters.</summary>
+    private const int StageTextLimit = 1 << 20;
+
+    public static Template Manager(World world, SpriteBook art) => new(world, "Dev_stagesaver", w =>
+    {
+        RectTransform root = Ui.Rect(w, "StageFileManager", null);
+        root.Stretch();
+        Dev_stagesaver manager = root.gameObject.AddComponent<Dev_stagesaver>();
+        Ui.Image(root, null, Palette.Paper, raycast: true);
+        Color soft = Palette.InkSoft;
+
+        EditorWidgets.Caption(w, root, "Title", 0, 1, new Vector2(32, -30), new Vector2(420, 60), "STAGE FILES", 46, Palette.Ink);
+        RectTransform close = Ui.At(w, "Close", root, 1, 1, new Vector2(-24, -26), new Vector2(170, 66));
+        EditorWidgets.TextButton(w, close, art, "CLOSE", Palette.Ink, Color.White, manager.Close);
+
+        // The board as it stands: its check, and adding it as a row.
+        EditorWidgets.Caption(w, root, "BoardCaption", 0, 1, new Vector2(32, -108), new Vector2(400, 30), "THIS BOARD", 22, soft);
+        manager.boardCheckText = EditorWidgets.Caption(w, root, "BoardCheck", 0, 1, new Vector2(32, -134), new Vector2(656, 60), "", 22, Palette.Ink);
+        RectTransform name = Ui.At(w, "StageNameField", root, 0, 1, new Vector2(28, -204), new Vector2(440, 64));
+        manager.stageNameField = EditorWidgets.Field(w, name, art, "name of the new row");
+        RectTransform add = Ui.At(w, "AddToList", root, 1, 1, new Vector2(-24, -204), new Vector2(216, 66));
+        EditorWidgets.TextButton(w, add, art, "ADD AS ROW", Palette.Pink, Color.White, manager.AddToList);
+        manager.stageNameField.onSubmit.AddListener(_ => manager.AddToList());
+
+        RectTransform ife = Ui.At(w, "StageText", root, 0, 1, new Vector2(28, -280), new Vector2(408, 64));
+        manager.ife = EditorWidgets.Field(w, ife, art, "stage as JSON text", StageTextLimit, 22);
+        manager.ife.onSubmit.AddListener(_ => manager.LoadStage());
+        RectTransform export = Ui.At(w, "Savestage", root, 1, 1, new Vector2(-140, -280), new Vector2(132, 66));
+        EditorWidgets.TextButton(w, export, art, "EXPORT", Palette.Sky, Color.White, manager.Savestage, 24);
+        RectTransform import = Ui.At(w, "LoadStage", root, 1, 1, new Vector2(-24, -280), new Vector2(112, 66));
+        EditorWidgets.TextButton(w, import, art, "LOAD", Palette.Sky, Color.White, manager.LoadStage, 24);
+        manager.messageText = EditorWidgets.Caption(w, root, "Message", 0, 1, new Vector2(32, -352), new Vector2(656, 32), "", 22, Palette.Ink);
+
+        // The rows of the stage-list file.
+        EditorWidgets.Caption(w, root, "RowsCaption", 0, 1, new Vector2(32, -404), new Vector2(400, 30), "STAGE LIST FILE", 22, soft);
+        RectTransform save = Ui.At(w, "SaveFile", root, 1, 1, new Vector2(-24, -390), new Vector2(190, 62));
+        EditorWidgets.TextButton(w, save, art, "SAVE FILE", Palette.Pink, Color.White, manager.SaveFile);
+        RectTransform view = Ui.Rect(w, "RowsScroll", root);
+        view.Stretch(left: 20, bottom: 330, right: 20, top: 462);
+        Ui.Image(view, null, Palette.Floor.WithAlpha(0.6f), raycast: true);
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        RectTransform content = Ui.Rect(w, "Rows", view);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        GridLayout grid = content.gameObject.AddComponent<GridLayout>();
+        grid.cellSize = RowSize;
+        grid.spacing = new Vector2(0, 6);
+        grid.paddingTop = grid.paddingBottom = 6;
+        scroll.content = content;
+        manager.stageListParent = content;
+        GameObject reorder = w.CreateUIObject("Reorder", root);
+        reorder.SetActive(false);
+        manager.refParent = reorder.transform;
+
+        // The theme colours of the running game, as RRGGBBAA.
+        EditorWidgets.Caption(w, root, "BgCaption", 0, 0, new Vector2(32, 286), new Vector2(300, 28), "BACKGROUND", 20, soft);
+        RectTransform bg = Ui.At(w, "BgColor", root, 0, 0, new Vector2(28, 222), new Vector2(316, 60));
+        manager.bgColor = EditorWidgets.Field(w, bg, art, "RRGGBBAA", 8);
+        EditorWidgets.Caption(w, root, "SlotCaption", 1, 0, new Vector2(-32, 286), new Vector2(316, 28), "TRAY FRAME", 20, soft);
+        RectTransform slot = Ui.At(w, "SlotColor", root, 1, 0, new Vector2(-28, 222), new Vector2(316, 60));
+        manager.slotColor = EditorWidgets.Field(w, slot, art, "RRGGBBAA", 8);
+        manager.bgColor.onSubmit.AddListener(_ => manager.ApplyColors());
+        manager.slotColor.onSubmit.AddListener(_ => manager.ApplyColors());
+
+        RectTransform money = Ui.At(w, "Money", root, 0, 0, new Vector2(24, 126), new Vector2(230, 64));
+        EditorWidgets.TextButton(w, money, art, "+5000 COINS", Palette.Gold, Color.White, manager.Money, 24);
+        RectTransform cap = Ui.At(w, "TestCapture", root, 0, 0, new Vector2(266, 126), new Vector2(230, 64));
+        EditorWidgets.TextButton(w, cap, art, "TEST CAPTURE", Palette.InkSoft, Color.White, manager.testCap, 24);
+
+        // File-server transfer: its status line, and room for its controls on the right.
+        manager.targetText = EditorWidgets.Caption(w, root, "TransferStatus", 0, 0, new Vector2(32, 40), new Vector2(380, 60), "", 22, Palette.Ink);
+        RectTransform transfer = Ui.At(w, "TransferBar", root, 1, 0, new Vector2(-24, 36), new Vector2(290, 66));
+        GridLayout bar = transfer.gameObject.AddComponent<GridLayout>();
+        bar.constraintCount = 2;
+        bar.cellSize = new Vector2(139, 66);
+        bar.spacing = new Vector2(12, 0);
+        bar.fitToContent = false;
+
+        RectTransform block = EditorWidgets.Backdrop(w, root, 0.35f);
+        block.gameObject.name = "NetworkBlock";
+        manager.networkBlock = block.gameObject;
+        return root.gameObject;
+    });
+
+    public static Template Row(World world, SpriteBook art) => new(world, "Dev_stageListhandle", w =>
+    {
+        RectTransform root = Ui.Rect(w, "StageRow", null);
+        root.sizeDelta = RowSize;
+        Ui.Image(root, art["field"], Color.White);
+        Dev_stageListhandle row = root.gameObject.AddComponent<Dev_stageListhandle>();
+        RectTransform panel = Ui.At(w, "ColorPanel", root, 0, 0.5f, new Vector2(10, 0), new Vector2(58, 58));
+        Ui.Button(panel, art["block_01"], Color.White, row.OnColorChangeButton);
+        row.colorpanel = panel.gameObject.GetComponent<Image>()!;
+        RectTransform unknown = Ui.Fill(w, "NoColor", panel);
+        Ui.Label(unknown, "?", 34, Color.White);
+        row.unknownColorMark = unknown.gameObject;
+
+        RectTransform name = Ui.At(w, "StageName", root, 0, 0.5f, new Vector2(78, 0), new Vector2(252, 58));
+        row.stagename = EditorWidgets.Field(w, name, art, "name", 64, 24);
+        RectTransform order = Ui.At(w, "StageOrder", root, 0, 0.5f, new Vector2(338, 0), new Vector2(88, 58));
+        row.stageindex = EditorWidgets.Field(w, order, art, "order", 10, 24);
+
+        RectTransform apply = Ui.At(w, "Apply", root, 1, 0.5f, new Vector2(-164, 0), new Vector2(84, 58));
+        EditorWidgets.TextButton(w, apply, art, "SET", Palette.Sky, Color.White, row.ApplyStatus, 22);
+        RectTransform load = Ui.At(w, "Load", root, 1, 0.5f, new Vector2(-84, 0), new Vector2(78, 58));
+        EditorWidgets.TextButton(w, load, art, "LOAD", Palette.Ink, Color.White, row.LoadThisLevel, 22);
+        RectTransform delete = Ui.At(w, "Delete", root, 1, 0.5f, new Vector2(-8, 0), new Vector2(72, 58));
+        Ui.IconButton(w, delete, art["button_round"], Palette.Pink, art["close_x"], Color.White, 0.75f, row.DeleteThis);
+        return root.gameObject;
+    });
+}
