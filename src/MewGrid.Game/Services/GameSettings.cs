@@ -6,9 +6,9 @@ namespace MewGrid.Services;
 /// <summary>
 /// The values supplied with the build: outward addresses, the analytics key, the ad ids, the
 /// attribution ids, the file-server folders and account, and the switch for the developer's
-/// stage editor. Read once at start from
-/// "settings.json" in the data folder; a set, non-empty variable "MEWGRID_&lt;NAME&gt;" (the
-/// setting's name in upper snake case, e.g. MEWGRID_ADS_ANDROID_APP_ID) beats the file.
+/// stage editor. Read once at start from "settings.json" in the data folder; a set, non-empty
+/// variable "MEWGRID_&lt;NAME&gt;" (the setting's name in upper snake case, e.g.
+/// MEWGRID_ADS_ANDROID_APP_ID) beats the file.
 /// Values are never logged or shown, so log lines name files and keys only.
 /// </summary>
 public sealed class GameSettings
