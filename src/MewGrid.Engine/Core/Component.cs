@@ -5,7 +5,8 @@ namespace MewGrid.Engine;
 /// <summary>
 /// Behaviour attached to a scene object. The world calls, in this order of a component's life:
 /// Awake (creation), OnEnable, Start (before its first Update), Update every frame while active,
-/// OnDisable, OnDestroy. OnApplicationPause is called on pause and resume.
+/// OnDisable, OnDestroy. OnApplicationPause is called on pause and resume, OnApplicationQuit
+/// once when the application ends.
 /// </summary>
 public abstract class Component
 {
@@ -45,6 +46,7 @@ public abstract class Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+    protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Runs the routine's first step now; later steps are resumed by the world.</summary>

@@ -142,13 +142,18 @@ public sealed class World
         foreach (Transform child in go.transform.children) MarkDestroyed(child.gameObject);
     }
 
-    public void SetPaused(bool paused)
+    public void SetPaused(bool paused) => ForEachLive(c => c.OnApplicationPause(paused));
+
+    /// <summary>Tells every live component that the application ends, before anything is torn down.</summary>
+    public void Quit() => ForEachLive(static c => c.OnApplicationQuit());
+
+    private void ForEachLive(Action<Component> call)
     {
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             Component c = behaviours[i];
-            if (c.exists && c.awoken) c.OnApplicationPause(paused);
+            if (c.exists && c.awoken) call(c);
         }
     }
 

@@ -4,15 +4,17 @@ namespace MewGrid.Engine;
 
 /// <summary>
 /// A backend without a window: a fixed screen size, input set by the caller, text measured by an
-/// approximation, and a capture that holds the background colour. Used by tests and tools.
+/// approximation, and a capture that holds the background colour. Used by tests and tools. Input
+/// set between two frames reaches the game as a window's does: a press and its release given
+/// before one frame show as that frame held and the next released.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    // Button 0 is the pointer, button 1 + k the key k.
+    private readonly PressQueue buttons = new(1 + Keys.Length);
     private Vector2 pointer;
-    private bool held;
     private float wheel;
-    private readonly List<Key> pressedKeys = new();
-    private readonly List<Key> releasedKeys = new();
     private readonly List<char> typed = new();
 
     public int ScreenWidth { get; set; }
@@ -31,22 +33,19 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public void MovePointer(Vector2 screenPoint) => pointer = screenPoint;
-    public void SetPointerHeld(bool value) => held = value;
+    public void SetPointerHeld(bool value) => buttons.Observe(0, value);
     public void Scroll(float notches) => wheel += notches;
-    public void PressKey(Key key) => pressedKeys.Add(key);
-    public void ReleaseKey(Key key) => releasedKeys.Add(key);
+    public void PressKey(Key key) => buttons.Observe(1 + (int)key, true);
+    public void ReleaseKey(Key key) => buttons.Observe(1 + (int)key, false);
     public void Type(string text) => typed.AddRange(text);
 
     public void PollInput(InputState input)
     {
         input.BeginFrame();
-        input.SetPointer(pointer, held);
+        input.SetPointer(pointer, buttons.Next(0));
         input.wheel = wheel;
         wheel = 0;
-        foreach (Key k in pressedKeys) input.SetKey(k, true);
-        foreach (Key k in releasedKeys) input.SetKey(k, false);
-        pressedKeys.Clear();
-        releasedKeys.Clear();
+        foreach (Key k in Keys) input.SetKey(k, buttons.Next(1 + (int)k));
         input.typed.AddRange(typed);
         typed.Clear();
     }

@@ -27,6 +27,5 @@ public sealed class BoardKeys : Component
 
     /// <summary>A laid cat or a filler is not chosen: the current choice stays.</summary>
     private static bool IsFree(GameControl game, int trayIndex) =>
-        trayIndex < game.catSelectablesGroup.childCount
-        && game.catSelectablesGroup.GetChild(trayIndex).gameObject.GetComponent<CatControl>() is { exists: true, isUsed: false, setAsNotuse: false };
+        trayIndex < game.trayPieces.Count && game.trayPieces[trayIndex] is { isUsed: false, setAsNotuse: false };
 }

@@ -41,12 +41,8 @@ public sealed partial class GameControl
 
     public bool IsallCatUsed()
     {
-        for (int i = 0; i < catSelectablesGroup.childCount; i++)
-        {
-            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
-            if (c is null || !c.exists) continue;
+        foreach (CatControl c in trayPieces)
             if (!c.isUsed && !c.setAsNotuse) return false;
-        }
         return true;
     }
 
@@ -65,17 +61,19 @@ public sealed partial class GameControl
         isGamePlayable = false;
     }
 
+    /// <summary>Quitting while a stage is on screen keeps what leaving it by the back control keeps.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (!isAutoplay && currentStage is not null && UIControl._instance is { ingameCanvas.activeSelf: true }) StatusSaveAsUserdata();
+    }
+
     public void ClearUsedOrder() => usedOrder.Clear();
 
     public JsonObject GetCurrentStageStatusToJson()
     {
         var cats = new JsonArray();
-        for (int i = 0; i < catSelectablesGroup.childCount; i++)
-        {
-            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
-            if (c is null || !c.exists || c.setAsNotuse) continue;
-            cats.Add(c.thisCat.ToJson());
-        }
+        foreach (CatControl c in trayPieces)
+            if (!c.setAsNotuse) cats.Add(c.thisCat.ToJson());
         var hintArray = new JsonArray();
         foreach (CatControl c in usedOrder)
         {

@@ -12,6 +12,13 @@ public sealed partial class GameControl
     protected override void Update()
     {
         inputPosition = new Vector3(Input.pointer, 0);
+        // Each press starts afresh: a board press let go where the board did not see it (over the
+        // tray, while the board was not playable) must not turn a later gesture's release into a lay.
+        if (Input.pointerDown)
+        {
+            isDownClick = false;
+            isDownCancel = false;
+        }
         if (!isGamePlayable || isLoadingSomething) return;
         if (isDevMode)
         {
@@ -53,25 +60,20 @@ public sealed partial class GameControl
     private void PressOnBoard()
     {
         isDownClick = true;
-        // A press that picked a cat up but ended over the tray must not cancel this one.
-        isDownCancel = false;
         TileControl? cell = GetTileByPositionRelative(ToWorld(inputPosition));
         if (cell is null || !cell.isSatTile) return;
         CatControl? piece = GetCatById(cell.placedCatId);
         if (piece is null) return;
-        piece.ReleaseUsed(true);
-        cell.ReleasePlacedTile(false);
-        usedOrder.Remove(piece);
-        CheckGamestate();
+        redoStack.Clear();
+        TakeBack(piece, carry: false);
         isDownCancel = true;
-        for (int i = 0; i < catSelectablesGroup.childCount; i++)
-        {
-            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
-            if (c is null || !c.exists || c.isUsed || c.catId != piece.catId) continue;
-            oneClickCat = c;
-            SelectSlot(c);
-            break;
-        }
+    }
+
+    /// <summary>Makes a piece the chosen cat, with its slot showing as chosen.</summary>
+    private void Choose(CatControl piece)
+    {
+        oneClickCat = piece;
+        SelectSlot(piece);
     }
 
     private void SelectSlot(CatControl cat)
@@ -140,22 +142,15 @@ public sealed partial class GameControl
     public void SetClickCat(int index)
     {
         CatControl? pick = null;
-        int n = catSelectablesGroup.childCount;
         if (index >= 0)
         {
-            if (index < n) pick = catSelectablesGroup.GetChild(index).gameObject.GetComponent<CatControl>();
+            if (index < trayPieces.Count) pick = trayPieces[index];
         }
         else
         {
-            for (int i = 0; i < n && pick is null; i++)
-            {
-                CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
-                if (c is not null && c.exists && !c.isUsed) pick = c;
-            }
+            pick = trayPieces.Find(static c => !c.isUsed);
         }
-        if (pick is null || !pick.exists) return;
-        oneClickCat = pick;
-        SelectSlot(pick);
+        if (pick is not null) Choose(pick);
     }
 
     public void Haptic(HapticKind _type)

@@ -50,12 +50,19 @@ public sealed partial class GameControl
         // The chosen cat may have been laid meanwhile (a hint lays the first free cat of its code):
         // laying it again would leave it on two start cells. A filler is never laid.
         if (_cat.isUsed || _cat.setAsNotuse || !CanStartOn(start)) return false;
-        LayAndRecord(start!, _cat);
-        catUsedStack?.Push(_cat);
-        lastSlotPosition = start!.transform.position;
+        redoStack.Clear();
+        LayByPlayer(start!, _cat);
+        return true;
+    }
+
+    /// <summary>A lay the player made (by hand, by redo or from the saved moves): it can be undone.</summary>
+    private void LayByPlayer(TileControl start, CatControl cat)
+    {
+        LayAndRecord(start, cat);
+        catUsedStack.Push(cat);
+        lastSlotPosition = start.transform.position;
         UIControl._instance!.hintsCountText.text = "clear hints\n" + usedOrder.Count;
         CheckGamestate();
-        return true;
     }
 
     public void ConfirmLayingByAuto(TileControl? _starter, CatControl? _cat)
@@ -98,12 +105,28 @@ public sealed partial class GameControl
         if (cell is null || !cell.isSatTile) return;
         CatControl? piece = GetCatById(cell.placedCatId);
         if (piece is null) return;
-        piece.ReleaseUsed(false);
-        piece.SetUISelected();
-        cell.ReleasePlacedTile(false);
-        if (isFuncDragging) selectedCat = piece;
-        if (selectedCat is not null) usedOrder.Remove(selectedCat);
+        redoStack.Clear();
+        TakeBack(piece, carry: isFuncDragging);
+    }
+
+    /// <summary>
+    /// Takes a laid cat off the board as a press on its start cell does: its cells are freed, it
+    /// leaves the laying order and becomes the chosen cat. A carried cat's slot follows the pointer
+    /// (a drag picks it up); otherwise the slot goes home to the tray.
+    /// </summary>
+    public void TakeBack(CatControl piece, bool carry)
+    {
+        TileControl? start = GetTileByRawCol(piece.placedX, piece.placedY);
+        piece.ReleaseUsed(!carry);
+        if (carry)
+        {
+            piece.SetUISelected();
+            selectedCat = piece;
+        }
+        start?.ReleasePlacedTile(false);
+        usedOrder.Remove(piece);
         CheckGamestate();
+        Choose(piece);
     }
 
     public void ReleaseSpecificIdTiles(int _CatId)
@@ -115,9 +138,10 @@ public sealed partial class GameControl
 
     public void ReleaseAll(bool releasehintCount, bool withUIAnim)
     {
-        for (int id = 0; id <= 9; id++) GetCatById(id)?.ReleaseUsed(true);
+        foreach (CatControl piece in trayPieces) piece.ReleaseUsed(true);
         // The player's lays are all taken back: a later undo must not take back a hint's lay of the same cat.
-        catUsedStack?.Clear();
+        catUsedStack.Clear();
+        redoStack.Clear();
         if (releasehintCount) currentShownHintIndex = 0;
         isGamePlayable = true;
         if (tileList is not null)
@@ -127,40 +151,17 @@ public sealed partial class GameControl
         ReleaseHints();
     }
 
-    public void Undo()
-    {
-        if (catUsedStack is null) return;
-        // Cats taken back by other means since they were laid are skipped.
-        while (catUsedStack.Count > 0)
-        {
-            CatControl cat = catUsedStack.Pop();
-            if (!cat.exists || !cat.isUsed) continue;
-            cat.ReleaseUsed(true);
-            usedOrder.Remove(cat);
-            CheckGamestate();
-            return;
-        }
-    }
-
     public CatControl? GetCatById(int _id)
     {
-        for (int i = 0; i < catSelectablesGroup.childCount; i++)
-        {
-            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
-            if (c is not null && c.exists && c.catId == _id) return c;
-        }
+        foreach (CatControl c in trayPieces)
+            if (c.catId == _id) return c;
         return null;
     }
 
     public CatControl? GetCatByCode(int _code, bool _onlyFindAvailable)
     {
-        for (int i = 0; i < catSelectablesGroup.childCount; i++)
-        {
-            CatControl? c = catSelectablesGroup.GetChild(i).gameObject.GetComponent<CatControl>();
-            if (c is null || !c.exists || c.thisCat.GetCode() != _code) continue;
-            if (_onlyFindAvailable && c.isUsed) continue;
-            return c;
-        }
+        foreach (CatControl c in trayPieces)
+            if (c.thisCat.GetCode() == _code && !(_onlyFindAvailable && c.isUsed)) return c;
         return null;
     }
 }

@@ -17,6 +17,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
 {
     public Transform cellGroup = null!;
     public Transform catSelectablesGroup = null!;
+    /// <summary>The stage's tray pieces in tray order; the pieces under the group, without those already destroyed.</summary>
+    public readonly List<CatControl> trayPieces = new(10);
     public static GameControl? _instance;
     public StageData? currentStage;
     public CatControl? selectedCat;
@@ -25,7 +27,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public bool isDownCancel;
     public List<TileControl> tileList = null!;
     public List<TileControl> competets = new(80);
-    public Stack<CatControl> catUsedStack = null!;
+    public Stack<CatControl> catUsedStack = new(64);
     public static Vector3 inputPosition;
     public bool isDevMode;
     public bool isDevPopupOn;
@@ -168,21 +170,23 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         cc.SetData(cat, id);
         piece.transform.SetParent(catSelectablesGroup, false);
         piece.transform.localPosition = new Vector3(0.5f * id - 0.25f * count + 0.25f, 0, 0);
+        trayPieces.Add(cc);
     }
 
     public void ClearStage()
     {
         for (int i = cellGroup.childCount - 1; i >= 0; i--) Destroy(cellGroup.GetChild(i).gameObject);
-        for (int i = catSelectablesGroup.childCount - 1; i >= 0; i--)
+        foreach (CatControl piece in trayPieces)
         {
-            GameObject piece = catSelectablesGroup.GetChild(i).gameObject;
             // The slot lives in the tray, not under the piece: it goes in this frame too, not a frame
             // later from the piece's destruction step, so a set-up in the same frame finds the tray empty.
-            if (piece.GetComponent<CatControl>() is { targetToucher: { } slot }) Destroy(slot.gameObject);
-            Destroy(piece);
+            if (piece.targetToucher is { } slot) Destroy(slot.gameObject);
+            Destroy(piece.gameObject);
         }
+        trayPieces.Clear();
         // Room for many lays, so pushing a lay seldom grows it.
         catUsedStack = new Stack<CatControl>(64);
+        redoStack.Clear();
         currentShownHintIndex = 0;
         selectedCat = null;
         oneClickCat = null;

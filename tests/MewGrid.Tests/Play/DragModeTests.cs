@@ -111,6 +111,29 @@ public sealed class DragModeTests
     }
 
     [Fact]
+    public void A_board_press_let_go_over_the_tray_leaves_the_next_drags_release_to_the_drag()
+    {
+        using var rig = new GameRig(new GameOptions { dragMode = true });
+        rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+        rig.Lay(1, 0, 0);
+        rig.Lay(10, 1, 1);
+        CatControl last = rig.Piece(2);
+        rig.Press(rig.CellPoint(2, 0));
+        rig.Release(rig.SlotPoint(last));
+
+        Drag(rig, last, rig.CellPoint(1, 0));
+        rig.Release(rig.CellPoint(1, 0));
+        rig.Seconds(2.5f);
+
+        Assert.True(last.isUsed);
+        Assert.Equal((1, 0), (last.placedX, last.placedY));
+        Assert.All(rig.Game.tileList.Where(t => t.myData.type == Quillon.TileData.TileType.NORMAL), t => Assert.NotEmpty(t.occupiedList));
+        Assert.Equal(3, rig.User.lastClearedStage);
+        Assert.Equal([(0, 0), (1, 1), (1, 0)], rig.User.lastStageTurnLog.Select(l => (l.positionX, l.positionY)));
+        Assert.Equal(1f, rig.UI.clearedFrame.transform.localScale.X, 3);
+    }
+
+    [Fact]
     public void Each_new_cell_under_the_drag_asks_for_one_selection_haptic()
     {
         using var rig = DragRig();

@@ -54,6 +54,25 @@ public sealed class UndoAndKeysTests
     }
 
     [Fact]
+    public void Undo_leaves_the_cat_chosen_as_a_pick_up_by_hand_does_and_the_next_tap_lays_it()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Lay(0, 1, 0);
+        CatControl second = rig.Piece(1);
+
+        CtrlZ(rig);
+        Assert.Same(second, rig.Game.oneClickCat);
+        Assert.True(second.targetToucher.relayButton.isSelected);
+        rig.Tap(rig.CellPoint(3, 0));
+
+        Assert.True(second.isUsed);
+        Assert.Equal((3, 0), (second.placedX, second.placedY));
+        Assert.Equal([rig.Piece(0), second], rig.Game.usedOrder);
+        Assert.Null(rig.Game.oneClickCat);
+    }
+
+    [Fact]
     public void Undo_skips_a_cat_already_picked_up_by_hand()
     {
         using var rig = FourCells();

@@ -102,7 +102,7 @@ public sealed class GameRig : IDisposable
     /// <summary>Opens a stage from the catalog directly, as the stage list's handler does, and waits for it.</summary>
     public void OpenStage(int index)
     {
-        UI.titleCanvas.SetActive(false);
+        LeaveTitle();
         UI.ShowIngame(() =>
         {
             Game.ClearStage();
@@ -114,13 +114,20 @@ public sealed class GameRig : IDisposable
     /// <summary>Sets a given stage up on the in-game screen and waits until it is playable.</summary>
     public void OpenStage(StageData stage, int index)
     {
-        UI.titleCanvas.SetActive(false);
+        LeaveTitle();
         UI.ShowIngame(() =>
         {
             Game.ClearStage();
             Game.SetStage(stage, index);
         });
         Seconds(1.2f);
+    }
+
+    /// <summary>Hides the title as its play button does, so its demo stops and cannot set a board up over the stage.</summary>
+    private void LeaveTitle()
+    {
+        UI.HideTitle();
+        UI.titleCanvas.SetActive(false);
     }
 
     /// <summary>Chooses the first free cat of a code in the tray and taps a cell, as a player would.</summary>
