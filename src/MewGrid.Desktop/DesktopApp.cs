@@ -9,22 +9,40 @@ public static class DesktopApp
     // A longer frame (a stall, a dragged window) is played as this long, so nothing jumps.
     private const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// Puts the window where it was last time; on a first start, or when that place no longer
+    /// lies on a monitor, fits it to the monitor's work area. A size asked for keeps its size.
+    /// </summary>
+    private static void Place(RaylibBackend backend, Platform platform, WindowSize? asked)
+    {
+        ScreenRect workArea = backend.WorkAreaOfMonitor();
+        ScreenRect? saved = WindowMemory.Read(platform.Store.GetString(WindowMemory.StoreKey));
+        ScreenRect fresh = asked is { } size ? WindowMemory.Centred(size, workArea) : WindowMemory.FirstStart(workArea);
+        ScreenRect target = saved is { } s ? (asked is { } a ? s with { width = a.width, height = a.height } : s) : fresh;
+        backend.MoveTo(WindowMemory.StillFits(target, backend.Monitors()) ? target : fresh);
+    }
+
     public static int Run(DesktopOptions options)
     {
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {
-            using var backend = new RaylibBackend(options.window, platform.Log);
+            using var quit = new QuitSignals();
+            using var backend = new RaylibBackend(options.window ?? WindowSize.Default, platform.Log);
+            Place(backend, platform, options.window);
             var world = new World(backend, platform);
             GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode, editor = options.editor });
+            world.CreateObject("WindowKeys").AddComponent<WindowKeys>().backend = backend;
             SmokeDriver? smoke = options.smokePng is { } png ? SmokeDriver.Attach(world, backend, SmokeScript.Steps(), png) : null;
             int drawn = 0;
-            while (!backend.CloseRequested && smoke is not { finished: true } && drawn != options.frames)
+            while (!backend.CloseRequested && !quit.Requested && smoke is not { finished: true } && drawn != options.frames)
             {
                 backend.targetFrameRate = world.time.targetFrameRate;
                 world.Tick(Math.Min(backend.frameSeconds, MaxFrameSeconds));
                 drawn++;
             }
+            world.Quit();
+            platform.Store.SetString(WindowMemory.StoreKey, WindowMemory.Write(backend.WindowedRect));
             if (smoke is { finished: false })
             {
                 platform.Log.Error("Smoke: the window was closed before the script ended");

@@ -5,7 +5,8 @@ public sealed record DesktopOptions
 {
     /// <summary>Persistent data folder; null leaves it to the environment variable or the per-user default.</summary>
     public string? dataDir { get; init; }
-    public WindowSize window { get; init; } = WindowSize.Default;
+    /// <summary>Window size asked for; null leaves it to the size remembered from the last run.</summary>
+    public WindowSize? window { get; init; }
     /// <summary>Runs the scripted window session and writes its last capture here.</summary>
     public string? smokePng { get; init; }
     /// <summary>Exits after drawing this many frames; null runs until the window closes.</summary>

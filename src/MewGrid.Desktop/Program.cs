@@ -16,11 +16,10 @@ public static class Program
             HelpName = "DIR",
             Description = "Persistent data folder (also the environment variable MEWGRID_DATA_DIR).",
         };
-        var window = new Option<WindowSize>("--window")
+        var window = new Option<WindowSize?>("--window")
         {
             HelpName = "WIDTHxHEIGHT",
-            Description = "Window size in pixels.",
-            DefaultValueFactory = _ => WindowSize.Default,
+            Description = $"Window size in pixels (default: the size of the last run, at first {WindowSize.Default} or less to fit the screen).",
             CustomParser = ParseWindow,
         };
         var smoke = new Option<string>("--smoke")
@@ -69,7 +68,7 @@ public static class Program
         return null;
     }
 
-    private static WindowSize ParseWindow(ArgumentResult arg)
+    private static WindowSize? ParseWindow(ArgumentResult arg)
     {
         string text = arg.Tokens.Count > 0 ? arg.Tokens[0].Value : "";
         if (WindowSize.TryParse(text, out WindowSize size)) return size;

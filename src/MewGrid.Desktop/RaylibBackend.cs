@@ -19,10 +19,14 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly SpriteTextures sprites;
     private readonly TextDrawer text;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly InputSampler sampler = new();
     private Texture2D[] resolved = new Texture2D[256];
-    private readonly List<KeyboardKey> tapped = new();
     private double frameStart;
+    private ScreenRect windowedRect;
     private bool disposed;
+
+    // Time between two polls while a frame waits: well below the shortest click a person or a tool makes.
+    private const double PollSeconds = 0.004;
 
     /// <summary>Frames per second to wait for at the end of a frame; 0 or less does not wait.</summary>
     public int targetFrameRate = 60;
@@ -61,32 +65,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     public int ScreenHeight => Raylib.GetScreenHeight();
 
     /// <summary>True once the window's close button was pressed.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => sampler.closeRequested;
 
-    public void PollInput(InputState input)
-    {
-        input.BeginFrame();
-        if (scriptedPointer is { } s) input.SetPointer(s.position, s.held);
-        else
-        {
-            Vector2 mouse = Raylib.GetMousePosition();
-            input.SetPointer(new Vector2(mouse.X, ScreenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
-        }
-        input.wheel = Raylib.GetMouseWheelMove();
-        // A key pressed and let go between two polls is held for this one frame, so a quick tap is not lost.
-        tapped.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
-        foreach ((KeyboardKey raylib, Key key) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || tapped.Contains(raylib));
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (c < 0x10000) input.typed.Add((char)c);
-            else
-            {
-                input.typed.Add((char)(0xD800 + ((c - 0x10000) >> 10)));
-                input.typed.Add((char)(0xDC00 + ((c - 0x10000) & 0x3FF)));
-            }
-        }
-    }
+    public void PollInput(InputState input) => sampler.Fill(input, scriptedPointer, ScreenHeight);
 
     public void Draw(DrawList list)
     {
@@ -161,13 +142,67 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         lastFrameCost = now - frameStart;
         if (targetFrameRate > 0)
         {
-            double wait = frameStart + 1.0 / targetFrameRate - now;
-            if (wait > 0) Raylib.WaitTime(wait);
+            // The wait is spent polling, so that a click shorter than a frame is seen too.
+            double until = frameStart + 1.0 / targetFrameRate;
+            for (double left = until - now; left > 0; left = until - clock.Elapsed.TotalSeconds)
+            {
+                sampler.Poll();
+                Raylib.WaitTime(Math.Min(left, PollSeconds));
+            }
         }
-        Raylib.PollInputEvents();
+        sampler.Poll();
         double next = clock.Elapsed.TotalSeconds;
         frameSeconds = (float)(next - frameStart);
         frameStart = next;
+    }
+
+    /// <summary>Where the window is and how big, without its frame.</summary>
+    public ScreenRect WindowRect
+    {
+        get
+        {
+            Vector2 p = Raylib.GetWindowPosition();
+            return new ScreenRect((int)p.X, (int)p.Y, ScreenWidth, ScreenHeight);
+        }
+    }
+
+    /// <summary>The window's place outside fullscreen: the one to remember.</summary>
+    public ScreenRect WindowedRect => IsFullscreen ? windowedRect : WindowRect;
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the monitor without a frame, or goes back to the window it was; the monitor's own mode stays.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowedRect = WindowRect;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void MoveTo(ScreenRect r)
+    {
+        Raylib.SetWindowSize(r.width, r.height);
+        Raylib.SetWindowPosition(r.x, r.y);
+    }
+
+    public IReadOnlyList<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 p = Raylib.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>The part of the window's monitor that panels and docks leave free.</summary>
+    public ScreenRect WorkAreaOfMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        Vector2 p = Raylib.GetMonitorPosition(m);
+        var monitor = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        ScreenRect free = WorkArea.Get() is { } area ? monitor.Intersect(area) : default;
+        return free.width >= WindowSize.Min && free.height >= WindowSize.Min ? free : monitor;
     }
 
     public Vector2 MeasureText(string value, float pixelSize) => text.Measure(value, pixelSize);

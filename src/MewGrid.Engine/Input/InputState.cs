@@ -25,6 +25,8 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => up[(int)key];
     public bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+    public bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    public bool Alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
 
     /// <summary>Takes a key's press of this frame, so handlers later in the frame do not act on it too.</summary>
     public void UseKey(Key key) => down[(int)key] = false;

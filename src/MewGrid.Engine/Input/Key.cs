@@ -20,6 +20,8 @@ public enum Key
     RightControl,
     LeftShift,
     RightShift,
+    LeftAlt,
+    RightAlt,
     Alpha0,
     Alpha1,
     Alpha2,

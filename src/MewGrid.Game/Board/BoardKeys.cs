@@ -2,7 +2,10 @@ using MewGrid.Engine;
 
 namespace MewGrid.Board;
 
-/// <summary>Desktop keys for play: Ctrl+Z takes back the last cat laid, 1–9 and 0 choose a tray cat.</summary>
+/// <summary>
+/// Desktop keys for play: Ctrl+Z takes back the last cat laid, Ctrl+Y or Ctrl+Shift+Z lays it
+/// again, 1–9 and 0 choose a tray cat.
+/// </summary>
 public sealed class BoardKeys : Component
 {
     private static readonly Key[] Digits =
@@ -18,7 +21,13 @@ public sealed class BoardKeys : Component
         if (world.events.currentSelectedGameObject?.GetComponent<TextInput>() is not null) return;
         if (Input.Control && Input.GetKeyDown(Key.Z))
         {
-            game.Undo();
+            if (Input.Shift) game.Redo();
+            else game.Undo();
+            return;
+        }
+        if (Input.Control && Input.GetKeyDown(Key.Y))
+        {
+            game.Redo();
             return;
         }
         for (int i = 0; i < Digits.Length; i++)

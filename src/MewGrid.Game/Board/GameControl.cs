@@ -125,6 +125,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
             StartCoroutine(DelayPopulateCells());
         }
         UI.UpdateImageBG(stageIndex);
+        CheckAndLoadLastPlayedData();
     }
 
     /// <summary>Makes the cells of a stage, top row first, and lists them in tile order.</summary>

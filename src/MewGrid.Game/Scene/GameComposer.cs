@@ -95,6 +95,7 @@ public static class GameComposer
         game.isDevStage = options.stageListMode;
         game.isFuncDragging = options.dragMode;
         boardObject.AddComponent<BoardKeys>();
+        controllers.AddComponent<ScreenKeys>();
 
         SocialControl social = controllers.AddComponent<SocialControl>();
         social.services = services;

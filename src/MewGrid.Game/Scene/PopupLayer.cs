@@ -22,6 +22,7 @@ internal static class PopupLayer
     {
         RectTransform overlay = Ui.Fill(world, "Tutorial", root);
         UI_tutorialFinger finger = overlay.gameObject.AddComponent<UI_tutorialFinger>();
+        overlay.gameObject.AddComponent<UI_popupCloser>().close = finger.OnClickClose;
         for (int i = 0; i < 3; i++)
         {
             RectTransform f = Ui.Rect(world, "Finger" + i, overlay);
@@ -44,17 +45,19 @@ internal static class PopupLayer
     private static GameObject Overlay(World world, Transform root, SpriteBook art, string name, string title, string body)
     {
         RectTransform shade = Ui.Fill(world, name, root);
+        Action hide = () => shade.gameObject.SetActive(false);
         RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, new Vector2(560, 420));
-        Ui.Button(shade, null, Palette.Shade, () => shade.gameObject.SetActive(false));
+        Ui.Button(shade, null, Palette.Shade, hide);
         Ui.Image(panel, art["panel"], Color.White, raycast: true);
         RectTransform head = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -40), new Vector2(520, 80));
         Ui.Label(head, title, 56, Palette.Ink);
         RectTransform text = Ui.At(world, "Body", panel, 0.5f, 0.5f, new Vector2(0, 10), new Vector2(500, 80));
         Ui.Label(text, body, 32, Palette.InkSoft);
         RectTransform close = Ui.At(world, "Close", panel, 0.5f, 0, new Vector2(0, 40), new Vector2(240, 90));
-        Ui.Button(close, art["button_pill"], Palette.Pink, () => shade.gameObject.SetActive(false));
+        Ui.Button(close, art["button_pill"], Palette.Pink, hide);
         RectTransform closeText = Ui.Fill(world, "Text", close);
         Ui.Label(closeText, "CLOSE", 40, Color.White);
+        shade.gameObject.AddComponent<UI_popupCloser>().close = hide;
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

@@ -15,6 +15,11 @@ public sealed class UI_StageItem : Component
     public StageData? sd;
     public int index;
     public bool isDevstageButton;
+    /// <summary>The running shake of a locked item's press.</summary>
+    public Tween? shake;
+
+    public const float ShakeDistance = 14f;
+    public const float ShakeSeconds = 0.35f;
 
     public void SetData(StageData _sd, int _index)
     {
@@ -139,7 +144,11 @@ public sealed class UI_StageItem : Component
 
     public void OnButton()
     {
-        if (index > DataControl.USER_DATA.lastClearedStage + 1) return;
+        if (index > DataControl.USER_DATA.lastClearedStage + 1)
+        {
+            Shake();
+            return;
+        }
         UIControl ui = UIControl._instance!;
         GameControl game = GameControl._instance!;
         if (isDevstageButton)
@@ -159,5 +168,16 @@ public sealed class UI_StageItem : Component
             game.ClearStage();
             game.SetStage(stage, i);
         });
+    }
+
+    /// <summary>A locked item shakes its head at a press, so the player sees it was heard.</summary>
+    private void Shake()
+    {
+        shake?.Kill();
+        RectTransform r = frame.rectTransform;
+        r.anchoredPosition = new Vector2(0, r.anchoredPosition.Y);
+        Tween t = r.DOPunchAnchorPos(new Vector2(ShakeDistance, 0), ShakeSeconds, 4, 1f);
+        t.OnComplete(() => { if (shake == t) shake = null; });
+        shake = t;
     }
 }

@@ -36,6 +36,26 @@ public sealed class TapInputTests
     }
 
     [Fact]
+    public void Presses_let_go_within_one_frame_still_choose_a_cat_and_lay_it()
+    {
+        using var rig = ThreeSteps();
+        void QuickTap(System.Numerics.Vector2 p)
+        {
+            rig.backend.MovePointer(p);
+            rig.backend.SetPointerHeld(true);
+            rig.backend.SetPointerHeld(false);
+            rig.Step(2);
+        }
+
+        QuickTap(rig.SlotPoint(1));
+        Assert.Same(rig.Piece(1), rig.Game.oneClickCat);
+        QuickTap(rig.CellPoint(1, 1));
+
+        Assert.True(Cell(rig, 1, 1).isSatTile);
+        Assert.True(rig.Piece(1).isUsed);
+    }
+
+    [Fact]
     public void A_press_lays_nothing_and_the_cell_under_the_release_decides()
     {
         using var rig = ThreeSteps();

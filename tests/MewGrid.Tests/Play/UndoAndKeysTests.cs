@@ -6,7 +6,10 @@ using Xunit;
 
 namespace MewGrid.Tests.Play;
 
-/// <summary>The desktop keys: Ctrl+Z takes back the last cat laid, 1 to 9 and 0 choose a tray cat.</summary>
+/// <summary>
+/// The desktop keys: Ctrl+Z takes back the last cat laid, Ctrl+Y or Ctrl+Shift+Z lays it again,
+/// 1 to 9 and 0 choose a tray cat.
+/// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class UndoAndKeysTests
 {
@@ -19,6 +22,8 @@ public sealed class UndoAndKeysTests
     }
 
     private static void CtrlZ(GameRig rig) => Keys(rig, Key.LeftControl, Key.Z);
+
+    private static IEnumerable<(int, int)> Laid(GameRig rig) => rig.Game.usedOrder.Select(c => (c.placedX, c.placedY));
 
     /// <summary>Four floor cells in a row and four armless cats: each lay covers one cell.</summary>
     private static GameRig FourCells()
@@ -89,6 +94,89 @@ public sealed class UndoAndKeysTests
         // The second cat was laid again at (3, 0) after its pick-up: that lay is the one taken back.
         Assert.False(rig.Piece(1).isUsed);
         Assert.True(rig.Piece(0).isUsed);
+    }
+
+    [Theory]
+    [InlineData(Key.Y, false)]
+    [InlineData(Key.Z, true)]
+    public void Redo_lays_again_what_undo_took_back_on_the_same_cells_last_undone_first(Key key, bool shift)
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Lay(0, 2, 0);
+        CtrlZ(rig);
+        CtrlZ(rig);
+        Key[] redo = shift ? [Key.LeftControl, Key.LeftShift, key] : [Key.LeftControl, key];
+
+        Keys(rig, redo);
+        Assert.Equal([(0, 0)], Laid(rig));
+        Keys(rig, redo);
+        Assert.Equal([(0, 0), (2, 0)], Laid(rig));
+        Keys(rig, redo);
+
+        Assert.Equal([(0, 0), (2, 0)], Laid(rig));
+        Assert.True(rig.Game.GetTileByRawCol(2, 0)!.isSatTile);
+        Assert.Null(rig.Game.oneClickCat);
+        // Redone lays are the player's: undo takes them back again.
+        CtrlZ(rig);
+        Assert.Equal([(0, 0)], Laid(rig));
+    }
+
+    [Theory]
+    [InlineData("a lay by tap")]
+    [InlineData("a pick-up by hand")]
+    [InlineData("the clear button")]
+    public void After_a_new_move_redo_has_nothing_to_lay(string move)
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Lay(0, 1, 0);
+        CtrlZ(rig);
+        switch (move)
+        {
+            case "a lay by tap": rig.Tap(rig.CellPoint(3, 0)); break;
+            case "a pick-up by hand": rig.Tap(rig.CellPoint(0, 0)); break;
+            default: rig.Tap(rig.UiPoint("ClearButton")); break;
+        }
+        List<(int, int)> before = Laid(rig).ToList();
+
+        Keys(rig, Key.LeftControl, Key.Y);
+
+        Assert.Equal(before, Laid(rig));
+        Assert.False(rig.Game.GetTileByRawCol(1, 0)!.isSatTile);
+    }
+
+    [Fact]
+    public void Keys_pressed_and_let_go_within_one_frame_still_undo_and_redo()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+
+        foreach (Key k in new[] { Key.LeftControl, Key.Z }) rig.backend.PressKey(k);
+        foreach (Key k in new[] { Key.Z, Key.LeftControl }) rig.backend.ReleaseKey(k);
+        rig.Step(2);
+        Assert.Empty(rig.Game.usedOrder);
+        foreach (Key k in new[] { Key.LeftControl, Key.Y }) rig.backend.PressKey(k);
+        foreach (Key k in new[] { Key.Y, Key.LeftControl }) rig.backend.ReleaseKey(k);
+        rig.Step(2);
+
+        Assert.Equal([(0, 0)], Laid(rig));
+    }
+
+    [Fact]
+    public void Undo_while_a_board_press_is_held_lets_that_release_lay_nothing()
+    {
+        using var rig = FourCells();
+        rig.Lay(0, 0, 0);
+        rig.Press(rig.CellPoint(2, 0));
+
+        CtrlZ(rig);
+        rig.Release(rig.CellPoint(2, 0));
+
+        Assert.Empty(rig.Game.usedOrder);
+        Assert.Same(rig.Piece(0), rig.Game.oneClickCat);
+        rig.Tap(rig.CellPoint(3, 0));
+        Assert.Equal([(3, 0)], Laid(rig));
     }
 
     [Fact]

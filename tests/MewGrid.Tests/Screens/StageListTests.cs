@@ -164,6 +164,31 @@ public sealed class StageListTests
     }
 
     [Fact]
+    public void A_locked_item_shakes_at_a_press_and_comes_to_rest_where_it_was()
+    {
+        using var rig = new GameRig();
+        Routes.ShowList(rig);
+        UI_StageItem locked = rig.UI.stageList[2];
+        Vector2 rest = locked.frame.rectTransform.anchoredPosition;
+
+        rig.Tap(Routes.ItemPoint(rig, 2));
+        float widest = 0;
+        for (int f = 0; f < 10; f++)
+        {
+            widest = MathF.Max(widest, MathF.Abs(locked.frame.rectTransform.anchoredPosition.X - rest.X));
+            rig.Step();
+        }
+        Assert.InRange(widest, 4f, UI_StageItem.ShakeDistance);
+        rig.Tap(Routes.ItemPoint(rig, 2));
+        rig.Seconds(UI_StageItem.ShakeSeconds + 0.1f);
+
+        Assert.Equal(rest, locked.frame.rectTransform.anchoredPosition);
+        Assert.Null(locked.shake);
+        Assert.True(rig.UI.outgameCanvas.activeSelf);
+        Assert.Equal(0f, rig.UI.stageList[1].frame.rectTransform.anchoredPosition.X);
+    }
+
+    [Fact]
     public void After_clearing_stage_2_the_list_shows_it_selected_and_stage_3_open()
     {
         using var rig = new GameRig();

@@ -1,0 +1,71 @@
+using System.Numerics;
+using MewGrid.Engine;
+using Raylib_cs;
+
+namespace MewGrid.Desktop;
+
+/// <summary>
+/// Reads Raylib's input after each poll of the window's events and keeps it for the next frame:
+/// Raylib forgets pressed keys, typed characters, the wheel and a close request at its next poll,
+/// and a key pressed and let go within one poll leaves no trace in its held state. Polling several
+/// times a frame and queueing what was seen keeps short clicks and taps of keys.
+/// </summary>
+internal sealed class InputSampler
+{
+    // Button 0 is the left mouse button, button 1 + i the key of KeyMap.Pairs[i].
+    private readonly PressQueue buttons = new(1 + KeyMap.Pairs.Length);
+    private readonly int[] presses = new int[KeyMap.Pairs.Length];
+    private readonly int[] pairOfKey = PairIndexByRaylibKey();
+    private readonly List<char> typed = new();
+    private float wheel;
+
+    /// <summary>True once the window's close button was pressed (Raylib itself forgets it at its next poll).</summary>
+    public bool closeRequested { get; private set; }
+
+    private static int[] PairIndexByRaylibKey()
+    {
+        var index = new int[512];
+        Array.Fill(index, -1);
+        for (int i = 0; i < KeyMap.Pairs.Length; i++) index[(int)KeyMap.Pairs[i].raylib] = i;
+        return index;
+    }
+
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        closeRequested |= Raylib.WindowShouldClose();
+        wheel += Raylib.GetMouseWheelMove();
+        Array.Clear(presses);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < pairOfKey.Length && pairOfKey[k] >= 0) presses[pairOfKey[k]]++;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) typed.Add((char)c);
+            else
+            {
+                typed.Add((char)(0xD800 + ((c - 0x10000) >> 10)));
+                typed.Add((char)(0xDC00 + ((c - 0x10000) & 0x3FF)));
+            }
+        }
+        buttons.Observe(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (int i = 0; i < KeyMap.Pairs.Length; i++) buttons.Observe(1 + i, Raylib.IsKeyDown(KeyMap.Pairs[i].raylib), presses[i]);
+    }
+
+    /// <summary>Hands this frame's share of what was seen to the engine; a scripted pointer replaces the mouse.</summary>
+    public void Fill(InputState input, ScriptedPointer? scripted, int screenHeight)
+    {
+        input.BeginFrame();
+        bool mouseHeld = buttons.Next(0);
+        if (scripted is not null) input.SetPointer(scripted.position, scripted.held);
+        else
+        {
+            Vector2 mouse = Raylib.GetMousePosition();
+            input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), mouseHeld);
+        }
+        input.wheel = wheel;
+        wheel = 0;
+        for (int i = 0; i < KeyMap.Pairs.Length; i++) input.SetKey(KeyMap.Pairs[i].key, buttons.Next(1 + i));
+        input.typed.AddRange(typed);
+        typed.Clear();
+    }
+}

@@ -1,0 +1,28 @@
+using MewGrid.Records;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>Resuming a stage: the saved move log of the stage played last is laid again.</summary>
+public sealed partial class GameControl
+{
+    /// <summary>
+    /// When the stage just set up is the one the saved moves belong to, lays them again in their
+    /// order as the player laid them; a log that no longer fits the stage is left unlaid.
+    /// </summary>
+    public void CheckAndLoadLastPlayedData()
+    {
+        UserData user = DataControl.USER_DATA;
+        if (stageIndex <= 0 || user.lastStageIndex != stageIndex || user.lastStageTurnLog.Count == 0 || currentStage is null) return;
+        if (SavedMovesCheck.Problem(currentStage, user.lastStageTurnLog) is { } problem)
+        {
+            world.log.Warn($"The saved moves of stage {stageIndex} no longer fit it ({problem}); the stage starts empty.");
+            return;
+        }
+        foreach (PlayedLog entry in user.lastStageTurnLog)
+        {
+            if (SavedMovesCheck.IsOffBoard(entry)) continue;
+            LayByPlayer(GetTileByRawCol(entry.positionX, entry.positionY)!, GetCatByCode(entry.code, true)!);
+        }
+    }
+}
