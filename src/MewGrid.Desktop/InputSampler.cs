@@ -10,14 +10,22 @@ namespace MewGrid.Desktop;
 /// and a key pressed and let go within one poll leaves no trace in its held state. Polling several
 /// times a frame and queueing what was seen keeps short clicks and taps of keys.
 /// </summary>
-internal sealed class InputSampler
+internal sealed class InputSampler : IDisposable
 {
+    // Raw events that disagree with the window's own button state for this long are not to be trusted.
+    private const double RawGraceSeconds = 0.25;
+
     // Button 0 is the left mouse button, button 1 + i the key of KeyMap.Pairs[i].
     private readonly PressQueue buttons = new(1 + KeyMap.Pairs.Length);
     private readonly int[] presses = new int[KeyMap.Pairs.Length];
     private readonly int[] pairOfKey = PairIndexByRaylibKey();
     private readonly List<char> typed = new();
     private float wheel;
+    private readonly Log log;
+    private RawMouse? raw = RawMouse.Open();
+    private double disagreeSince = double.NaN;
+
+    public InputSampler(Log log) => this.log = log;
 
     /// <summary>True once the window's close button was pressed (Raylib itself forgets it at its next poll).</summary>
     public bool closeRequested { get; private set; }
@@ -47,9 +55,36 @@ internal sealed class InputSampler
                 typed.Add((char)(0xDC00 + ((c - 0x10000) & 0x3FF)));
             }
         }
-        buttons.Observe(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        ObserveMouse();
         for (int i = 0; i < KeyMap.Pairs.Length; i++) buttons.Observe(1 + i, Raylib.IsKeyDown(KeyMap.Pairs[i].raylib), presses[i]);
     }
+
+    /// <summary>
+    /// The left button: from the raw events where they work, since they keep clicks shorter than a
+    /// poll; else from the window's own state.
+    /// </summary>
+    private void ObserveMouse()
+    {
+        bool windowHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (raw is not null)
+        {
+            double now = Raylib.GetTime();
+            Vector2 at = Raylib.GetWindowPosition();
+            raw.Read(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), now);
+            if (raw.held == windowHeld) disagreeSince = double.NaN;
+            else if (double.IsNaN(disagreeSince)) disagreeSince = now;
+            else if (now - disagreeSince > RawGraceSeconds)
+            {
+                log.Warn("The X server's raw mouse events disagree with the window's; reading the mouse from the window alone.");
+                raw.Dispose();
+                raw = null;
+            }
+        }
+        if (raw is not null) buttons.Observe(0, raw.held, raw.presses);
+        else buttons.Observe(0, windowHeld);
+    }
+
+    public void Dispose() => raw?.Dispose();
 
     /// <summary>Hands this frame's share of what was seen to the engine; a scripted pointer replaces the mouse.</summary>
     public void Fill(InputState input, ScriptedPointer? scripted, int screenHeight)

@@ -19,7 +19,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly SpriteTextures sprites;
     private readonly TextDrawer text;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly InputSampler sampler = new();
+    private readonly InputSampler sampler;
     private Texture2D[] resolved = new Texture2D[256];
     private double frameStart;
     private ScreenRect windowedRect;
@@ -55,6 +55,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             throw new WindowUnavailableException("Could not open a window: no OpenGL driver for the display.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min, WindowSize.Min);
+        sampler = new InputSampler(log);
         font = FontLoader.Load(log);
         sprites = new SpriteTextures(font);
         text = new TextDrawer(font);
@@ -240,6 +241,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         if (disposed) return;
         disposed = true;
         sprites.Dispose();
+        sampler.Dispose();
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
     }
