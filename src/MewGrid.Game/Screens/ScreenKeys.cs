@@ -22,7 +22,8 @@ public sealed class ScreenKeys : Component
     {
         if (TopPopup(ui) is { } popup)
         {
-            popup.close();
+            // A popup the key cannot close holds the screen: nothing behind it moves.
+            popup.GetComponent<UI_popupCloser>()?.close();
             return;
         }
         if (ui.titleCanvas.activeSelf) return;
@@ -31,13 +32,13 @@ public sealed class ScreenKeys : Component
         else if (ui.outgameCanvas.activeSelf && ui.toTitleButton.activeInHierarchy) ui.StageToTitle();
     }
 
-    private static UI_popupCloser? TopPopup(UIControl ui)
+    private static GameObject? TopPopup(UIControl ui)
     {
         Transform layer = ui.popupCanvas;
         for (int i = layer.childCount - 1; i >= 0; i--)
         {
             GameObject child = layer.GetChild(i).gameObject;
-            if (child.activeSelf && child.exists && child.GetComponent<UI_popupCloser>() is { } closer) return closer;
+            if (child.activeSelf && child.exists) return child;
         }
         return null;
     }

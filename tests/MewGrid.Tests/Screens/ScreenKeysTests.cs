@@ -106,6 +106,21 @@ public sealed class ScreenKeysTests
     }
 
     [Fact]
+    public void A_popup_that_escape_cannot_close_keeps_the_stage_behind_it()
+    {
+        using var rig = new GameRig();
+        rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+        // Stands for an editor popup, which closes only by its own buttons.
+        rig.world.CreateUIObject("EditorPopup", rig.UI.popupCanvas);
+
+        Escape(rig);
+        rig.Seconds(1.5f);
+
+        Assert.True(rig.UI.ingameCanvas.activeSelf);
+        Assert.True(rig.Game.isGamePlayable);
+    }
+
+    [Fact]
     public void Escape_while_the_next_stage_is_being_entered_is_ignored()
     {
         using var rig = new GameRig();
