@@ -1,3 +1,4 @@
+using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Scene;
 
@@ -24,6 +25,8 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        // The stages need no window: they are read while it opens.
+        BuiltInStageList.Preload();
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {

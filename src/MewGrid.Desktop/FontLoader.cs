@@ -6,12 +6,14 @@ namespace MewGrid.Desktop;
 
 /// <summary>
 /// Finds a bold TrueType font on the machine and loads it large, to be drawn smaller with
-/// filtering. Raylib answers a failed load with its 10-pixel built-in font, so the result is
-/// checked; the built-in font is the fallback.
+/// filtering. Rasterizing the glyphs needs no window, so it runs while the window opens; only
+/// the atlas becomes a texture afterwards. The built-in font is the fallback.
 /// </summary>
-internal static class FontLoader
+internal static unsafe class FontLoader
 {
     public const int LoadSize = 96;
+    // Pixels round each glyph in the atlas, as Raylib's own loader leaves them.
+    private const int GlyphPadding = 4;
 
     // Besides ASCII: Latin-1 letters for names, and the signs the game's texts use.
     private const string Symbols = "×÷−–—…•·←↑→↓★☆✓✔✕♥♪©®°€£¥“”‘’";
@@ -27,32 +29,74 @@ internal static class FontLoader
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    public static Font Load(Log log)
+    /// <summary>A font's glyphs in an atlas image, in memory Raylib allocated and later frees.</summary>
+    public sealed class Glyphs
+    {
+        public required string path;
+        public required GlyphInfo* info;
+        public required Rectangle* recs;
+        public required Raylib_cs.Image atlas;
+        public required int count;
+    }
+
+    /// <summary>Rasterizes the first font that loads, on a worker: no window is needed for it.</summary>
+    public static Task<Glyphs?> RasterizeAsync(Log log) => Task.Run(() =>
     {
         int[] codepoints = Codepoints();
         foreach (string path in Candidates())
         {
             if (!File.Exists(path)) continue;
-            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (IsReal(font, codepoints.Length))
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                log.Info($"Font: {path}");
-                return font;
-            }
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            if (Rasterize(path, codepoints) is { } glyphs) return glyphs;
             log.Warn($"Font: {path} did not load");
         }
-        log.Warn("Font: no TrueType font found, using the built-in font");
-        return Raylib.GetFontDefault();
+        return null;
+    });
+
+    private static Glyphs? Rasterize(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* info;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            info = Raylib.LoadFontData(d, data.Length, LoadSize, c, codepoints.Length, FontType.Default);
+        if (info is null) return null;
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        // Mipmaps made here rather than by GL: software GL takes longer for them than the window takes to open.
+        Raylib.ImageMipmaps(ref atlas);
+        return new Glyphs { path = path, info = info, recs = recs, atlas = atlas, count = codepoints.Length };
     }
 
-    private static bool IsReal(Font font, int glyphs) =>
-        font.Texture.Id != 0
-        && font.Texture.Id != Raylib.GetFontDefault().Texture.Id
-        && font.BaseSize == LoadSize
-        && font.GlyphCount == glyphs;
+    /// <summary>The font to draw with: the glyphs' atlas as a texture, or the built-in font.</summary>
+    public static Font Upload(Glyphs? glyphs, Log log)
+    {
+        if (glyphs is null)
+        {
+            log.Warn("Font: no TrueType font found, using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = glyphs.count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(glyphs.atlas),
+            Recs = glyphs.recs,
+            Glyphs = glyphs.info,
+        };
+        Raylib.UnloadImage(glyphs.atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            log.Warn($"Font: {glyphs.path} did not load, using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        log.Info($"Font: {glyphs.path}");
+        return font;
+    }
 
     private static IEnumerable<string> Candidates()
     {

@@ -45,9 +45,12 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public RaylibBackend(WindowSize size, Log log)
     {
+        Task<FontLoader.Glyphs?> glyphs;
         using (DisplayCheck.Open())
         {
             RaylibTrace.Attach(log);
+            // The glyphs need no window: they are rasterized while it opens.
+            glyphs = FontLoader.RasterizeAsync(log);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(size.width, size.height, Title);
         }
@@ -56,7 +59,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min, WindowSize.Min);
         sampler = new InputSampler(log);
-        font = FontLoader.Load(log);
+        font = FontLoader.Upload(glyphs.Result, log);
         sprites = new SpriteTextures(font);
         text = new TextDrawer(font);
         frameStart = clock.Elapsed.TotalSeconds;

@@ -17,6 +17,9 @@ public static class BuiltInStageList
             ? StageListFile.Read(bytes, builtIn: true)
             : StageListFile.Read((string?)null, builtIn: true));
 
+    /// <summary>Starts reading the list on a worker, so that the first load finds it read.</summary>
+    public static void Preload() => Task.Run(() => read.Value);
+
     /// <summary>Fresh copies of the built-in stages and title stages, or empty lists with the reason.</summary>
     public static StageListFile.Result Load()
     {
