@@ -72,7 +72,7 @@ internal sealed class SmokeDriver : Component
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Console.Error.WriteLine($"Smoke: frame cost {total / MeasuredFrames * 1000:0.00} ms on average over {MeasuredFrames} frames, worst {worst * 1000:0.00} ms (waiting excluded); {allocated} bytes allocated; {backend.spriteTextureCount} sprite textures");
 
-        AtomicFile.WriteAllBytes(pngPath, last);
+        AtomicFile.Write(pngPath, last);
         world.log.Info($"Smoke: wrote {pngPath}");
         finished = true;
     }
@@ -88,7 +88,7 @@ internal sealed class SmokeDriver : Component
             throw new InvalidOperationException($"Smoke: capture \"{name}\" is blank ({image.width} × {image.height}, almost all one colour).");
         byte[] png = PngEncoder.Encode(image);
         string path = Path.Combine(Path.GetDirectoryName(pngPath)!, name + ".png");
-        AtomicFile.WriteAllBytes(path, png);
+        AtomicFile.Write(path, png);
         world.log.Info($"Smoke: wrote {path}");
         return png;
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using MewGrid.Content;
+using MewGrid.Engine;
 using Quillon;
 
 namespace MewGrid.Stages;
@@ -84,16 +85,12 @@ public static class StageListIO
     public static void Write(string path, IEnumerable<StageData> stages)
     {
         CheckWritable(path);
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
         try
         {
-            File.WriteAllText(temp, StageListFile.Write(stages), new UTF8Encoding(false));
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.WriteText(path, StageListFile.Write(stages));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
-            if (File.Exists(temp)) File.Delete(temp);
             throw new ToolException($"cannot write {path}: {e.Message}");
         }
     }

@@ -1,19 +1,29 @@
+using System.Text;
+
 namespace MewGrid.Engine;
 
-/// <summary>Writes a file so that readers see the old content or the new, never half of it.</summary>
+/// <summary>
+/// Writes whole files so that a reader, or a process killed mid-write, finds the old content or the
+/// new, never part of either: the bytes go to a temporary file beside the target, reach the disk,
+/// then replace the target in one rename. A failure throws and leaves the old file as it was.
+/// </summary>
 public static class AtomicFile
 {
-    /// <summary>Writes beside the file, then swaps it in; on failure the old file stays whole and the error is thrown.</summary>
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public const string TempSuffix = ".tmp";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes what <paramref name="write"/> puts into the stream; creates the folder if missing.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        string temp = full + ".tmp";
+        string temp = full + TempSuffix;
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
@@ -25,4 +35,13 @@ public static class AtomicFile
             throw;
         }
     }
+
+    public static void Write(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
+    public static void WriteText(string path, string text) => Write(path, Utf8.GetBytes(text));
+
+    /// <summary>The errors a file write can meet on a sound machine: a full disk, a read-only or missing folder, a bad name.</summary>
+    public static bool IsFileError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 }

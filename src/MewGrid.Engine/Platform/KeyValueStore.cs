@@ -6,8 +6,9 @@ namespace MewGrid.Engine;
 /// <summary>
 /// Persistent string-to-string store kept as "prefs.json" (one JSON object of string values)
 /// in its folder. Every change replaces the file atomically. A file that cannot be read as
-/// such an object is kept aside under a "prefs.json.bad-" name and the store starts empty.
-/// Main thread only.
+/// such an object is kept aside under a "prefs.json.bad-" name and the store starts empty; members
+/// that are not strings are kept aside alone, so the others still load. When what is unreadable
+/// cannot be kept aside, the store never writes, so the file stays as it is. Main thread only.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -33,7 +34,6 @@ public sealed class KeyValueStore
     }
 
     private string FilePath => Path.Combine(folder, FileName);
-    private string TempPath => FilePath + ".tmp";
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out string? value) ? value : defaultValue;
@@ -60,30 +60,65 @@ public sealed class KeyValueStore
             if (!File.Exists(FilePath)) return true;
             bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             return SetAside($"cannot be read ({e.Message})");
         }
-        string? fault = StringMapJson.Parse(bytes, values);
-        return fault is null || SetAside(fault);
+        var foreign = new List<StringMapJson.Foreign>();
+        string? fault = StringMapJson.Parse(bytes, values, foreign);
+        if (fault is not null) return SetAside(fault);
+        return foreign.Count == 0 || KeepForeign(foreign);
+    }
+
+    private string BadPath()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        string target = FilePath + ".bad-" + stamp;
+        for (int n = 1; File.Exists(target); n++) target = FilePath + ".bad-" + stamp + "-" + n;
+        return target;
     }
 
     private bool SetAside(string fault)
     {
         values.Clear();
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        string target = FilePath + ".bad-" + stamp;
-        for (int n = 1; File.Exists(target); n++) target = FilePath + ".bad-" + stamp + "-" + n;
+        string target = BadPath();
         try
         {
             File.Move(FilePath, target);
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
-            log.Error($"Preferences file {FileName} {fault}; it could not be moved aside ({e.Message}), so changes stay in memory only.");
+            log.Error($"Preferences file {FileName} {fault}; changes stay in memory only, as it could not be moved aside: {e.Message}");
             return false;
         }
         log.Warn($"Preferences file {FileName} {fault}; kept as {Path.GetFileName(target)}, starting with empty preferences.");
+        return true;
+    }
+
+    /// <summary>Writes the members that are not strings, exactly as they stood, to a file of their own.</summary>
+    private bool KeepForeign(List<StringMapJson.Foreign> foreign)
+    {
+        string names = string.Join(", ", foreign.Select(f => $"\"{f.name}\""));
+        string target = BadPath();
+        try
+        {
+            AtomicFile.Write(target, stream =>
+            {
+                stream.WriteByte((byte)'{');
+                for (int i = 0; i < foreign.Count; i++)
+                {
+                    if (i > 0) stream.WriteByte((byte)',');
+                    stream.Write(foreign[i].member);
+                }
+                stream.WriteByte((byte)'}');
+            });
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            log.Error($"Preferences file {FileName} holds values that are not text under {names}; changes stay in memory only, as these could not be kept aside: {e.Message}");
+            return false;
+        }
+        log.Warn($"Preferences file {FileName} holds values that are not text under {names}; they were kept as {Path.GetFileName(target)}, the other preferences are read.");
         return true;
     }
 
@@ -92,26 +127,17 @@ public sealed class KeyValueStore
         if (!persistent) return;
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(FilePath, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    writer.WriteStartObject();
-                    foreach (KeyValuePair<string, string> pair in values) writer.WriteString(pair.Key, pair.Value);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, WriterOptions);
+                writer.WriteStartObject();
+                foreach (KeyValuePair<string, string> pair in values) writer.WriteString(pair.Key, pair.Value);
+                writer.WriteEndObject();
+            });
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             log.Error($"Preferences could not be saved to {FileName} ({e.Message}); changes stay in memory.");
-            try { File.Delete(TempPath); }
-            catch (Exception d) when (IsFileError(d)) { }
         }
     }
-
-    private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 }

@@ -3,20 +3,32 @@ using System.Text;
 namespace MewGrid.Engine;
 
 /// <summary>
-/// Writes each line to the console and appends it to "mewgrid.log" in its folder; keeps the
-/// last lines in memory. File trouble never reaches the caller: the log goes on console-only.
-/// Callers never pass settings or secrets.
+/// Writes each line to the console and appends it to "mewgrid.log" in its folder; keeps the last
+/// lines in memory. Lines are cut to a bounded length (callers echo file contents), and the file
+/// moves to "mewgrid.log.1", replacing the one before, once it would outgrow its bound. While the
+/// file cannot be written (a read-only folder, a full disk) lines wait in memory and reach it with
+/// the first write that succeeds. File trouble never reaches the caller. Callers never pass
+/// settings or secrets.
 /// </summary>
 public sealed class Log : IDisposable
 {
     public const string FileName = "mewgrid.log";
+    public const string EarlierFileName = FileName + ".1";
     public const int RecentCapacity = 500;
+    public const int MaxTextLength = 4000;
+    public const long MaxFileBytes = 1024 * 1024;
+    public const int WaitingCapacity = 200;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string folder;
     private readonly Queue<LogEntry> recent = new();
+    private readonly Queue<string> waiting = new();
     private readonly object gate = new();
     private StreamWriter? file;
-    private bool consoleOnly;
+    private long fileBytes;
+    private bool unavailableSaid;
+    private bool disposed;
 
     public Log(string folder)
     {
@@ -37,35 +49,67 @@ public sealed class Log : IDisposable
 
     private void Write(LogLevel level, string text)
     {
+        text = Cut(text);
         string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Label(level)} {text}";
         lock (gate)
         {
             if (recent.Count == RecentCapacity) recent.Dequeue();
             recent.Enqueue(new LogEntry(level, text));
             (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-            WriteToFile(line);
+            if (disposed) return;
+            if (waiting.Count == WaitingCapacity) waiting.Dequeue();
+            waiting.Enqueue(line);
+            WriteWaiting();
         }
     }
 
-    private void WriteToFile(string line)
+    private static string Cut(string text)
     {
-        if (consoleOnly) return;
+        if (text.Length <= MaxTextLength) return text;
+        int keep = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        return $"{text[..keep]}… (cut, {text.Length} characters in all)";
+    }
+
+    private void WriteWaiting()
+    {
         try
         {
-            if (file is null)
+            while (waiting.TryPeek(out string? line))
             {
-                Directory.CreateDirectory(folder);
-                var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                long bytes = Utf8.GetByteCount(line) + Environment.NewLine.Length;
+                file ??= Open();
+                if (fileBytes > 0 && fileBytes + bytes > MaxFileBytes)
+                {
+                    MoveToEarlier();
+                    file = Open();
+                }
+                file.WriteLine(line);
+                fileBytes += bytes;
+                waiting.Dequeue();
             }
-            file.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            consoleOnly = true;
             Close();
-            Console.Error.WriteLine($"{Label(LogLevel.Warn)} log file unavailable, console only: {e.Message}");
+            if (unavailableSaid) return;
+            unavailableSaid = true;
+            Console.Error.WriteLine($"{Label(LogLevel.Warn)} log file {FilePath} cannot be written ({e.Message}); lines wait in memory until it can.");
         }
+    }
+
+    private StreamWriter Open()
+    {
+        Directory.CreateDirectory(folder);
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        fileBytes = stream.Length;
+        return new StreamWriter(stream, Utf8) { AutoFlush = true };
+    }
+
+    private void MoveToEarlier()
+    {
+        Close();
+        File.Move(FilePath, Path.Combine(folder, EarlierFileName), overwrite: true);
+        fileBytes = 0;
     }
 
     private static string Label(LogLevel level) => level switch
@@ -75,12 +119,15 @@ public sealed class Log : IDisposable
         _ => "INFO",
     };
 
-    /// <summary>Closes the file; later lines go to the console and memory only.</summary>
+    /// <summary>Writes what still waits if it can and closes the file; later lines go to the console and memory only.</summary>
     public void Dispose()
     {
         lock (gate)
         {
-            consoleOnly = true;
+            if (disposed) return;
+            if (waiting.Count > 0) WriteWaiting();
+            disposed = true;
+            waiting.Clear();
             Close();
         }
     }

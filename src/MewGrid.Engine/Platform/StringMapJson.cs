@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace MewGrid.Engine;
@@ -5,11 +7,15 @@ namespace MewGrid.Engine;
 /// <summary>Reads a file holding one JSON object of string values (preferences, settings).</summary>
 public static class StringMapJson
 {
+    /// <summary>A member whose value is not a string of valid text: its name for messages and its exact bytes.</summary>
+    public sealed record Foreign(string name, byte[] member);
+
     /// <summary>
-    /// Fills <paramref name="into"/> from the file's bytes (a leading byte-order mark allowed) and
-    /// returns what is wrong, or null. The fault never quotes the text, which may hold secrets.
+    /// Fills <paramref name="into"/> with the string members of the file's bytes (a leading
+    /// byte-order mark allowed) and <paramref name="foreign"/> with the others, and returns what is
+    /// wrong with the text as a whole, or null. The fault never quotes the text, which may hold secrets.
     /// </summary>
-    public static string? Parse(byte[] bytes, Dictionary<string, string> into)
+    public static string? Parse(byte[] bytes, Dictionary<string, string> into, List<Foreign> foreign)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (bytes.AsSpan().StartsWith("\uFEFF"u8)) json = json[3..];
@@ -19,8 +25,8 @@ public static class StringMapJson
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "is not a JSON object";
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.String) return $"holds a non-string value under \"{p.Name}\"";
-                into[p.Name] = p.Value.GetString()!;
+                if (TryText(p, out string? name, out string? value)) into[name] = value;
+                else foreign.Add(new Foreign(Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8PropertyName(p)), MemberBytes(p)));
             }
             return null;
         }
@@ -29,10 +35,36 @@ public static class StringMapJson
         {
             return $"is not valid JSON text (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
         }
-        // Broken UTF-8 and lone surrogates only surface when a string is read.
+    }
+
+    // Broken UTF-8 and lone surrogates only surface when a name or string is read.
+    private static bool TryText(JsonProperty p, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? name,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value)
+    {
+        name = value = null;
+        if (p.Value.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            name = p.Name;
+            value = p.Value.GetString()!;
+            return true;
+        }
         catch (InvalidOperationException)
         {
-            return "is not valid UTF-8 text";
+            return false;
         }
+    }
+
+    /// <summary>The member as it stood in the file: "name":value.</summary>
+    private static byte[] MemberBytes(JsonProperty p)
+    {
+        ReadOnlySpan<byte> name = JsonMarshal.GetRawUtf8PropertyName(p), value = JsonMarshal.GetRawUtf8Value(p.Value);
+        var member = new byte[name.Length + value.Length + 3];
+        member[0] = (byte)'"';
+        name.CopyTo(member.AsSpan(1));
+        member[name.Length + 1] = (byte)'"';
+        member[name.Length + 2] = (byte)':';
+        value.CopyTo(member.AsSpan(name.Length + 3));
+        return member;
     }
 }

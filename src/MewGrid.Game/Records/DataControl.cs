@@ -12,6 +12,9 @@ public sealed class DataControl : Component
     public static UserData USER_DATA = new();
     public static DataControl? _instance;
 
+    // False while stored progress that could not be read whole is kept nowhere else: saving would destroy it.
+    private bool saving = true;
+
     protected override void Awake()
     {
         _instance = this;
@@ -25,40 +28,48 @@ public sealed class DataControl : Component
 
     public void Init()
     {
+        saving = true;
         string stored = world.platform.Store.GetString(UserDataKey, "");
         if (stored.Length == 0)
         {
             USER_DATA = new UserData();
             return;
         }
-        if (JsonText.TryParse(stored, out JsonNode? node) && node is JsonObject)
+        if (JsonText.TryParse(stored, out JsonNode? node) && node is JsonObject obj)
         {
-            USER_DATA = new UserData(node);
+            USER_DATA = new UserData(obj);
+            List<string> misread = UserData.MisreadKeys(obj);
+            if (misread.Count > 0)
+            {
+                string keys = string.Join(", ", misread.Select(k => $"\"{k}\""));
+                KeepAside(stored, $"holds values of the wrong kind under {keys}, read as absent", "play goes on with them so");
+            }
             return;
         }
-        KeepUnreadable(stored);
+        KeepAside(stored, "could not be read", "play starts fresh");
         USER_DATA = new UserData();
     }
 
-    /// <summary>Keeps stored text that cannot be read, so the next save does not lose it.</summary>
-    private void KeepUnreadable(string stored)
+    /// <summary>Keeps stored text that cannot be read whole, so the next save does not lose it.</summary>
+    private void KeepAside(string stored, string fault, string outcome)
     {
         string name = $"userdata-unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}.txt";
-        string path = Path.Combine(world.platform.DataFolder, name);
         try
         {
-            File.WriteAllText(path + ".tmp", stored);
-            File.Move(path + ".tmp", path, overwrite: true);
-            world.log.Warn($"The saved progress could not be read; it was kept as {name} and play starts fresh.");
+            AtomicFile.WriteText(Path.Combine(world.platform.DataFolder, name), stored);
+            world.log.Warn($"The saved progress {fault}; it was kept as {name} and {outcome}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
-            world.log.Error($"The saved progress could not be read nor kept aside ({e.Message}); play starts fresh.");
+            saving = false;
+            world.log.Error($"The saved progress {fault}; {outcome}, but in memory only: nothing is saved, so the stored copy stays as it is, since it could not be kept aside: {e.Message}");
         }
     }
 
-    public void SaveUserData() =>
-        world.platform.Store.SetString(UserDataKey, JsonText.Write(USER_DATA.ToJson()));
+    public void SaveUserData()
+    {
+        if (saving) world.platform.Store.SetString(UserDataKey, JsonText.Write(USER_DATA.ToJson()));
+    }
 
     public StageData GetTestStage8x10() => new(true);
 

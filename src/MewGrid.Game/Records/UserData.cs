@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Quillon;
@@ -26,6 +27,28 @@ public sealed class UserData
         viveOn = JsonRead.Bool(_data, "viveOn");
         soundOn = JsonRead.Bool(_data, "soundOn");
     }
+
+    /// <summary>
+    /// The stored keys whose values are of a kind the reader takes as absent (coins as text, say),
+    /// also when it is a move of the log; saving such a record back would lose what they held.
+    /// </summary>
+    public static List<string> MisreadKeys(JsonObject _data)
+    {
+        var keys = new List<string>();
+        if (JsonRead.Misread(_data, "lastStageTurnLog", JsonValueKind.Array) || MisreadMoves(_data["lastStageTurnLog"] as JsonArray))
+            keys.Add("lastStageTurnLog");
+        foreach (string key in (string[])["lastStageIndex", "lastClearedStage", "coins"])
+            if (JsonRead.Misread(_data, key, JsonValueKind.Number)) keys.Add(key);
+        foreach (string key in (string[])["viveOn", "soundOn"])
+            if (JsonRead.Misread(_data, key, JsonValueKind.True, JsonValueKind.False)) keys.Add(key);
+        return keys;
+    }
+
+    private static bool MisreadMoves(JsonArray? moves) =>
+        moves is not null && moves.Any(move => move is not JsonObject
+            || JsonRead.Misread(move, "positionX", JsonValueKind.Number)
+            || JsonRead.Misread(move, "positionY", JsonValueKind.Number)
+            || JsonRead.Misread(move, "code", JsonValueKind.Number));
 
     public JsonObject ToJson()
     {

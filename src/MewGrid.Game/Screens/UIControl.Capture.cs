@@ -15,21 +15,13 @@ public sealed partial class UIControl
         RgbImage image = world.backend.CaptureRgb();
         byte[] png = PngEncoder.Encode(image);
         world.log.Info("Capture save length : " + png.Length + " , " + path);
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (IOException e)
-        {
-            world.log.Error($"Capture: cannot replace {path}: {e.Message}");
-            yield break;
-        }
         yield return Board.GameControl.wfeInstance;
+        // Replacing instead of deleting first: a failed write keeps the earlier capture.
         try
         {
-            File.WriteAllBytes(path, png);
+            AtomicFile.Write(path, png);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             world.log.Error($"Capture: cannot write {path}: {e.Message}");
         }

@@ -29,6 +29,13 @@ public static class JsonRead
     public static IEnumerable<JsonObject> Objects(JsonNode? obj, string key) =>
         Member(obj, key) is JsonArray array ? array.OfType<JsonObject>() : [];
 
+    /// <summary>
+    /// True when the member is there and not null but of another kind than <paramref name="kinds"/>:
+    /// the readers above take it as absent, so writing the record back would lose it.
+    /// </summary>
+    public static bool Misread(JsonNode? obj, string key, params JsonValueKind[] kinds) =>
+        Member(obj, key) is { } value && !kinds.Contains(value.GetValueKind());
+
     private static JsonNode? Member(JsonNode? obj, string key) =>
         obj is JsonObject o && o.TryGetPropertyValue(key, out JsonNode? value) ? value : null;
 }

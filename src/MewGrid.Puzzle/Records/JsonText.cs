@@ -26,7 +26,8 @@ public static class JsonText
         try
         {
             node = JsonNode.Parse(text.TrimStart('\uFEFF'));
-            // Members are built lazily; build them now so a duplicate key fails here, not in a reader.
+            // Members are built lazily and strings decoded on demand; do both now, so a duplicate key
+            // or a lone surrogate escape fails here, not in a reader.
             Touch(node);
             return true;
         }
@@ -46,6 +47,9 @@ public static class JsonText
                 break;
             case JsonArray array:
                 foreach (JsonNode? element in array) Touch(element);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
                 break;
         }
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using MewGrid.Engine;
 using MewGrid.Records;
+using MewGrid.Tests.Engine.Platform;
 using MewGrid.Tests.Rig;
 using MewGrid.Tests.Screens;
 using Quillon;
@@ -59,6 +60,7 @@ public sealed class SavedProgressTests
     [Theory]
     [InlineData("{\"lastStageIndex\":4,")]
     [InlineData("not json at all")]
+    [InlineData("{\"lastStageIndex\":4,\"lastStageTurnLog\":[{\"positionX\":1,\"note\":\"\\ud800\"}]}")]
     public void Unreadable_saved_progress_is_kept_aside_and_play_starts_fresh(string stored)
     {
         using var rig = new GameRig(prepareDataDir: dir => WritePrefs(dir, stored));
@@ -75,6 +77,58 @@ public sealed class SavedProgressTests
         DataControl._instance!.SaveUserData();
         Assert.StartsWith("{\"lastStageIndex\":1,", StoredUserData(rig.dataDir));
         Assert.Equal(stored, File.ReadAllText(kept));
+    }
+
+    public static TheoryData<string, string, int> MisreadRecords() => new()
+    {
+        { "{\"lastStageIndex\":3,\"lastStageTurnLog\":[],\"lastClearedStage\":\"4\",\"coins\":\"1234\",\"viveOn\":true,\"soundOn\":true}", "\"lastClearedStage\", \"coins\"", 0 },
+        { "{\"lastStageIndex\":3,\"lastStageTurnLog\":[{\"positionX\":\"1\",\"positionY\":2,\"code\":1}],\"coins\":9}", "\"lastStageTurnLog\"", 9 },
+        { "{\"lastStageIndex\":3,\"lastStageTurnLog\":[{\"positionX\":1,\"positionY\":2,\"code\":1},7],\"coins\":9}", "\"lastStageTurnLog\"", 9 },
+        { "{\"lastStageIndex\":3,\"lastStageTurnLog\":{\"positionX\":1},\"coins\":9}", "\"lastStageTurnLog\"", 9 },
+        { "{\"lastStageIndex\":[3],\"viveOn\":1,\"soundOn\":\"true\"}", "\"lastStageIndex\", \"viveOn\", \"soundOn\"", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisreadRecords))]
+    public void Saved_progress_with_values_of_the_wrong_kind_is_kept_aside_before_a_save_overwrites_it(string stored, string keys, int coins)
+    {
+        using var rig = new GameRig(prepareDataDir: dir => WritePrefs(dir, stored));
+
+        // They read as absent ones do.
+        Assert.Equal(coins, rig.User.coins);
+        string kept = Assert.Single(Directory.GetFiles(rig.dataDir, "userdata-unreadable-*.txt"));
+        Assert.Equal(stored, File.ReadAllText(kept));
+        LogEntry line = Assert.Single(rig.world.log.Recent, e => e.level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warn, line.level);
+        Assert.Contains($"wrong kind under {keys},", line.text);
+        Assert.Contains(Path.GetFileName(kept), line.text);
+
+        DataControl._instance!.SaveUserData();
+        Assert.StartsWith("{\"lastStageIndex\":", StoredUserData(rig.dataDir));
+        Assert.Equal(stored, File.ReadAllText(kept));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"lastStageIndex\":7,\"coins\":\"1234\"}")]
+    public void Saved_progress_that_cannot_be_kept_aside_is_never_overwritten(string stored)
+    {
+        // Room for "prefs.json.tmp", so saves would go through, but not for a kept copy's name.
+        using var narrow = new NarrowFolder("prefs.json.tmp".Length);
+        WritePrefs(narrow.Path, stored);
+        string prefs = File.ReadAllText(PrefsPath(narrow.Path));
+        using var rig = new GameRig(dataDir: narrow.Path);
+
+        rig.User.coins = 77;
+        DataControl._instance!.SaveUserData();
+        rig.OpenStage(1);
+        rig.Tap(rig.UiPoint("BackButton"));
+        rig.Seconds(2);
+
+        Assert.Equal(prefs, File.ReadAllText(PrefsPath(narrow.Path)));
+        Assert.Equal(77, rig.User.coins);
+        LogEntry line = Assert.Single(rig.world.log.Recent, e => e.level == LogLevel.Error && e.text.StartsWith("The saved progress "));
+        Assert.Contains("nothing is saved", line.text);
     }
 
     [Fact]

@@ -98,6 +98,8 @@ public class StageListFileTests
     [InlineData("[]", "not a JSON object")]
     [InlineData("{\"stageList\":{}}", "not an array")]
     [InlineData("{\"stageList\":\"x\"}", "not an array")]
+    [InlineData("{\"stageList\":[{\"stageName\":\"\\ud800\",\"mapdata\":[]}]}", "not valid JSON")]
+    [InlineData("{\"stageList\":[{\"stageName\":\"a\",\"mapdata\":[{\"type\":1,\"note\":\"\\udfff\"}]}]}", "not valid JSON")]
     public void Unreadable_text_gives_empty_lists_and_a_reason(string? text, string reason)
     {
         StageListFile.Result result = StageListFile.Read(text, builtIn: true);

@@ -66,6 +66,10 @@ public class JsonTextTests
     [InlineData("[1] 2")]
     [InlineData("{\"a\":1,\"a\":2}")]
     [InlineData("{\"x\":[{\"a\":1,\"a\":2}]}")]
+    [InlineData("\"\\ud800\"")]
+    [InlineData("{\"stageName\":\"cat \\udc00\"}")]
+    [InlineData("{\"x\":[1,{\"y\":[\"\\ud83d\\u0041\"]}]}")]
+    [InlineData("{\"\\ud800\":1}")]
     public void TryParse_rejects_bad_text_without_throwing(string? text)
     {
         Assert.False(JsonText.TryParse(text, out JsonNode? node));

@@ -107,6 +107,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{\"ftpPassword\": \"s3cr3t-value\", \"ftps\": null}")]
     [InlineData("{\"ftpPassword\": \"s3cr3t-value\", \"ftpUser\": {\"name\": \"s3cr3t-user\"}}")]
     [InlineData("")]
+    [InlineData("{\"ftpPassword\": \"s3cr3t-value\", \"ftpUser\": \"\\ud800\"}")]
     public void BadFileGivesOneLineWithoutValuesAndTheBuiltInSettings(string text)
     {
         Func<string, string?> env = name => name == "MEWGRID_FTP_USER" ? "env-user" : null;

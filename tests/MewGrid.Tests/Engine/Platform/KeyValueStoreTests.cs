@@ -79,11 +79,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[\"a\",\"b\"]")]
     [InlineData("\"text\"")]
-    [InlineData("{\"a\":\"b\",\"n\":1}")]
-    [InlineData("{\"a\":null}")]
-    [InlineData("{\"a\":{\"b\":\"c\"}}")]
     [InlineData("{\"a\":\"b\"} trailing")]
-    [InlineData("{\"a\":\"\\uD800\"}")]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(dir.File("prefs.json"), content);
@@ -104,14 +100,61 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("fresh", new KeyValueStore(dir.Path, log).GetString("a"));
     }
 
-    [Fact]
-    public void InvalidUtf8IsUnreadable()
+    public static TheoryData<string, byte[], string> ForeignMembers() => new()
     {
-        byte[] content = [(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}'];
+        { "a number", Utf8("{\"user\":\"{}\",\"n\":1,\"a\":\"b\"}"), "{\"n\":1}" },
+        { "null, an object and an array", Utf8("{\"n\":null,\"user\":\"{}\",\"o\":{\"x\":\"y\"},\"l\": [1, true] ,\"a\":\"b\"}"), "{\"n\":null,\"o\":{\"x\":\"y\"},\"l\":[1, true]}" },
+        { "a lone surrogate in a value", Utf8("{\"user\":\"{}\",\"s\":\"\\uD800\",\"a\":\"b\"}"), "{\"s\":\"\\uD800\"}" },
+        { "a lone surrogate in a name", Utf8("{\"user\":\"{}\",\"\\uDC00x\":\"v\",\"a\":\"b\"}"), "{\"\\uDC00x\":\"v\"}" },
+        { "broken UTF-8 in a value", [.. Utf8("{\"user\":\"{}\",\"u\":\""), 0xC3, 0x28, .. Utf8("\",\"a\":\"b\"}")], "" },
+    };
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    [Theory]
+    [MemberData(nameof(ForeignMembers))]
+    public void MembersThatAreNotTextAreKeptAsideAloneAndTheOthersLoad(string what, byte[] content, string keptText)
+    {
         File.WriteAllBytes(dir.File("prefs.json"), content);
 
-        Assert.False(new KeyValueStore(dir.Path, log).HasKey("a"));
-        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-*"))));
+        var store = new KeyValueStore(dir.Path, log);
+
+        Assert.Equal("{}", store.GetString("user"));
+        Assert.Equal("b", store.GetString("a"));
+        byte[] kept = File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-*")));
+        // Broken UTF-8 cannot be written as text here: the bytes must be the file's own.
+        byte[] expected = keptText.Length > 0 ? Utf8(keptText) : [.. Utf8("{\"u\":\""), 0xC3, 0x28, (byte)'"', (byte)'}'];
+        Assert.True(expected.SequenceEqual(kept), what);
+        LogEntry entry = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Warn, entry.level);
+        Assert.Contains("prefs.json.bad-", entry.text);
+        Assert.Equal(content, File.ReadAllBytes(dir.File("prefs.json")));
+
+        // The next change writes the readable members only; what was kept aside stays.
+        store.SetString("a", "c");
+        Assert.Equal(new Dictionary<string, string> { ["user"] = "{}", ["a"] = "c" }, FileContent());
+        Assert.Equal(expected, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-*"))));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":")]
+    [InlineData("{\"a\":\"b\",\"n\":1}")]
+    public void WhatCannotBeKeptAsideStopsEveryWrite(string content)
+    {
+        // The folder takes "prefs.json.tmp", so a save would go through, but no "prefs.json.bad-" name.
+        using var narrow = new NarrowFolder("prefs.json.tmp".Length);
+        File.WriteAllText(narrow.File("prefs.json"), content);
+
+        var store = new KeyValueStore(narrow.Path, log);
+        store.SetString("a", "changed");
+        store.DeleteKey("n");
+
+        Assert.Equal("changed", store.GetString("a"));
+        Assert.Equal(content, File.ReadAllText(narrow.File("prefs.json")));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(narrow.Path).Select(Path.GetFileName));
+        LogEntry entry = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Error, entry.level);
+        Assert.Contains("stay in memory only", entry.text);
     }
 
     [Fact]
