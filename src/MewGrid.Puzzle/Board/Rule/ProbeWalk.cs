@@ -10,14 +10,78 @@ public static class ProbeWalk
 
     /// <summary>
     /// Pipe entries allowed per laying. A ring of pipe cells alone never spends travel, so without this the
-    /// walk would recurse forever (and branching rings grow exponentially). Stages without such a ring stay
-    /// far below it; it also bounds the nesting depth of probes.
+    /// walk would go on forever (and branching rings grow exponentially). Stages without such a ring stay
+    /// far below it.
     /// </summary>
     public const int MaxPipeEntries = 4096;
 
-    /// <summary>Walks one probe from <paramref name="start"/> and appends the NORMAL cells it covers to <paramref name="wholeList"/>.</summary>
+    /// <summary>A pipe whose exits are being followed: the exit slot to read next, in the cell's own array.</summary>
+    private struct Fork<TCell>(TCell cell, int[] exits)
+    {
+        public readonly TCell cell = cell;
+        public readonly int[] exits = exits;
+        public int slot;
+    }
+
+    private static class Forks<TCell>
+    {
+        // Reused, so a laying allocates nothing once the stack has grown.
+        [ThreadStatic] public static List<Fork<TCell>>? stack;
+    }
+
+    /// <summary>
+    /// Walks one probe from <paramref name="start"/> and appends the NORMAL cells it covers to <paramref name="wholeList"/>.
+    /// The probes a pipe splits off run depth first, each exit in slot order, as nested calls would; they wait on a
+    /// stack of their own, since a block of four-way pipes nests them thousands deep.
+    /// </summary>
     public static List<TCell> FireProbe<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
         TCell start, ref TravelBudget budget) where TCell : class, IStretchCell
+    {
+        List<Fork<TCell>> forks = Forks<TCell>.stack ??= new();
+        int bottom = forks.Count;
+        try
+        {
+            while (true)
+            {
+                Walk(board, direction, wholeList, start, ref budget, forks);
+                if (!NextExit(forks, bottom, out direction, out start)) return wholeList;
+            }
+        }
+        finally
+        {
+            forks.RemoveRange(bottom, forks.Count - bottom);
+        }
+    }
+
+    /// <summary>
+    /// The next exit of the innermost pipe still followed. Slots are read only now, after the probes of the slots
+    /// before have run: a probe through the same pipe rewrites the cell's array.
+    /// </summary>
+    private static bool NextExit<TCell>(List<Fork<TCell>> forks, int bottom, out int direction, out TCell start)
+    {
+        while (forks.Count > bottom)
+        {
+            int top = forks.Count - 1;
+            Fork<TCell> fork = forks[top];
+            while (fork.slot < 4 && fork.exits[fork.slot] < 1) fork.slot++;
+            if (fork.slot == 4)
+            {
+                forks.RemoveAt(top);
+                continue;
+            }
+            direction = fork.exits[fork.slot++];
+            start = fork.cell;
+            forks[top] = fork;
+            return true;
+        }
+        direction = 0;
+        start = default!;
+        return false;
+    }
+
+    /// <summary>One straight probe; entering a pipe ends it and leaves the pipe's exits to follow on <paramref name="forks"/>.</summary>
+    private static void Walk<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
+        TCell start, ref TravelBudget budget, List<Fork<TCell>> forks) where TCell : class, IStretchCell
     {
         int dx = 0, dy = 0;
         switch (direction)
@@ -29,7 +93,7 @@ public static class ProbeWalk
         }
 
         if (budget.count >= Budget || budget.guardTripped)
-            return wholeList;
+            return;
 
         TCell s = start;
         while (true)
@@ -37,11 +101,11 @@ public static class ProbeWalk
             TileData at = s.myData;
             TCell? n = board.CellAt(at.cellPositionX + dx, at.cellPositionY + dy);
             if (n is null)
-                break;
+                return;
 
             TileData.TileType type = n.myData.type;
             if (type is TileData.TileType.BLOCK or TileData.TileType.HOLLOW)
-                break;
+                return;
 
             if (type == TileData.TileType.NORMAL)
             {
@@ -54,24 +118,17 @@ public static class ProbeWalk
                 if (++budget.pipeEntries > MaxPipeEntries)
                 {
                     budget.guardTripped = true;
-                    break;
+                    return;
                 }
-                // The cell's own array: a nested probe through the same pipe rewrites the slots not yet read.
-                int[] outs = n.GetDirectionByInput(direction);
-                for (int slot = 0; slot < 4; slot++)
-                {
-                    if (outs[slot] >= 1)
-                        FireProbe(board, outs[slot], wholeList, n, ref budget);
-                }
-                break;
+                forks.Add(new Fork<TCell>(n, n.GetDirectionByInput(direction)));
+                return;
             }
             // A PORTAL (or an unknown type) holds the probe where it stands until the budget is spent.
 
             budget.count++;
             if (budget.count >= Budget)
-                break;
+                return;
         }
-        return wholeList;
     }
 
     /// <summary>

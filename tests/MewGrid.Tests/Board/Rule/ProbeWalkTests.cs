@@ -159,7 +159,11 @@ public sealed class ProbeWalkTests
             "  " + bottom,
             "  . ",
         ];
-        Lay(picture, 1, 1, 0, out TravelBudget budget);
+        // On a small stack: thousands of pipe entries must not nest calls (a Windows main thread gets 1 MB).
+        TravelBudget budget = default;
+        var walk = new Thread(() => Lay(picture, 1, 1, 0, out budget), maxStackSize: 256 * 1024);
+        walk.Start();
+        walk.Join();
 
         Assert.True(budget.guardTripped);
         Assert.Equal(ProbeWalk.MaxPipeEntries + 1, budget.pipeEntries);
