@@ -77,6 +77,20 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_huge_downloaded_colour_set_leaves_a_short_log_at_every_start()
+    {
+        // 5 MB of base colours: the game still takes the set, but its log line stays short.
+        string huge = string.Join(",", Enumerable.Repeat("102030", 700_000)) + "&" + Ping;
+        using var first = new GameRig(prepareDataDir: Downloaded(huge));
+        Assert.Equal(Hex("102030"), first.Resources.GetStageBaseColorByTime(33 / 110f));
+        first.world.platform.Dispose();
+        using var second = new GameRig(dataDir: first.dataDir);
+        second.world.platform.Dispose();
+
+        Assert.InRange(new FileInfo(Path.Combine(first.dataDir, Log.FileName)).Length, 1, 4 * Log.MaxTextLength);
+    }
+
+    [Fact]
     public void Downloaded_theme_reaches_the_stage_set_up()
     {
         using var rig = new GameRig(prepareDataDir: Downloaded(Base + "&" + Ping));
