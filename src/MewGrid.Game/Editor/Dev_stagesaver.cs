@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using System.Text.Json.Nodes;
 using MewGrid.Board;
 using MewGrid.Content;
@@ -139,9 +138,9 @@ public sealed class Dev_stagesaver : Component
         string text = StageListFile.WriteObjects(stages);
         try
         {
-            AtomicFile.WriteAllBytes(StageFilePath, new UTF8Encoding(false).GetBytes(text));
+            AtomicFile.WriteText(StageFilePath, text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             // The old file is whole and the rows stay as they are, so the save can be tried again.
             Report($"Could not save {ResourceControl.DownloadedStageFile}: {e.Message}", error: true);

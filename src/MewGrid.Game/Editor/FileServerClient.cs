@@ -8,6 +8,7 @@ using System.Text;
 using FluentFTP;
 using FluentFTP.Exceptions;
 using MewGrid.Content;
+using MewGrid.Engine;
 using MewGrid.Services;
 
 namespace MewGrid.Editor;
@@ -239,24 +240,16 @@ public sealed class FileServerClient
     private static ReadOnlySpan<byte> DropByteOrderMark(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes;
 
-    /// <summary>Writes beside the target and swaps it in whole; null on success, else the fault.</summary>
+    /// <summary>Swaps the file in whole; null on success, else the fault.</summary>
     private static string? ReplaceFile(string path, byte[] bytes)
     {
-        string temp = path + ".download";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, bytes);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return e.GetType().Name;
         }
     }
