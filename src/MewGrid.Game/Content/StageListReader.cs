@@ -55,7 +55,8 @@ internal static class StageListReader
             if (outcome != Outcome.Read) stages.Clear();
             return outcome;
         }
-        catch (JsonException)
+        // A lone surrogate escape or broken UTF-8 in a string only shows when the string is decoded.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             stages.Clear();
             return Outcome.NotJson;
@@ -167,10 +168,14 @@ internal static class StageListReader
         return null;
     }
 
-    /// <summary>Steps over the value the reader is on, refusing keys given twice in any object inside it.</summary>
+    /// <summary>
+    /// Steps over the value the reader is on, refusing keys given twice in any object inside it and
+    /// strings that are not valid text, as a parse does.
+    /// </summary>
     private static void Skip(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType == JsonTokenType.StartArray)
+        if (reader.TokenType == JsonTokenType.String) reader.GetString();
+        else if (reader.TokenType == JsonTokenType.StartArray)
         {
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) Skip(ref reader);
         }
