@@ -57,6 +57,7 @@ internal sealed class InputSampler : IDisposable
         }
         ObserveMouse();
         for (int i = 0; i < KeyMap.Pairs.Length; i++) buttons.Observe(1 + i, Raylib.IsKeyDown(KeyMap.Pairs[i].raylib), presses[i]);
+        buttons.EndPoll();
     }
 
     /// <summary>
@@ -90,7 +91,8 @@ internal sealed class InputSampler : IDisposable
     public void Fill(InputState input, ScriptedPointer? scripted, int screenHeight)
     {
         input.BeginFrame();
-        bool mouseHeld = buttons.Next(0);
+        buttons.BeginFrame();
+        bool mouseHeld = buttons.Held(0);
         if (scripted is not null) input.SetPointer(scripted.position, scripted.held);
         else
         {
@@ -99,7 +101,7 @@ internal sealed class InputSampler : IDisposable
         }
         input.wheel = wheel;
         wheel = 0;
-        for (int i = 0; i < KeyMap.Pairs.Length; i++) input.SetKey(KeyMap.Pairs[i].key, buttons.Next(1 + i));
+        for (int i = 0; i < KeyMap.Pairs.Length; i++) input.SetKey(KeyMap.Pairs[i].key, buttons.Held(1 + i));
         input.typed.AddRange(typed);
         typed.Clear();
     }

@@ -42,10 +42,12 @@ public sealed class HeadlessBackend : IBackend
     public void PollInput(InputState input)
     {
         input.BeginFrame();
-        input.SetPointer(pointer, buttons.Next(0));
+        buttons.EndPoll();
+        buttons.BeginFrame();
+        input.SetPointer(pointer, buttons.Held(0));
         input.wheel = wheel;
         wheel = 0;
-        foreach (Key k in Keys) input.SetKey(k, buttons.Next(1 + (int)k));
+        foreach (Key k in Keys) input.SetKey(k, buttons.Held(1 + (int)k));
         input.typed.AddRange(typed);
         typed.Clear();
     }
