@@ -23,7 +23,7 @@ public sealed class KeyValueStore
     private readonly string folder;
     private readonly Log log;
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
-    // False when an unreadable file could not be moved aside: writing would destroy it.
+    // False when what could not be read was not kept aside: writing would destroy it.
     private readonly bool persistent;
 
     public KeyValueStore(string folder, Log log)
