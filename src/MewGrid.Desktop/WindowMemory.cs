@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillon;
 
 namespace MewGrid.Desktop;
 
@@ -24,18 +24,11 @@ public static class WindowMemory
     /// <summary>The stored place, or null when the text is not one (missing, malformed or of an unusable size).</summary>
     public static ScreenRect? Read(string text)
     {
-        if (text.Length == 0) return null;
-        try
-        {
-            if (JsonNode.Parse(text) is not JsonObject o) return null;
-            if (Int(o, "x") is not int x || Int(o, "y") is not int y || Int(o, "width") is not int w || Int(o, "height") is not int h) return null;
-            if (w < WindowSize.Min || h < WindowSize.Min || w > WindowSize.Max || h > WindowSize.Max) return null;
-            return new ScreenRect(x, y, w, h);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        // The game's own parse: it also refuses a key given twice, which the lookups below would throw on.
+        if (!JsonText.TryParse(text, out JsonNode? node) || node is not JsonObject o) return null;
+        if (Int(o, "x") is not int x || Int(o, "y") is not int y || Int(o, "width") is not int w || Int(o, "height") is not int h) return null;
+        if (w < WindowSize.Min || h < WindowSize.Min || w > WindowSize.Max || h > WindowSize.Max) return null;
+        return new ScreenRect(x, y, w, h);
     }
 
     private static int? Int(JsonObject o, string key) =>

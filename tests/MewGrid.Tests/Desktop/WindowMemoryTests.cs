@@ -37,6 +37,7 @@ public sealed class WindowMemoryTests
     [InlineData("{\"x\":10,\"y\":10,\"width\":20,\"height\":960}")]
     [InlineData("{\"x\":10,\"y\":10,\"width\":540,\"height\":99999}")]
     [InlineData("[1,2,3,4]")]
+    [InlineData("{\"x\":10,\"x\":11,\"y\":10,\"width\":540,\"height\":960}")]
     [InlineData("{\"x\":1.5,\"y\":10,\"width\":540,\"height\":960}")]
     public void Text_that_is_not_a_usable_place_reads_as_none(string text) => Assert.Null(WindowMemory.Read(text));
 

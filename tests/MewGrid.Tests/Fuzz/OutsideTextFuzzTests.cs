@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json.Nodes;
 using CsCheck;
 using MewGrid.Content;
+using MewGrid.Desktop;
 using MewGrid.Engine;
 using MewGrid.Services;
 using MewGrid.Tests.Engine.Platform;
@@ -11,7 +12,8 @@ using Xunit;
 namespace MewGrid.Tests.Fuzz;
 
 /// <summary>
-/// Every reader of outside text fed mutated copies of real inputs: none may throw, and what each
+/// Every reader of outside text (stage lists, colour sets, saved progress and the window place
+/// kept in the preferences, the preferences and settings files) fed mutated copies of real inputs: none may throw, and what each
 /// returns and logs stays bounded by its input. MEWGRID_FUZZ_ITER sets the cases per reader for a
 /// longer run; a failure prints the seed that CsCheck_Seed replays.
 /// </summary>
@@ -88,6 +90,16 @@ public sealed class OutsideTextFuzzTests
             // A record read is a record saved and read back the same.
             Assert.True(JsonText.TryParse(JsonText.Write(user.ToJson()), out JsonNode? again));
             Assert.Equal(JsonText.Write(user.ToJson()), JsonText.Write(new UserData(again).ToJson()));
+        }, iter: Iterations);
+    }
+
+    [Fact]
+    public void Window_places()
+    {
+        Mutations.OfText(WindowMemory.Write(new ScreenRect(690, 80, 540, 960))).Sample(text =>
+        {
+            if (WindowMemory.Read(text) is { } place)
+                Assert.InRange(Math.Min(place.width, place.height), WindowSize.Min, WindowSize.Max);
         }, iter: Iterations);
     }
 
