@@ -33,8 +33,13 @@ internal sealed class DisplayProxy : IDisposable
     private readonly CancellationTokenSource stop = new();
 
     public int Display { get; }
-    /// <summary>What happened to each connection, in order: "passed" or "dropped".</summary>
-    public List<string> Connections { get; } = new();
+    private readonly List<string> connections = new();
+
+    /// <summary>What happened to each connection so far, in order: "passed" or "dropped".</summary>
+    public string[] Connections
+    {
+        get { lock (clients) return connections.ToArray(); }
+    }
 
     public DisplayProxy(int upstreamDisplay, DropRule rule)
     {
@@ -88,7 +93,7 @@ internal sealed class DisplayProxy : IDisposable
                     DropRule.WhileNoneOpen => clients.All(Closed),
                     _ => false,
                 };
-                Connections.Add(drop ? "dropped" : "passed");
+                connections.Add(drop ? "dropped" : "passed");
                 if (!drop) clients.Add(client);
             }
             if (drop)
