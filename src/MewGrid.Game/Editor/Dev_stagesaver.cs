@@ -12,10 +12,10 @@ namespace MewGrid.Editor;
 /// <summary>
 /// The stage file manager: one row per stage of the local stage-list file, the board added as a
 /// new row, sorting and saving the file, one stage as JSON text out and in, the two theme colours,
-/// developer coins and a test capture. Opening it switches developer mode off; while it is open
-/// the board takes no input.
+/// developer coins, a test capture and (in its other file) the file-server transfers. Opening it
+/// switches developer mode off; while it is open the board takes no input.
 /// </summary>
-public sealed class Dev_stagesaver : Component
+public sealed partial class Dev_stagesaver : Component
 {
     public string ftps = "";
     public string ftps_backups = "";
@@ -55,9 +55,15 @@ public sealed class Dev_stagesaver : Component
         Game.isDevPopupOn = true;
         ReadLocalFileAndPopulateList();
         networkBlock.SetActive(false);
+        ShowColors();
+        CheckBoard();
+    }
+
+    /// <summary>Fills the two colour fields from the camera's background and the tray frame, as RRGGBBAA.</summary>
+    private void ShowColors()
+    {
         bgColor.text = HtmlColor.ToHexRGBA(CameraControl.mainCamera?.backgroundColor ?? Color.White);
         slotColor.text = HtmlColor.ToHexRGBA(FrameImage?.color ?? Color.White);
-        CheckBoard();
     }
 
     private static Image? FrameImage => UIControl._instance?.catSelectorFrameImage.gameObject.GetComponent<Image>();

@@ -77,13 +77,13 @@ public sealed class FileServerClient
         byte[] body;
         try
         {
-            if (!File.Exists(localPath)) return Task.FromResult(TransferResult.Failed(what, $"there is no local {StageFile}; save the stage list first"));
+            if (!File.Exists(localPath)) return Task.FromResult(TransferResult.Failed(what, ($"there is no local {StageFile}; save the stage list first", $"no local {StageFile}")));
             // Read as text so that a byte-order mark is dropped; sent as UTF-8 without one.
             body = Utf8.GetBytes(File.ReadAllText(localPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Task.FromResult(TransferResult.Failed(what, $"the local {StageFile} cannot be read ({e.GetType().Name})"));
+            return Task.FromResult(TransferResult.Failed(what, ($"the local {StageFile} cannot be read ({e.GetType().Name})", $"cannot read {StageFile}")));
         }
 
         return Request(setting, folder, remoteName, what, async (client, remotePath) =>
@@ -91,7 +91,7 @@ public sealed class FileServerClient
             FtpStatus status = await client.UploadBytes(body, remotePath, FtpRemoteExists.NoCheck, createRemoteDir: false);
             FtpReply reply = client.LastReply;
             if (status != FtpStatus.Success)
-                return TransferResult.Failed(what, $"the server did not take it ({status}, reply {reply.Code})");
+                return TransferResult.Failed(what, ($"the server did not take it ({status}, reply {reply.Code})", "the server did not take it"));
             return TransferResult.Succeeded($"File Upload complete : {reply.Code} {Scrub(reply.Message)}");
         });
     }
@@ -104,15 +104,15 @@ public sealed class FileServerClient
         {
             using var body = new MemoryStream();
             if (!await client.DownloadStream(body, remotePath))
-                return TransferResult.Failed(what, $"the transfer broke off (reply {client.LastReply.Code})");
+                return TransferResult.Failed(what, ($"the transfer broke off (reply {client.LastReply.Code})", "transfer broke off"));
             string code = client.LastReply.Code;
             // Read as text: a leading byte-order mark goes, the file is written back without one.
             string text = Utf8.GetString(DropByteOrderMark(body.GetBuffer().AsSpan(0, (int)body.Length)));
             // A file that would not load must not replace one that does.
             if (readError(text) is string error)
-                return TransferResult.Failed(what, $"the server's {name} is not {kind} ({error}); the local file is kept");
+                return TransferResult.Failed(what, ($"the server's {name} is not {kind} ({error}); the local file is kept", $"bad {name} on the server"));
             if (ReplaceFile(Path.Combine(dataFolder, name), Utf8.GetBytes(text)) is string fault)
-                return TransferResult.Failed(what, $"the local {name} cannot be written ({fault})");
+                return TransferResult.Failed(what, ($"the local {name} cannot be written ({fault})", $"cannot write {name}"));
             return TransferResult.Succeeded($"File Download complete : {name} {code}");
         });
     }
@@ -121,13 +121,13 @@ public sealed class FileServerClient
         Func<AsyncFtpClient, string, Task<TransferResult>> transfer)
     {
         if (MissingSetting(settings) is string missing)
-            return TransferResult.Failed(what, $"the file server is not set up ({missing} is empty)");
+            return TransferResult.Failed(what, ($"the file server is not set up ({missing} is empty)", $"{missing} not set"));
         if (!Uri.TryCreate(folderUrl, UriKind.Absolute, out Uri? folder) || folder.Scheme is not ("ftp" or "ftps") || folder.Host == "")
-            return TransferResult.Failed(what, $"the setting {setting} is not an ftp:// or ftps:// folder address");
+            return TransferResult.Failed(what, ($"the setting {setting} is not an ftp:// or ftps:// folder address", $"bad {setting} setting"));
         bool tls = folder.Scheme == "ftps";
         X509Certificate2? trusted = null;
         if (tls && settings.ftpTrustedCertificate != "" && !TryLoadCertificate(out trusted))
-            return TransferResult.Failed(what, $"the certificate file named by {nameof(settings.ftpTrustedCertificate)} cannot be read");
+            return TransferResult.Failed(what, ($"the certificate file named by {nameof(settings.ftpTrustedCertificate)} cannot be read", "certificate file unreadable"));
 
         var config = new FtpConfig
         {
@@ -168,7 +168,7 @@ public sealed class FileServerClient
             // A boundary: whatever the client throws becomes one described failure; its
             // message is never used, as servers echo names in their replies.
             return TransferResult.Failed(what, certificateRejected
-                ? "the server's TLS certificate is not trusted"
+                ? ("the server's TLS certificate is not trusted", "certificate not trusted")
                 : Describe(e, remoteName, connected));
         }
         finally
@@ -177,29 +177,33 @@ public sealed class FileServerClient
         }
     }
 
-    private static string Describe(Exception e, string remoteName, bool connected)
+    private static (string fault, string brief) Describe(Exception e, string remoteName, bool connected)
     {
         for (Exception? x = e; x is not null; x = x.InnerException)
         {
             switch (x)
             {
                 case FtpAuthenticationException a:
-                    return $"the server refused the login (reply {a.CompletionCode})";
+                    return ($"the server refused the login (reply {a.CompletionCode})", "login refused");
                 case FtpMissingObjectException:
-                    return $"{remoteName} is not on the server";
+                    return ($"{remoteName} is not on the server", $"no {remoteName} on the server");
                 case FtpCommandException c:
-                    return $"the server refused the request (reply {c.CompletionCode})";
+                    return ($"the server refused the request (reply {c.CompletionCode})", $"refused ({c.CompletionCode})");
                 case FtpSecurityNotAvailableException:
-                    return "the server offers no TLS";
+                    return ("the server offers no TLS", "server has no TLS");
                 case AuthenticationException:
-                    return "TLS could not be set up with the server";
+                    return ("TLS could not be set up with the server", "TLS failed");
                 case TimeoutException:
-                    return connected ? "the server stopped answering" : "no answer from the server in time";
+                    return connected ? ("the server stopped answering", "server stopped answering") : ("no answer from the server in time", "no answer");
                 case SocketException s:
-                    return connected ? $"the connection broke off ({s.SocketErrorCode})" : $"cannot connect to the server ({s.SocketErrorCode})";
+                    return connected
+                        ? ($"the connection broke off ({s.SocketErrorCode})", "connection lost")
+                        : ($"cannot connect to the server ({s.SocketErrorCode})", "cannot connect");
             }
         }
-        return connected ? $"the connection broke off ({e.GetType().Name})" : $"cannot connect to the server ({e.GetType().Name})";
+        return connected
+            ? ($"the connection broke off ({e.GetType().Name})", "connection lost")
+            : ($"cannot connect to the server ({e.GetType().Name})", "cannot connect");
     }
 
     /// <summary>The server certificate chains up to <paramref name="trusted"/> and names the host.</summary>

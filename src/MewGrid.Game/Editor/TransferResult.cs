@@ -2,12 +2,13 @@ namespace MewGrid.Editor;
 
 /// <summary>
 /// How one file transfer ended. <see cref="text"/> is the log line: the server's status on
-/// success, what failed on failure. It never holds the account or the server's address.
+/// success, what failed on failure; <see cref="brief"/> is a few words of a failure for a status
+/// label. Neither ever holds the account or the server's address.
 /// </summary>
-public readonly record struct TransferResult(bool ok, string text)
+public readonly record struct TransferResult(bool ok, string text, string brief)
 {
-    public static TransferResult Succeeded(string text) => new(true, text);
+    public static TransferResult Succeeded(string text) => new(true, text, "");
 
     /// <summary>"download of colorset.txt failed: colorset.txt is not on the server (550)".</summary>
-    public static TransferResult Failed(string what, string fault) => new(false, $"{what} failed: {fault}");
+    public static TransferResult Failed(string what, (string fault, string brief) why) => new(false, $"{what} failed: {why.fault}", why.brief);
 }

@@ -78,7 +78,7 @@ internal static class StageManagerTemplates
         RectTransform cap = Ui.At(w, "TestCapture", root, 0, 0, new Vector2(266, 126), new Vector2(230, 64));
         EditorWidgets.TextButton(w, cap, art, "TEST CAPTURE", Palette.InkSoft, Color.White, manager.testCap, 24);
 
-        // File-server transfer: its status line, and room for its controls on the right.
+        // File-server transfer: its status line and its two controls.
         manager.targetText = EditorWidgets.Caption(w, root, "TransferStatus", 0, 0, new Vector2(32, 40), new Vector2(380, 60), "", 22, Palette.Ink);
         RectTransform transfer = Ui.At(w, "TransferBar", root, 1, 0, new Vector2(-24, 36), new Vector2(290, 66));
         GridLayout bar = transfer.gameObject.AddComponent<GridLayout>();
@@ -86,6 +86,8 @@ internal static class StageManagerTemplates
         bar.cellSize = new Vector2(139, 66);
         bar.spacing = new Vector2(12, 0);
         bar.fitToContent = false;
+        EditorWidgets.TextButton(w, Ui.Rect(w, "UploadFile", transfer), art, "UPLOAD", Palette.Sky, Color.White, manager.UploadFile, 24);
+        EditorWidgets.TextButton(w, Ui.Rect(w, "DownloadFile", transfer), art, "DOWNLOAD", Palette.Sky, Color.White, manager.DownloadFile, 20);
 
         RectTransform block = EditorWidgets.Backdrop(w, root, 0.35f);
         block.gameObject.name = "NetworkBlock";

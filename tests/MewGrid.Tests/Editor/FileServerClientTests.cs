@@ -61,11 +61,16 @@ public sealed class FileServerClientTests : IDisposable
         return new FileServerClient(settings, data.Path, timeout);
     }
 
-    private static void AssertNoSecret(TransferResult result)
+    /// <summary>A failure has a few words for the label, and neither text names the account or the server.</summary>
+    private static void AssertFailureTexts(TransferResult result)
     {
-        Assert.DoesNotContain(FtpTestServer.User, result.text, StringComparison.OrdinalIgnoreCase);
-        Assert.DoesNotContain(FtpTestServer.Password, result.text, StringComparison.OrdinalIgnoreCase);
-        Assert.DoesNotContain("127.0.0.1", result.text);
+        Assert.NotEqual("", result.brief);
+        foreach (string text in new[] { result.text, result.brief })
+        {
+            Assert.DoesNotContain(FtpTestServer.User, text, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain(FtpTestServer.Password, text, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("127.0.0.1", text);
+        }
     }
 
     [Theory]
@@ -195,7 +200,7 @@ public sealed class FileServerClientTests : IDisposable
 
         Assert.False(result.ok);
         Assert.Equal(expected, result.text);
-        AssertNoSecret(result);
+        AssertFailureTexts(result);
         Assert.Equal(before, Snapshot(data.Path));
     }
 
@@ -298,7 +303,7 @@ public sealed class FileServerClientTests : IDisposable
 
         Assert.False(result.ok);
         Assert.Equal(expected, result.text);
-        AssertNoSecret(result);
+        AssertFailureTexts(result);
         Assert.Empty(Directory.GetFiles(server.StageFolder));
     }
 

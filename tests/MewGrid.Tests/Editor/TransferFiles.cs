@@ -6,12 +6,12 @@ namespace MewGrid.Tests.Editor;
 /// <summary>Small stage-list and colour-set texts for the transfer tests.</summary>
 internal static class TransferFiles
 {
-    /// <summary>A stage list of one full-floor stage named <paramref name="name"/> and one title stage.</summary>
-    public static string StageText(string name)
+    /// <summary>A stage list of full-floor stages with these names, then one title stage.</summary>
+    public static string StageText(params string[] names)
     {
-        StageData stage = new(_fakedata: true) { stageName = name, stageOrder = 0 };
-        StageData title = new(_fakedata: true) { stageName = "title 1", stageOrder = 1 };
-        return StageListFile.Write([stage, title]);
+        List<StageData> stages = names.Select((name, i) => new StageData(_fakedata: true) { stageName = name, stageOrder = i }).ToList();
+        stages.Add(new StageData(_fakedata: true) { stageName = "title 1", stageOrder = names.Length });
+        return StageListFile.Write(stages);
     }
 
     /// <summary>A colour set over several lines whose background is <paramref name="background"/> (six hex digits).</summary>
