@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Text.Json;
 using MewGrid.Editor;
 using MewGrid.Engine;
 using MewGrid.Scene;
@@ -34,15 +33,6 @@ public sealed class ManagerTransferTests : IDisposable
         return server;
     }
 
-    private static void WriteSettings(string dir, string stageUrl, string backupUrl, string password = FtpTestServer.Password) =>
-        File.WriteAllText(Path.Combine(dir, GameSettings.FileName), JsonSerializer.Serialize(new Dictionary<string, string>
-        {
-            ["ftps"] = stageUrl,
-            ["ftps_backups"] = backupUrl,
-            ["ftpUser"] = FtpTestServer.User,
-            ["ftpPassword"] = password,
-        }));
-
     /// <summary>A game whose data folder holds the local files (and settings), on a stage, with the file manager open.</summary>
     private Dev_stagesaver OpenManager(Action<string> prepare, bool localFiles = true)
     {
@@ -63,7 +53,7 @@ public sealed class ManagerTransferTests : IDisposable
     }
 
     private Dev_stagesaver OpenManager(FtpTestServer server, string password = FtpTestServer.Password, bool localFiles = true) =>
-        OpenManager(dir => WriteSettings(dir, server.StageUrl, server.BackupUrl, password), localFiles);
+        OpenManager(dir => TransferFiles.WriteSettings(dir, server.StageUrl, server.BackupUrl, password), localFiles);
 
     private Dev_stagesaver Manager =>
         rig.world.Objects.Select(o => o.GetComponent<Dev_stagesaver>()).Single(m => m is { exists: true })!;
@@ -188,7 +178,7 @@ public sealed class ManagerTransferTests : IDisposable
             "server not running" => OpenManager(dir =>
             {
                 int port = FtpTestServer.ClosedPort();
-                WriteSettings(dir, $"ftp://127.0.0.1:{port}/files/mewgrid_stagefiles/", $"ftp://127.0.0.1:{port}/files/mewgrid_stagebackups/");
+                TransferFiles.WriteSettings(dir, $"ftp://127.0.0.1:{port}/files/mewgrid_stagefiles/", $"ftp://127.0.0.1:{port}/files/mewgrid_stagebackups/");
             }),
             _ => OpenManager(server),
         };
@@ -244,7 +234,7 @@ public sealed class ManagerTransferTests : IDisposable
         Task<Socket> connection = silent.AcceptSocketAsync();
         int port = ((IPEndPoint)silent.LocalEndpoint).Port;
         Dev_stagesaver manager = OpenManager(dir =>
-            WriteSettings(dir, $"ftp://127.0.0.1:{port}/files/mewgrid_stagefiles/", $"ftp://127.0.0.1:{port}/files/mewgrid_stagebackups/"));
+            TransferFiles.WriteSettings(dir, $"ftp://127.0.0.1:{port}/files/mewgrid_stagefiles/", $"ftp://127.0.0.1:{port}/files/mewgrid_stagebackups/"));
         int before = rig.world.time.frameCount;
 
         rig.Tap(rig.UiPoint("DownloadFile"));

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using MewGrid.Content;
+using MewGrid.Services;
 using Quillon;
 
 namespace MewGrid.Tests.Editor;
@@ -19,4 +21,14 @@ internal static class TransferFiles
         "d9505f,dc6b36,c07f12,76921e,2e9a5c,16928a,2f80c4,5465d6,8350c9,b44a9e\n"
         + "&ff8a96,ffa06e,ffc04d,b5d456,6bd696,55d0c4,6fbaf2,8e9cff,b68cff,ee84d6\n"
         + $"&{background}\n&dccbb5\n";
+
+    /// <summary>Writes a settings file in <paramref name="dir"/> with the test server's account and these folders.</summary>
+    public static void WriteSettings(string dir, string stageUrl, string backupUrl, string password = FtpTestServer.Password) =>
+        File.WriteAllText(Path.Combine(dir, GameSettings.FileName), JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["ftps"] = stageUrl,
+            ["ftps_backups"] = backupUrl,
+            ["ftpUser"] = FtpTestServer.User,
+            ["ftpPassword"] = password,
+        }));
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using MewGrid.Stages;
 using MewGrid.Tests.Editor;
 using MewGrid.Tests.Engine.Platform;
@@ -27,13 +26,7 @@ public sealed class FileServerCommandTests : IDisposable
     }
 
     private void WriteSettings(string password = FtpTestServer.Password) =>
-        File.WriteAllText(dir.File("settings.json"), JsonSerializer.Serialize(new Dictionary<string, string>
-        {
-            ["ftps"] = server.StageUrl,
-            ["ftps_backups"] = server.BackupUrl,
-            ["ftpUser"] = FtpTestServer.User,
-            ["ftpPassword"] = password,
-        }));
+        TransferFiles.WriteSettings(dir.Path, server.StageUrl, server.BackupUrl, password);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
