@@ -27,6 +27,9 @@ public sealed partial class UIControl
             dev.SetAsDev();
             stageList.Add(dev);
         }
+        // The list's size follows its items now: a scroll to the progress row before the next
+        // drawing would otherwise measure the old list and leave a shorter one out of view.
+        stageListParent.gameObject.GetComponent<GridLayout>()?.ForceLayout();
     }
 
     public void RefreshStageList()
