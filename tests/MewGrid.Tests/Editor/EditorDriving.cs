@@ -41,11 +41,12 @@ internal static class EditorDriving
 
     public static void TapIn(this GameRig rig, GameObject root, string name) => rig.Tap(Point(root, name));
 
-    /// <summary>Clicks into a field, selects what it holds and types over it.</summary>
+    /// <summary>Clicks into a field, deletes what it holds and types the text.</summary>
     public static void TypeInto(this GameRig rig, TextInput field, string text)
     {
         rig.Tap(field.rectTransform().worldCentre);
         rig.Keys(Key.LeftControl, Key.A);
+        rig.Keys(Key.Delete);
         rig.backend.Type(text);
         rig.Step();
     }

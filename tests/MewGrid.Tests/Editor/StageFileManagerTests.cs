@@ -1,0 +1,374 @@
+using System.Text.Json.Nodes;
+using MewGrid.Content;
+using MewGrid.Editor;
+using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using MewGrid.Tests.Content;
+using MewGrid.Tests.Rig;
+using Quillon;
+using Xunit;
+using static MewGrid.Tests.Editor.EditorDriving;
+
+namespace MewGrid.Tests.Editor;
+
+/// <summary>The stage file manager: rows from the local file, edits, sorting, saving and the board's JSON text.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class StageFileManagerTests
+{
+    /// <summary>A rig with a local stage-list file of these stages (and one title stage), on a stage, with the manager open.</summary>
+    private static (GameRig rig, Dev_stagesaver manager) Open(params StageData[] stages)
+    {
+        GameRig rig = EditorRig(dir => StageFiles.WriteDownloaded(dir, [.. stages, StageFiles.Stage("title-x", 9)]));
+        rig.OpenStage(2);
+        rig.UI.OpenDev();
+        rig.Step();
+        return (rig, rig.Live<Dev_stagesaver>());
+    }
+
+    private static string FilePath(GameRig rig) => Path.Combine(rig.dataDir, ResourceControl.DownloadedStageFile);
+
+    private static JsonArray Saved(GameRig rig) => JsonNode.Parse(File.ReadAllText(FilePath(rig)))!["stageList"]!.AsArray();
+
+    private static string[] SavedNames(GameRig rig) => Saved(rig).Select(s => (string)s!["stageName"]!).ToArray();
+
+    /// <summary>Presses save and confirms, then lets the save routine run.</summary>
+    private static void Save(GameRig rig, Dev_stagesaver manager)
+    {
+        rig.TapIn(manager, "SaveFile");
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        rig.Step(4);
+    }
+
+    private static IEnumerable<string> Log(GameRig rig) => rig.world.log.Recent.Select(e => e.text);
+
+    [Fact]
+    public void Opening_switches_editing_off_closes_the_tile_editor_and_shows_the_file_and_the_colours()
+    {
+        using GameRig rig = EditorRig(dir => StageFiles.WriteDownloaded(dir, [StageFiles.Stage("a", 3), StageFiles.Stage("b", 1)]));
+        rig.OpenStage(2);
+        rig.UI.TEST_setStage8x8();
+        rig.UI.ToggleDevmode();
+        rig.Tap(rig.CellPoint(3, 3));
+        Assert.Equal(1, rig.LiveCount<Dev_objectselector>());
+
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+
+        Assert.Equal(0, rig.LiveCount<Dev_objectselector>());
+        Assert.False(rig.Game.isDevMode);
+        Assert.True(rig.Game.isDevPopupOn);
+        Assert.False(manager.networkBlock.activeSelf);
+        Assert.Equal(["a", "b"], manager.Rows().Select(r => r.stagename.text));
+        Assert.Equal(["3", "1"], manager.Rows().Select(r => r.stageindex.text));
+        Assert.False(ResourceControl.isUsingLocalData);
+        Assert.Equal(HtmlColor.ToHexRGBA(CameraControlBackground()), manager.bgColor.text);
+        Assert.Equal(8, manager.slotColor.text.Length);
+        Assert.Equal(rig.services.settings.ftps, manager.ftps);
+
+        rig.TapIn(manager, "Close");
+        Assert.False(rig.Game.isDevPopupOn);
+        Assert.False(rig.Game.isDevMode);
+    }
+
+    private static Color CameraControlBackground() => CameraControl.mainCamera!.backgroundColor;
+
+    [Fact]
+    public void Saving_sorts_by_order_and_puts_the_title_stages_last()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("five", 5), StageFiles.Stage("zero", 0), StageFiles.Stage("two", 2));
+        using GameRig _ = rig;
+
+        Save(rig, manager);
+
+        Assert.Equal(["zero", "two", "five", "title-x"], SavedNames(rig));
+        Assert.Equal(["zero", "two", "five"], manager.Rows().Select(r => r.stagename.text));
+        Assert.Equal([1, 2], rig.UI.stageList.Where(i => !i.isDevstageButton).Select(i => i.index));
+        Assert.True(rig.UI.stageList[^1].isDevstageButton);
+        Assert.Contains(rig.dataDir, Log(rig));
+    }
+
+    [Fact]
+    public void The_board_added_as_a_row_takes_the_row_count_as_its_order_and_keeps_a_shared_order_on_save()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0), StageFiles.Stage("b", 1), StageFiles.Stage("c", 4), StageFiles.Stage("d", 3));
+        using GameRig _ = rig;
+
+        rig.TapIn(manager, "AddToList");
+        Assert.Equal(4, manager.Rows().Count);
+        rig.TypeInto(manager.stageNameField, "board");
+        rig.TapIn(manager, "AddToList");
+
+        Dev_stageListhandle added = manager.Rows()[^1];
+        Assert.Equal(("board", "4"), (added.stagename.text, added.stageindex.text));
+        Assert.Equal(["catdata", "hintdata", "mapdata", "stageName", "stageOrder"], added.thisData.Select(p => p.Key));
+        Save(rig, manager);
+        // Rows of one order may stand either way round.
+        string[] names = SavedNames(rig);
+        Assert.Equal(["a", "b", "d"], names[..3]);
+        Assert.Equal(["board", "c"], names[3..5].Order());
+        Assert.Equal("title-x", names[5]);
+    }
+
+    [Fact]
+    public void A_new_row_has_colour_zero_until_one_is_picked_and_gets_a_colour_key_only_from_the_save_on()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0));
+        using GameRig _ = rig;
+        rig.TypeInto(manager.stageNameField, "new");
+        rig.TapIn(manager, "AddToList");
+        Dev_stageListhandle row = manager.Rows()[1];
+        Assert.Equal(rig.Resources.indexedColor[0].frontcolor, row.colorpanel.color);
+        Assert.False(row.thisData.ContainsKey("stageColorIndex"));
+
+        Save(rig, manager);
+
+        Assert.Null(Saved(rig)[1]!["stageColorIndex"]);
+        Assert.All(manager.Rows(), r => Assert.True(r.thisData.ContainsKey("stageColorIndex")));
+        rig.TapIn(manager.Rows()[1], "ColorPanel");
+        rig.Tap(((RectTransform)rig.Live<Dev_colorpicker>().targetGrid.GetChild(7)).worldCentre);
+        Assert.Equal(rig.Resources.indexedColor[7].frontcolor, manager.Rows()[1].colorpanel.color);
+        Assert.Contains("oncolorchange from picker :7", Log(rig));
+        Save(rig, manager);
+        Assert.Equal(7, (int)Saved(rig)[1]!["stageColorIndex"]!);
+    }
+
+    [Theory]
+    [InlineData("renamed", "8", "renamed", 8)]
+    [InlineData("renamed", "007", "renamed", 7)]
+    [InlineData("renamed", "-1", "a", 3)]
+    [InlineData("renamed", "seven", "a", 3)]
+    [InlineData("renamed", "", "a", 3)]
+    [InlineData("", "8", "a", 3)]
+    [InlineData("renamed", "99999999999", "a", 3)]
+    public void Row_edits_apply_only_as_a_name_and_a_non_negative_order(string name, string order, string savedName, int savedOrder)
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 3));
+        using GameRig _ = rig;
+        Dev_stageListhandle row = manager.Rows()[0];
+
+        rig.TypeInto(row.stagename, name);
+        rig.TypeInto(row.stageindex, order);
+        Assert.Equal(new Color(1, 0, 0, 1), row.stageindexText.color);
+        rig.TapIn(row, "Apply");
+
+        bool applied = savedName == name;
+        Assert.Equal(applied ? Color.Black : new Color(1, 0, 0, 1), row.stageNameText.color);
+        Save(rig, manager);
+        JsonNode stage = Saved(rig)[0]!;
+        Assert.Equal((savedName, savedOrder), ((string)stage["stageName"]!, (int)stage["stageOrder"]!));
+    }
+
+    [Fact]
+    public void Enter_in_a_row_field_applies_its_edits_and_a_new_row_is_not_marked_red()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 3));
+        using GameRig _ = rig;
+        Dev_stageListhandle row = manager.Rows()[0];
+        Assert.NotEqual(new Color(1, 0, 0, 1), row.stageNameText.color);
+
+        rig.TypeInto(row.stagename, "entered");
+        rig.Keys(Key.Enter);
+
+        Assert.Equal("entered", (string)row.thisData["stageName"]!);
+        Assert.Equal(Color.Black, row.stageNameText.color);
+        Assert.False(row.stagename.isFocused);
+    }
+
+    [Fact]
+    public void A_deleted_row_leaves_the_file_on_save_and_comes_back_when_the_manager_reopens_unsaved()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0), StageFiles.Stage("b", 1));
+        using GameRig _ = rig;
+
+        rig.TapIn(manager.Rows()[0], "Delete");
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        Assert.Equal(["b"], manager.Rows().Select(r => r.stagename.text));
+        rig.TapIn(manager, "Close");
+        rig.UI.OpenDev();
+        rig.Step();
+        manager = rig.Live<Dev_stagesaver>();
+        Assert.Equal(["a", "b"], manager.Rows().Select(r => r.stagename.text));
+
+        rig.TapIn(manager.Rows()[0], "Delete");
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        Save(rig, manager);
+        Assert.Equal(["b", "title-x"], SavedNames(rig));
+    }
+
+    [Theory]
+    [InlineData("zz", "AABBCCFF", "BG Color Parse failed zz", true, false)]
+    [InlineData("112233FF", "q", "Slot Color Parse failed" + "q", false, true)]
+    [InlineData("112233FF", "AABBCCFF", null, false, false)]
+    public void Closing_applies_each_colour_field_that_parses_and_logs_the_one_that_does_not(string bg, string slot, string? line, bool bgKept, bool slotKept)
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0));
+        using GameRig _ = rig;
+        Color oldBg = CameraControlBackground();
+        Image frame = rig.UI.catSelectorFrameImage.gameObject.GetComponent<Image>()!;
+        Color oldSlot = frame.color;
+
+        rig.TypeInto(manager.bgColor, bg);
+        rig.TypeInto(manager.slotColor, slot);
+        rig.TapIn(manager, "Close");
+
+        Assert.Equal(bgKept ? oldBg : Palette("#112233"), CameraControlBackground());
+        Assert.Equal(slotKept ? oldSlot : Palette("#AABBCC"), frame.color);
+        if (line is not null) Assert.Contains(line, Log(rig));
+        Assert.Equal(0, rig.LiveCount<Dev_stagesaver>());
+    }
+
+    private static Color Palette(string hex) => HtmlColor.TryParse(hex, out Color c) ? c : throw new ArgumentException(hex);
+
+    [Fact]
+    public void Money_adds_five_thousand_coins_each_time_and_the_counter_follows()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0));
+        using GameRig _ = rig;
+        int coins = rig.User.coins;
+
+        rig.TapIn(manager, "Money");
+        rig.TapIn(manager, "Money");
+
+        Assert.Equal(coins + 10000, rig.User.coins);
+        Assert.Equal(UIControl.CoinText(coins + 10000), rig.UI.coinCounts.text);
+        Assert.Contains("\"coins\":" + (coins + 10000), rig.world.platform.Store.GetString(DataControl.UserDataKey));
+    }
+
+    [Fact]
+    public void Without_a_local_file_the_manager_opens_empty_and_a_save_writes_only_the_rows_added()
+    {
+        using GameRig rig = EditorRig();
+        rig.OpenStage(2);
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        Assert.Empty(manager.Rows());
+        Assert.Empty(rig.Resources.stageList);
+        Assert.Empty(rig.Resources.titleStageList);
+
+        rig.TypeInto(manager.stageNameField, "only");
+        rig.TapIn(manager, "AddToList");
+        Save(rig, manager);
+
+        Assert.Equal(["only"], SavedNames(rig));
+        // One stage is stage 0, which the list never offers: only the "DEV" item.
+        Assert.True(Assert.Single(rig.UI.stageList).isDevstageButton);
+    }
+
+    [Fact]
+    public void Export_and_load_carry_the_board_through_the_text_field_and_the_clipboard()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0));
+        using GameRig _ = rig;
+        rig.Game.GetTileByRawCol(4, 4)!.myData.type = TileData.TileType.PIPE_4WAY;
+        rig.TapIn(manager, "Savestage");
+        string exported = manager.ife.text;
+        Assert.StartsWith("{\"catdata\":[", exported);
+
+        rig.Tap(((RectTransform)manager.ife.transform).worldCentre);
+        rig.Keys(Key.LeftControl, Key.A);
+        rig.Keys(Key.LeftControl, Key.C);
+        Assert.Equal(exported, rig.backend.clipboard);
+        rig.UI.TEST_setStage4x4();
+        rig.Keys(Key.Delete);
+        Assert.Equal("", manager.ife.text);
+        rig.Keys(Key.LeftControl, Key.V);
+        rig.Keys(Key.Enter);
+
+        Assert.Equal(TileData.TileType.PIPE_4WAY, rig.Game.GetTileByRawCol(4, 4)!.myData.type);
+        Assert.Equal(-1, rig.Game.stageIndex);
+        Assert.Equal(exported, JsonText.Write(rig.Game.GetCurrentStageStatusToJson()));
+    }
+
+    [Theory]
+    [InlineData("{\"mapdata\":[", "is not valid JSON")]
+    [InlineData("not json at all", "is not valid JSON")]
+    [InlineData("{}", "holds no tiles")]
+    [InlineData("[1, 2, 3]", "holds no tiles")]
+    [InlineData("{\"catdata\":[{\"codesum\":11}],\"mapdata\":[]}", "holds no tiles")]
+    public void A_text_that_is_not_a_stage_leaves_the_board_as_it_was_with_one_line_and_a_message(string text, string why)
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0));
+        using GameRig _ = rig;
+        StageData before = rig.Game.currentStage!;
+        int cells = rig.Game.cellGroup.childCount;
+        int lines = rig.world.log.Recent.Count;
+
+        manager.ife.text = text;
+        rig.TapIn(manager, "LoadStage");
+        rig.Step();
+
+        Assert.Same(before, rig.Game.currentStage);
+        Assert.Equal(cells, rig.Game.cellGroup.childCount);
+        Assert.Contains(why, manager.messageText.text);
+        LogEntry line = Assert.Single(rig.world.log.Recent.Skip(lines));
+        Assert.Equal(LogLevel.Warn, line.level);
+        Assert.Contains(why, line.text);
+    }
+
+    [Fact]
+    public void A_row_loads_its_stage_onto_the_board_as_a_developer_stage_and_a_row_without_tiles_does_not()
+    {
+        StageData empty = new(new JsonObject { ["stageName"] = "empty", ["stageOrder"] = 1 });
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0, cats: [1, 10]), empty);
+        using GameRig _ = rig;
+
+        rig.TapIn(manager.Rows()[0], "Load");
+        rig.Step();
+        Assert.Equal(-1, rig.Game.stageIndex);
+        Assert.Equal("a", rig.Game.currentStage!.stageName);
+        // Set while the manager is open, the tray is padded to ten for the cat editor.
+        Assert.Equal(10, rig.Game.catSelectablesGroup.childCount);
+
+        StageData loaded = rig.Game.currentStage;
+        rig.TapIn(manager.Rows()[1], "Load");
+        Assert.Same(loaded, rig.Game.currentStage);
+        Assert.Contains("holds no tiles", manager.messageText.text);
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_the_old_file_whole_and_the_rows_as_they_were()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 1), StageFiles.Stage("b", 0));
+        using GameRig _ = rig;
+        string before = File.ReadAllText(FilePath(rig));
+        // A folder where the save writes its new file first: the write fails, even for root.
+        Directory.CreateDirectory(FilePath(rig) + ".tmp");
+        rig.TypeInto(manager.Rows()[0].stagename, "renamed");
+        rig.TapIn(manager.Rows()[0], "Apply");
+
+        Save(rig, manager);
+
+        Assert.Equal(before, File.ReadAllText(FilePath(rig)));
+        Assert.Equal(["b", "renamed"], manager.Rows().Select(r => r.stagename.text));
+        Assert.Contains("Could not save stagedata.txt", manager.messageText.text);
+        Assert.Contains(rig.world.log.Recent, e => e.level == LogLevel.Warn && e.text.Contains("Could not save stagedata.txt"));
+        Assert.DoesNotContain(rig.UI.stageList, i => i.isDevstageButton);
+
+        Directory.Delete(FilePath(rig) + ".tmp");
+        Save(rig, manager);
+        Assert.Equal(["b", "renamed", "title-x"], SavedNames(rig));
+    }
+
+    [Theory]
+    [InlineData(42)]
+    [InlineData(-3)]
+    public void A_colour_index_without_a_colour_is_shown_as_none_and_kept(int index)
+    {
+        StageData odd = StageFiles.Stage("odd", 0);
+        odd.stageColorIndex = index;
+        (GameRig rig, Dev_stagesaver manager) = Open(odd);
+        using GameRig _ = rig;
+
+        Dev_stageListhandle row = manager.Rows()[0];
+        Assert.True(row.unknownColorMark.activeSelf);
+        Save(rig, manager);
+        Assert.Equal(index, (int)Saved(rig)[0]!["stageColorIndex"]!);
+
+        rig.TapIn(manager.Rows()[0], "ColorPanel");
+        rig.Tap(((RectTransform)rig.Live<Dev_colorpicker>().targetGrid.GetChild(2)).worldCentre);
+        Assert.False(manager.Rows()[0].unknownColorMark.activeSelf);
+    }
+}
