@@ -19,6 +19,7 @@ public sealed class TextInput : Component, IPointerDownHandler, ISelectHandler
     // First character shown, and one past the last.
     private int shownFrom, shownTo;
     private bool layoutDirty = true;
+    private bool wasFocused;
     private Key repeating = Key.None;
     private double repeatAt, lastEdit;
 
@@ -63,16 +64,20 @@ public sealed class TextInput : Component, IPointerDownHandler, ISelectHandler
 
     protected internal override void Start() => Show();
 
+    /// <summary>The caret goes where the press is in the text as it was shown.</summary>
     public void OnPointerDown(PointerEventData e)
     {
-        Focus();
         caret = anchor = IndexAt(e.position);
+        Focus();
         layoutDirty = true;
     }
 
     protected internal override void Update()
     {
         bool focused = isFocused;
+        // Leaving the field shows its text from the front again.
+        if (focused != wasFocused) layoutDirty = true;
+        wasFocused = focused;
         if (focused) HandleKeys();
         if (layoutDirty) Show();
         ShowMarks(focused);
@@ -220,10 +225,10 @@ public sealed class TextInput : Component, IPointerDownHandler, ISelectHandler
         if (textLabel is null) return;
         float room = ShownWidth;
         int span = MaxShown(room);
-        if (!isFocused) shownFrom = 0;
-        shownFrom = Math.Clamp(shownFrom, 0, value.Length);
-        if (caret < shownFrom) shownFrom = caret;
-        if (Width(shownFrom, caret) > room)
+        bool follow = isFocused;
+        shownFrom = follow ? Math.Clamp(shownFrom, 0, value.Length) : 0;
+        if (follow && caret < shownFrom) shownFrom = caret;
+        if (follow && Width(shownFrom, caret) > room)
         {
             // The smallest start that still shows the caret.
             int lo = Math.Max(shownFrom, caret - span), hi = caret;
@@ -235,7 +240,7 @@ public sealed class TextInput : Component, IPointerDownHandler, ISelectHandler
             shownFrom = lo;
         }
         // The largest end that fits.
-        int a = caret > shownFrom ? caret : shownFrom, b = Math.Min(value.Length, shownFrom + span);
+        int a = follow && caret > shownFrom ? caret : shownFrom, b = Math.Min(value.Length, shownFrom + span);
         if (a > b) a = b;
         while (a < b)
         {
@@ -279,6 +284,7 @@ public sealed class TextInput : Component, IPointerDownHandler, ISelectHandler
     private int IndexAt(Vector2 screen)
     {
         if (textLabel is null) return value.Length;
+        if (layoutDirty) Show();
         RectTransform r = textLabel.rectTransform;
         if (!Matrix3x2.Invert(r.LocalToWorld, out Matrix3x2 inverse)) return value.Length;
         float x = Vector2.Transform(screen, inverse).X - r.rect.min.X;

@@ -90,6 +90,22 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(log.Recent);
     }
 
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("true", null, true)]
+    [InlineData(" TRUE ", null, true)]
+    [InlineData("1", null, true)]
+    [InlineData("on", null, true)]
+    [InlineData("false", null, false)]
+    [InlineData("maybe", null, false)]
+    [InlineData("false", "yes", true)]
+    [InlineData("true", "0", false)]
+    public void TheEditorSwitchIsOnOnlyForAYesFromTheFileOrTheVariable(string? file, string? variable, bool on)
+    {
+        if (file is not null) WriteFile($"{{\"editor\": \"{file}\"}}");
+        Assert.Equal(on, Load(name => name == "MEWGRID_EDITOR" ? variable : null).editor);
+    }
+
     [Fact]
     public void EmptyVariableCountsAsUnset()
     {

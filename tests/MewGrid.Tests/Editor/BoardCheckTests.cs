@@ -1,0 +1,64 @@
+using MewGrid.Content;
+using MewGrid.Editor;
+using MewGrid.Tests.Rig;
+using Quillon;
+using Xunit;
+using static MewGrid.Tests.Editor.EditorDriving;
+
+namespace MewGrid.Tests.Editor;
+
+/// <summary>The manager's read-out of the board: valid or not, and how many solutions, counted away from the frames.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class BoardCheckTests
+{
+    private static StageData BuiltIn(int index) => BuiltInStageList.Load().Stages[index];
+
+    public static TheoryData<string, string, string> Boards => new()
+    {
+        { "a built-in stage", "Valid\nsolutions ", "" },
+        { "no cats", "Not a stage yet: the board has no cats.", "" },
+        { "no hints", "Not valid: cat 0 ", "\nsolutions " },
+        { "open 8 × 8 board", "Not valid: cat 0 ", "\nsolutions not counted (too long a search)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void The_read_out_says_whether_the_stage_is_valid_and_how_many_ways_clear_it(string board, string starts, string contains)
+    {
+        StageData stage = board == "open 8 × 8 board" ? new StageData(true).SetAs8x8() : BuiltIn(3);
+        if (board == "no cats") stage.cats.Clear();
+        if (board == "no hints") stage.hints.Clear();
+
+        string text = StageCheck.Describe(stage);
+
+        Assert.StartsWith(starts, text);
+        Assert.Contains(contains, text);
+    }
+
+    [Fact]
+    public void A_slow_count_keeps_the_frames_going_and_a_newer_check_replaces_it()
+    {
+        StageData quick = BuiltIn(3);
+        using GameRig rig = EditorRig();
+        rig.OpenStage(2);
+        rig.UI.TEST_setStage8x8();
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        Assert.Equal("Checking the board…", manager.boardCheckText.text);
+
+        manager.ife.text = JsonText.Write(quick.ToJson());
+        manager.LoadStage();
+        // Nothing is laid on the loaded board yet, so it has no hints; its count is quick.
+        rig.Until(() => manager.boardCheckText.text.Contains("\nsolutions ") && !manager.boardCheckText.text.Contains("not counted"), 20, "the newer check");
+        string shown = manager.boardCheckText.text;
+        // The 8 × 8 count runs on to its step limit; its answer must not replace the newer one.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 4)
+        {
+            rig.Step();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(shown, manager.boardCheckText.text);
+    }
+}
