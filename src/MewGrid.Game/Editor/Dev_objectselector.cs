@@ -18,6 +18,8 @@ public sealed class Dev_objectselector : Component
     public Image aimButtonColor = null!;
     public RectTransform way2b = null!, way3b = null!, way4b = null!, waylinear = null!;
     public RectTransform menugrid = null!;
+    /// <summary>One ring per tile kind, by kind value: the cell's kind is ringed, since holes and walls look alike on the board.</summary>
+    public List<GameObject> kindMarks = new();
     public static Dev_objectselector? _liveinstance;
     public int startrotateinputorder;
     public int[] rotateswap = { 0, 3, 2, 1, 4 };
@@ -118,6 +120,7 @@ public sealed class Dev_objectselector : Component
     {
         TileData data = targetTile.myData;
         aimButtonColor.color = data.rotatebyinput != 0 ? Color.White : Red;
+        for (int i = 0; i < kindMarks.Count; i++) kindMarks[i].SetActive(i == (int)data.type);
         float z = 90f * (1 - data.rotateDirection);
         way2b.localRotation = way3b.localRotation = way4b.localRotation = waylinear.localRotation = z;
         List<Image>? marked = data.rotatebyinput switch

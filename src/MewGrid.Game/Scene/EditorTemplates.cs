@@ -43,9 +43,22 @@ internal static class EditorTemplates
             return Ui.Image(icon, sprite, tint);
         }
 
-        Icon(Kind("Hole", 0, 0, "HOLE", editor.SetBlockHollow), null, Color.Clear, 16);
-        Icon(Kind("Floor", 1, 0, "FLOOR", editor.SetBlockToBasic), art["floor"], Palette.Floor, 14);
-        Icon(Kind("Wall", 2, 0, "WALL", editor.SetBlockToBlock), art["hollow"], Color.White, 14);
+        void Current(RectTransform button)
+        {
+            RectTransform ring = Ui.Fill(w, "Current", button);
+            ring.sizeDelta = new Vector2(12, 12);
+            Ui.Image(ring, art["hint_line_01"], Palette.Pink);
+            ring.gameObject.SetActive(false);
+            editor.kindMarks.Add(ring.gameObject);
+        }
+        RectTransform hole = Kind("Hole", 0, 0, "HOLE", editor.SetBlockHollow);
+        RectTransform floor = Kind("Floor", 1, 0, "FLOOR", editor.SetBlockToBasic);
+        RectTransform wall = Kind("Wall", 2, 0, "WALL", editor.SetBlockToBlock);
+        Icon(floor, art["floor"], Palette.Floor, 14);
+        Icon(wall, art["hollow"], Color.White, 14);
+        Current(hole);
+        Current(floor);
+        Current(wall);
         RectTransform close = Ui.At(w, "Off", menu, 0.5f, 0.5f, new Vector2(cols[3], rows[0] + 10), new Vector2(76, 76));
         Ui.IconButton(w, close, art["button_round"], Palette.Ink, art["close_x"], Color.White, 0.7f, editor.Off);
 
@@ -61,6 +74,7 @@ internal static class EditorTemplates
         {
             RectTransform button = Kind(pipes[i].name, i, 1, pipes[i].caption, pipes[i].onClick);
             Icon(button, art["floor"], Palette.Floor, 14);
+            Current(button);
             RectTransform turn = Ui.Fill(w, "Turn", button);
             turn.sizeDelta = new Vector2(-14, -14);
             RectTransform pipe = Ui.Fill(w, "Pipe", turn);

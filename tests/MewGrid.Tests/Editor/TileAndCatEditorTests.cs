@@ -74,6 +74,7 @@ public sealed class TileAndCatEditorTests
         for (int l = 0; l < 4; l++)
             Assert.All(lists[l], mark => Assert.Equal(l + 1 == markedList ? Red : ResourceControl.colorDarkAlphaZero, mark.color));
         Assert.All(new[] { editor.way2b, editor.way3b, editor.way4b, editor.waylinear }, icon => Assert.Equal(iconAngle, icon.localRotation));
+        Assert.Equal(type, Assert.Single(editor.kindMarks.Select((m, i) => (m, i)), p => p.m.activeSelf).i);
         // The cell shows its new kind: pipe art only on pipes, floor on all but holes and walls.
         Assert.Equal(type >= 3, cell.baseImage.enabled);
         Assert.Equal(type is not 0 and not 2, cell.basetile.enabled);
