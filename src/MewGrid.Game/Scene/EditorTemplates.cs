@@ -17,6 +17,7 @@ internal static class EditorTemplates
         RectTransform root = Ui.Rect(w, "TileEditor", null);
         root.sizeDelta = CellMark;
         Dev_objectselector editor = root.gameObject.AddComponent<Dev_objectselector>();
+        root.gameObject.AddComponent<UI_popupCloser>().close = editor.Off;
         // Swallows presses wherever the editor stands; it is drawn as nothing.
         RectTransform blocker = Ui.At(w, "InputBlocker", root, 0.5f, 0.5f, Vector2.Zero, new Vector2(8000, 8000));
         Ui.Image(blocker, null, Color.Clear, raycast: true);
@@ -115,6 +116,7 @@ internal static class EditorTemplates
         RectTransform root = Ui.Rect(w, "CatEditor", null);
         root.Stretch();
         Dev_catselector editor = root.gameObject.AddComponent<Dev_catselector>();
+        root.gameObject.AddComponent<UI_popupCloser>().close = editor.Close;
         EditorWidgets.Backdrop(w, root, 0.12f);
         RectTransform panel = Ui.At(w, "Panel", root, 0.5f, 0.5f, new Vector2(0, -60), new Vector2(460, 490));
         Ui.Image(panel, art["panel"], Color.White, raycast: true);
@@ -159,6 +161,7 @@ internal static class EditorTemplates
             RectTransform root = Ui.Rect(w, "ColorPicker", null);
             root.Stretch();
             Dev_colorpicker picker = root.gameObject.AddComponent<Dev_colorpicker>();
+            root.gameObject.AddComponent<UI_popupCloser>().close = picker.Close;
             picker.swatchTemplate = swatch;
             EditorWidgets.Backdrop(w, root, 0.35f);
             RectTransform panel = Ui.At(w, "Panel", root, 0.5f, 0.5f, Vector2.Zero, new Vector2(520, 360));
@@ -183,6 +186,7 @@ internal static class EditorTemplates
         RectTransform root = Ui.Rect(w, "ConfirmPopup", null);
         root.Stretch();
         Dev_confirmpopup popup = root.gameObject.AddComponent<Dev_confirmpopup>();
+        root.gameObject.AddComponent<UI_popupCloser>().close = popup.Close;
         EditorWidgets.Backdrop(w, root, 0.35f);
         RectTransform panel = Ui.At(w, "Panel", root, 0.5f, 0.5f, Vector2.Zero, new Vector2(480, 250));
         Ui.Image(panel, art["panel"], Color.White, raycast: true);

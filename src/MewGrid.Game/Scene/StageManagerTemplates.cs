@@ -1,6 +1,7 @@
 using System.Numerics;
 using MewGrid.Editor;
 using MewGrid.Engine;
+using MewGrid.Screens;
 
 namespace MewGrid.Scene;
 
@@ -16,6 +17,7 @@ internal static class StageManagerTemplates
         RectTransform root = Ui.Rect(w, "StageFileManager", null);
         root.Stretch();
         Dev_stagesaver manager = root.gameObject.AddComponent<Dev_stagesaver>();
+        root.gameObject.AddComponent<UI_popupCloser>().close = manager.Close;
         Ui.Image(root, null, Palette.Paper, raycast: true);
         Color soft = Palette.InkSoft;
 

@@ -5,6 +5,7 @@ using MewGrid.Engine;
 using MewGrid.Scene;
 using MewGrid.Screens;
 using MewGrid.Tests.Rig;
+
 using Xunit;
 using static MewGrid.Tests.Editor.EditorDriving;
 
@@ -177,5 +178,59 @@ public sealed class DeveloperModeTests
         Assert.Empty(rig.Game.usedOrder);
         Assert.Equal("clear hints\n0", rig.UI.hintsCountText.text);
         Assert.Equal(covered, rig.Game.tileList.Count(t => t.occupiedList.Count > 0));
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_editor_pop_up_and_first_only_leaves_a_field_being_typed_in()
+    {
+        using GameRig rig = Editing();
+        rig.Tap(rig.CellPoint(4, 4));
+        rig.Keys(Key.Escape);
+        rig.Step();
+        Assert.Equal(0, rig.LiveCount<Dev_objectselector>());
+        Assert.False(rig.Game.isDevPopupOn);
+        // The board under the closed editor did not go back to the stage list.
+        Assert.True(rig.UI.ingameCanvas.activeSelf);
+
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        rig.Tap(((RectTransform)manager.stageNameField.transform).worldCentre);
+        rig.Keys(Key.Escape);
+        Assert.False(manager.stageNameField.isFocused);
+        Assert.True(manager.exists);
+        rig.Keys(Key.Escape);
+        Assert.False(manager.exists);
+        Assert.False(rig.Game.isDevPopupOn);
+        Assert.True(rig.UI.ingameCanvas.activeSelf);
+    }
+
+    [Fact]
+    public void The_DEV_item_opens_the_open_test_board_with_the_developer_mode_button_until_the_list_shows_again()
+    {
+        using GameRig rig = EditorRig(dir => Content.StageFiles.WriteDownloaded(dir, [Content.StageFiles.Stage("a", 0), Content.StageFiles.Stage("b", 1)]));
+        rig.OpenStage(2);
+        rig.UI.OpenDev();
+        rig.Step();
+        rig.TapIn(rig.Live<Dev_stagesaver>(), "Close");
+        rig.UI.InitStageList();
+        rig.Tap(rig.UiPoint("BackButton"));
+        rig.Seconds(1.5f);
+        UI_StageItem dev = rig.UI.stageList[^1];
+        Assert.True(dev.isDevstageButton);
+
+        rig.Tap(dev.frame.rectTransform.worldCentre);
+        rig.Seconds(1f);
+        Assert.Equal(-1, rig.Game.stageIndex);
+        Assert.Equal(64, rig.Game.tileList.Count(t => t.myData.type == Quillon.TileData.TileType.NORMAL));
+        Assert.True(rig.UI.dev_modbutton.activeSelf);
+        rig.Tap(rig.UiPoint("DevModeButton"));
+        Assert.True(rig.Game.isDevMode);
+        rig.Tap(rig.UiPoint("DevModeButton"));
+        Assert.False(rig.Game.isDevMode);
+
+        rig.Tap(rig.UiPoint("BackButton"));
+        rig.Seconds(1.5f);
+        Assert.False(rig.UI.dev_modbutton.activeSelf);
     }
 }

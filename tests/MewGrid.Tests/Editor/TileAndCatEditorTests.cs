@@ -102,6 +102,17 @@ public sealed class TileAndCatEditorTests
     }
 
     [Fact]
+    public void A_tile_with_a_turn_by_input_value_outside_the_cycle_opens_and_cycles_on_from_its_end()
+    {
+        using GameRig rig = Editing();
+        Dev_objectselector editor = OpenOn(rig, 2, 2, TileData.TileType.PIPE_LINEAR, 1, 7);
+
+        rig.TapIn(editor, "RotateByInput");
+
+        Assert.Equal(0, rig.Game.GetTileByRawCol(2, 2)!.myData.rotatebyinput);
+    }
+
+    [Fact]
     public void A_second_tile_editor_closes_the_first()
     {
         using GameRig rig = Editing();
