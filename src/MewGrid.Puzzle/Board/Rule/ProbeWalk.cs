@@ -37,15 +37,19 @@ public static class ProbeWalk
     public static List<TCell> FireProbe<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
         TCell start, ref TravelBudget budget) where TCell : class, IStretchCell
     {
+        TCell? pipe = Walk(board, direction, wholeList, start, ref budget, out int[]? exits);
+        if (pipe is null) return wholeList;
         List<Fork<TCell>> forks = Forks<TCell>.stack ??= new();
         int bottom = forks.Count;
+        forks.Add(new Fork<TCell>(pipe, exits!));
         try
         {
-            while (true)
+            while (NextExit(forks, bottom, out direction, out start))
             {
-                Walk(board, direction, wholeList, start, ref budget, forks);
-                if (!NextExit(forks, bottom, out direction, out start)) return wholeList;
+                pipe = Walk(board, direction, wholeList, start, ref budget, out exits);
+                if (pipe is not null) forks.Add(new Fork<TCell>(pipe, exits!));
             }
+            return wholeList;
         }
         finally
         {
@@ -79,10 +83,11 @@ public static class ProbeWalk
         return false;
     }
 
-    /// <summary>One straight probe; entering a pipe ends it and leaves the pipe's exits to follow on <paramref name="forks"/>.</summary>
-    private static void Walk<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
-        TCell start, ref TravelBudget budget, List<Fork<TCell>> forks) where TCell : class, IStretchCell
+    /// <summary>One straight probe; entering a pipe ends it and gives the pipe and its exits to follow, else null.</summary>
+    private static TCell? Walk<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
+        TCell start, ref TravelBudget budget, out int[]? exits) where TCell : class, IStretchCell
     {
+        exits = null;
         int dx = 0, dy = 0;
         switch (direction)
         {
@@ -93,7 +98,7 @@ public static class ProbeWalk
         }
 
         if (budget.count >= Budget || budget.guardTripped)
-            return;
+            return null;
 
         TCell s = start;
         while (true)
@@ -101,11 +106,11 @@ public static class ProbeWalk
             TileData at = s.myData;
             TCell? n = board.CellAt(at.cellPositionX + dx, at.cellPositionY + dy);
             if (n is null)
-                return;
+                return null;
 
             TileData.TileType type = n.myData.type;
             if (type is TileData.TileType.BLOCK or TileData.TileType.HOLLOW)
-                return;
+                return null;
 
             if (type == TileData.TileType.NORMAL)
             {
@@ -118,16 +123,16 @@ public static class ProbeWalk
                 if (++budget.pipeEntries > MaxPipeEntries)
                 {
                     budget.guardTripped = true;
-                    return;
+                    return null;
                 }
-                forks.Add(new Fork<TCell>(n, n.GetDirectionByInput(direction)));
-                return;
+                exits = n.GetDirectionByInput(direction);
+                return n;
             }
             // A PORTAL (or an unknown type) holds the probe where it stands until the budget is spent.
 
             budget.count++;
             if (budget.count >= Budget)
-                return;
+                return null;
         }
     }
 
