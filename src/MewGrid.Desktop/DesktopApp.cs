@@ -43,6 +43,8 @@ public static class DesktopApp
                 backend.targetFrameRate = world.time.targetFrameRate;
                 world.Tick(Math.Min(backend.frameSeconds, MaxFrameSeconds));
                 drawn++;
+                // Nothing moves, and nothing will until input comes.
+                if (world.idle && drawn != options.frames) backend.Sleep(() => quit.Requested);
             }
             world.Quit();
             platform.Store.SetString(WindowMemory.StoreKey, WindowMemory.Write(backend.WindowedRect));

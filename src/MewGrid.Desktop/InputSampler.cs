@@ -21,9 +21,18 @@ internal sealed class InputSampler : IDisposable
     private readonly int[] pairOfKey = PairIndexByRaylibKey();
     private readonly List<char> typed = new();
     private float wheel;
+    private Vector2 mouse;
+    private bool focused = true;
     private readonly Log log;
     private RawMouse? raw = RawMouse.Open();
     private double disagreeSince = double.NaN;
+
+    // Where the window is costs a round trip to the X server: asked only when a press needs it.
+    private readonly Func<ScreenRect> windowRect = static () =>
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    };
 
     public InputSampler(Log log) => this.log = log;
 
@@ -38,7 +47,8 @@ internal sealed class InputSampler : IDisposable
         return index;
     }
 
-    public void Poll()
+    /// <summary>Polls the window's events; true when they hold anything for the next frame to see.</summary>
+    public bool Poll()
     {
         Raylib.PollInputEvents();
         closeRequested |= Raylib.WindowShouldClose();
@@ -58,6 +68,11 @@ internal sealed class InputSampler : IDisposable
         ObserveMouse();
         for (int i = 0; i < KeyMap.Pairs.Length; i++) buttons.Observe(1 + i, Raylib.IsKeyDown(KeyMap.Pairs[i].raylib), presses[i]);
         buttons.EndPoll();
+        Vector2 at = Raylib.GetMousePosition();
+        bool moved = at != mouse, refocused = Raylib.IsWindowFocused() != focused;
+        mouse = at;
+        if (refocused) focused = !focused;
+        return moved || refocused || Raylib.IsWindowResized() || buttons.AnyWaiting || typed.Count > 0 || wheel != 0 || closeRequested;
     }
 
     /// <summary>
@@ -70,8 +85,7 @@ internal sealed class InputSampler : IDisposable
         if (raw is not null)
         {
             double now = Raylib.GetTime();
-            Vector2 at = Raylib.GetWindowPosition();
-            raw.Read(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), now);
+            raw.Read(windowRect, now);
             if (raw.held == windowHeld) disagreeSince = double.NaN;
             else if (double.IsNaN(disagreeSince)) disagreeSince = now;
             else if (now - disagreeSince > RawGraceSeconds)

@@ -112,8 +112,8 @@ internal sealed partial class RawMouse : IDisposable
         }
     }
 
-    /// <summary>Reads every raw button event that arrived since the last read; <paramref name="window"/> is where the window is now.</summary>
-    public void Read(ScreenRect window, double now)
+    /// <summary>Reads every raw button event that arrived since the last read; <paramref name="window"/> tells where the window is now.</summary>
+    public void Read(Func<ScreenRect> window, double now)
     {
         presses = 0;
         while (XPending(display) > 0)
@@ -144,8 +144,8 @@ internal sealed partial class RawMouse : IDisposable
         }
     }
 
-    private bool PointerIn(ScreenRect window) =>
-        XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) != 0 && window.Contains(x, y);
+    private bool PointerIn(Func<ScreenRect> window) =>
+        XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) != 0 && window().Contains(x, y);
 
     private bool IsLeft(int physical) =>
         physical >= 1 && (physical > mappedButtons ? physical == 1 : buttonMap[physical - 1] == 1);

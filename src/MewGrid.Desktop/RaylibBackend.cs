@@ -21,6 +21,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly InputSampler sampler;
     private Texture2D[] resolved = new Texture2D[256];
+    // The frame on screen stays there while the frames after it draw the same picture.
+    private DrawList? skipped;
+    private int shownWidth, shownHeight;
     private double frameStart;
     private ScreenRect windowedRect;
     private bool disposed;
@@ -75,6 +78,21 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public void Draw(DrawList list)
     {
+        // A frame that shows what is on screen already is not drawn again: software GL spends
+        // most of a frame's time drawing. A capture draws it after all.
+        skipped = null;
+        if (list.unchanged && shownWidth == ScreenWidth && shownHeight == ScreenHeight)
+        {
+            skipped = list;
+            return;
+        }
+        DrawNow(list);
+    }
+
+    private void DrawNow(DrawList list)
+    {
+        shownWidth = ScreenWidth;
+        shownHeight = ScreenHeight;
         // Painting switches render targets, so it happens before the frame's drawing starts.
         sprites.BeginFrame();
         if (resolved.Length < list.Count) Array.Resize(ref resolved, Math.Max(list.Count, resolved.Length * 2));
@@ -140,8 +158,11 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        if (skipped is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
         double now = clock.Elapsed.TotalSeconds;
         lastFrameCost = now - frameStart;
         if (targetFrameRate > 0)
@@ -151,13 +172,28 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             for (double left = until - now; left > 0; left = until - clock.Elapsed.TotalSeconds)
             {
                 sampler.Poll();
-                Raylib.WaitTime(Math.Min(left, PollSeconds));
+                // A plain sleep: Raylib's wait spins through the last part of each one.
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollSeconds)));
             }
         }
         sampler.Poll();
         double next = clock.Elapsed.TotalSeconds;
         frameSeconds = (float)(next - frameStart);
         frameStart = next;
+    }
+
+    /// <summary>
+    /// Waits without drawing until input comes or <paramref name="stop"/> says so, looking at the
+    /// window's events once a frame. The wait is no game time: the frame after it is one frame long.
+    /// </summary>
+    public void Sleep(Func<bool> stop)
+    {
+        int pollMs = 1000 / Math.Max(1, targetFrameRate);
+        while (!sampler.Poll() && !stop()) Thread.Sleep(pollMs);
+        // The window may have been covered or hidden meanwhile: the next frame is drawn in full.
+        shownWidth = -1;
+        frameSeconds = 1f / Math.Max(1, targetFrameRate);
+        frameStart = clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>Where the window is and how big, without its frame.</summary>
@@ -218,6 +254,11 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// <summary>Reads the frame drawn so far; call it after <see cref="Draw"/> and before <see cref="EndFrame"/>.</summary>
     public RgbImage CaptureRgb()
     {
+        if (skipped is { } list)
+        {
+            skipped = null;
+            DrawNow(list);
+        }
         Rlgl.DrawRenderBatchActive();
         // The framebuffer's own size: on scaled displays it differs from the screen size.
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();

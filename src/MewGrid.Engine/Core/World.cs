@@ -11,7 +11,9 @@ public sealed class World
     private readonly List<Component> pendingAwake = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<GameObject> destroyScratch = new();
-    private readonly DrawList drawList = new();
+    // This frame's commands and the last frame's, to tell a frame that changes nothing.
+    private DrawList drawList = new(), shownList = new();
+    private bool keepAwake;
     private int batchDepth;
     // Where the open batch's components begin in pendingAwake.
     private int batchStart;
@@ -30,6 +32,16 @@ public sealed class World
     public Camera? camera;
     /// <summary>Single pointer only; the backend reports the first touch.</summary>
     public bool multiTouchEnabled = true;
+
+    /// <summary>
+    /// True after a frame after which nothing changes until input comes: no tween runs, no
+    /// routine waits, nothing asked for more frames (<see cref="KeepAwake"/>), and the frame drew
+    /// what the one before it drew. A window may sleep then, until input arrives.
+    /// </summary>
+    public bool idle { get; private set; }
+
+    /// <summary>Asks for the next frame although nothing moves: for time that is counted frame by frame.</summary>
+    public void KeepAwake() => keepAwake = true;
 
     public int screenWidth => backend.ScreenWidth;
     public int screenHeight => backend.ScreenHeight;
@@ -161,6 +173,7 @@ public sealed class World
     public void Tick(float dt)
     {
         Begin();
+        keepAwake = false;
         time.deltaTime = dt;
         time.time += dt;
         time.frameCount++;
@@ -186,9 +199,15 @@ public sealed class World
         tweens.Step(dt);
 
         renderer.Build(drawList);
+        drawList.Seal();
+        drawList.unchanged = drawList.SameAs(shownList);
         backend.Draw(drawList);
+        // Counted before the frame's end, whose waits resume now and may change the next frame.
+        bool waiting = routines.Count > 0;
         routines.StepEndOfFrame();
         FlushDestroyed();
+        idle = drawList.unchanged && !keepAwake && !waiting && tweens.Count == 0;
+        (shownList, drawList) = (drawList, shownList);
         backend.EndFrame();
     }
 

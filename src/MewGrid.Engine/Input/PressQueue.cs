@@ -101,6 +101,9 @@ public sealed class PressQueue
         waiting.RemoveRange(0, taken);
     }
 
+    /// <summary>True while changes wait for frames to show them.</summary>
+    public bool AnyWaiting => waiting.Count > 0;
+
     /// <summary>The state this frame shows.</summary>
     public bool Held(int button) => shown[button];
 }

@@ -36,7 +36,12 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void Update() => age += Time.deltaTime;
+    protected internal override void Update()
+    {
+        // Faded particles still count their lifetime out.
+        if (isPlaying) world.KeepAwake();
+        age += Time.deltaTime;
+    }
 
     /// <summary>Particle i's offset from the effect's position and its alpha now.</summary>
     internal (Vector2 offset, float alpha) Particle(int i)

@@ -78,6 +78,8 @@ public sealed class TextInput : Component, IPointerDownHandler, ISelectHandler
         // Leaving the field shows its text from the front again.
         if (focused != wasFocused) layoutDirty = true;
         wasFocused = focused;
+        // The caret blinks by the clock, with frames alike in between.
+        if (focused && caretMark is not null) world.KeepAwake();
         if (focused) HandleKeys();
         if (layoutDirty) Show();
         ShowMarks(focused);

@@ -25,6 +25,7 @@ public sealed class ParticleTimerDeActive : Component
 
     protected override void Update()
     {
+        world.KeepAwake();
         ElapsedTime += Time.deltaTime;
         if (duration <= ElapsedTime) OnClickComplete();
     }

@@ -22,6 +22,8 @@ public sealed class UI_hintRecont : Component
         GameControl? game = GameControl._instance;
         if (blinking || game is null || !game.isGamePlayable || game.stageIndex < 3) return;
         if (Input.pointerHeld || Input.pointerDown) hintCounter = 0;
+        // The count runs frame by frame, with nothing on screen moving.
+        world.KeepAwake();
         hintCounter += Time.deltaTime;
         if (hintCounter > 20f)
         {
