@@ -17,7 +17,9 @@ public static class DesktopApp
     private static void Place(RaylibBackend backend, Platform platform, WindowSize? asked)
     {
         ScreenRect workArea = backend.WorkAreaOfMonitor();
-        ScreenRect? saved = WindowMemory.Read(platform.Store.GetString(WindowMemory.StoreKey));
+        string stored = platform.Store.GetString(WindowMemory.StoreKey);
+        ScreenRect? saved = WindowMemory.Read(stored);
+        if (saved is null && stored.Length > 0) platform.Log.Warn("The remembered window place cannot be read; the window opens as on a first start.");
         ScreenRect fresh = asked is { } size ? WindowMemory.Centred(size, workArea) : WindowMemory.FirstStart(workArea);
         ScreenRect target = saved is { } s ? (asked is { } a ? s with { width = a.width, height = a.height } : s) : fresh;
         backend.MoveTo(WindowMemory.StillFits(target, backend.Monitors()) ? target : fresh);
