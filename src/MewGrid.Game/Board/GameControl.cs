@@ -113,6 +113,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         UI.ToggleGameClearedUI(false, false);
         CheckGamestate();
         UI.hintsCountText.text = "clear hints\n" + hints.Count;
+        // Before the grow-in starts, so that what it opens (the first stage's tutorial) sees the resumed board.
+        CheckAndLoadLastPlayedData();
         if (stageIndex <= 0)
         {
             isGamePlayable = true;
@@ -125,7 +127,6 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
             StartCoroutine(DelayPopulateCells());
         }
         UI.UpdateImageBG(stageIndex);
-        CheckAndLoadLastPlayedData();
     }
 
     /// <summary>Makes the cells of a stage, top row first, and lists them in tile order.</summary>

@@ -84,6 +84,23 @@ public sealed class ResumeTests
     }
 
     [Theory]
+    [InlineData(11, 2, 3, false)]
+    [InlineData(1001, 5, 4, true)]
+    public void On_stage_1_the_overlay_points_at_the_first_cat_only_while_the_resumed_board_leaves_it_in_the_tray(int code, int x, int y, bool shown)
+    {
+        using var rig = new GameRig();
+        Assert.Equal((11, 2, 3), rig.Resources.stageList[1].hints.Select(h => (h.code, h.placedX, h.placedY)).First());
+        rig.User.lastStageIndex = 1;
+        rig.User.lastStageTurnLog = Log((x, y, code));
+
+        Routes.EnterThroughList(rig, 1);
+        rig.Seconds(1f);
+
+        Assert.Equal([(x, y)], LaidCells(rig));
+        Assert.Equal(shown, rig.UI.tutorial.activeSelf);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void After_quitting_mid_stage_the_next_start_continues_with_the_same_cats_laid(bool stageListMode)
