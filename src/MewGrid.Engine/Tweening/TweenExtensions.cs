@@ -17,9 +17,12 @@ public static class TweenExtensions
     public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Punch(t.gameObject.world.tweens.To(t.gameObject, () => V(t.localScale), v => t.localScale = new Vector3(v.X, v.Y, v.Z), V(punch), duration), vibrato, elasticity);
 
-    /// <summary>Swings the anchored position about where it is, as a shake, and ends where it began.</summary>
-    public static Tween DOPunchAnchorPos(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(t.gameObject.world.tweens.To(t.gameObject, () => new Vector4(t.anchoredPosition, 0, 0), v => t.anchoredPosition = new Vector2(v.X, v.Y), new Vector4(punch, 0, 0), duration), vibrato, elasticity);
+    /// <summary>
+    /// Swings the anchored x about where it is, as a shake, and ends where it began; y is left to
+    /// whatever else moves it meanwhile.
+    /// </summary>
+    public static Tween DOPunchAnchorPosX(this RectTransform t, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(t.gameObject.world.tweens.To(t.gameObject, () => new Vector4(t.anchoredPosition.X, 0, 0, 0), v => t.anchoredPosition = new Vector2(v.X, t.anchoredPosition.Y), new Vector4(punch, 0, 0, 0), duration), vibrato, elasticity);
 
     private static Tween Punch(Tween tw, int vibrato, float elasticity)
     {

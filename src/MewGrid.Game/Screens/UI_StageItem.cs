@@ -176,7 +176,7 @@ public sealed class UI_StageItem : Component
         shake?.Kill();
         RectTransform r = frame.rectTransform;
         r.anchoredPosition = new Vector2(0, r.anchoredPosition.Y);
-        Tween t = r.DOPunchAnchorPos(new Vector2(ShakeDistance, 0), ShakeSeconds, 4, 1f);
+        Tween t = r.DOPunchAnchorPosX(ShakeDistance, ShakeSeconds, 4, 1f);
         t.OnComplete(() => { if (shake == t) shake = null; });
         shake = t;
     }

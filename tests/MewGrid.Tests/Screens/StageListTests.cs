@@ -189,6 +189,25 @@ public sealed class StageListTests
     }
 
     [Fact]
+    public void A_locked_item_pressed_while_the_list_rises_in_still_comes_to_rest_on_its_row()
+    {
+        using var rig = new GameRig();
+        rig.Seconds(0.5f);
+        rig.Tap(rig.UiPoint("PlayButton"));
+        UI_StageItem locked = rig.UI.stageList[2];
+        for (int f = 0; f < 60 && locked.frame.rectTransform.anchoredPosition.Y == 0; f++) rig.Step();
+        rig.Step(3);
+        Assert.InRange(locked.frame.rectTransform.anchoredPosition.Y, -19f, -1f);
+
+        rig.Tap(Routes.ItemPoint(rig, 2));
+        Assert.NotNull(locked.shake);
+        rig.Seconds(1.5f);
+
+        Assert.Equal(Vector2.Zero, locked.frame.rectTransform.anchoredPosition);
+        Assert.Equal(rig.UI.stageList[1].frame.rectTransform.position.Y, locked.frame.rectTransform.position.Y, 3);
+    }
+
+    [Fact]
     public void After_clearing_stage_2_the_list_shows_it_selected_and_stage_3_open()
     {
         using var rig = new GameRig();
