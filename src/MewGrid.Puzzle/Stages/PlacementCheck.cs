@@ -48,23 +48,4 @@ public static class PlacementCheck
         }
         return covered == Floor(stage);
     }
-
-    /// <summary>The layings cover every floor cell and can be laid in some order.</summary>
-    public static bool ClearsInSomeOrder(StageData stage, IReadOnlyList<(int Cell, Cat Cat)> laid)
-    {
-        Span<UInt128> covers = stackalloc UInt128[laid.Count];
-        Span<int> starts = stackalloc int[laid.Count];
-        if (!TryCovers(stage, laid, covers))
-            return false;
-        UInt128 covered = UInt128.Zero, used = UInt128.Zero;
-        for (int i = 0; i < laid.Count; i++)
-        {
-            starts[i] = laid[i].Cell;
-            if (stage.tiles[starts[i]].type != TileData.TileType.NORMAL || CellSet.Has(used, starts[i]))
-                return false;
-            used |= CellSet.Of(starts[i]);
-            covered |= covers[i];
-        }
-        return covered == Floor(stage) && LayingOrder.TryFind(starts, covers, stackalloc int[laid.Count]);
-    }
 }

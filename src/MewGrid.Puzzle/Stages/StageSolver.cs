@@ -174,16 +174,7 @@ public sealed class StageSolver
             {
                 if (!Usable(p))
                     continue;
-                int gain = CellSet.Count(placements[p].Cover & open);
-                if (gain <= top[k - 1])
-                    continue;
-                int at = k - 1;
-                while (at > 0 && top[at - 1] < gain)
-                {
-                    top[at] = top[at - 1];
-                    at--;
-                }
-                top[at] = gain;
+                TopGains.Add(top[..k], CellSet.Count(placements[p].Cover & open));
             }
             for (int i = 0; i < k; i++)
                 reach += top[i];
