@@ -20,8 +20,6 @@ public sealed class Arguments
 
     public static Arguments Parse(IReadOnlyList<string> args)
     {
-        if (args.Count == 0)
-            throw new ToolException("no command given; use validate, solve or generate");
         var positional = new List<string>();
         var result = new Arguments(args[0], positional);
         for (int i = 1; i < args.Count; i++)

@@ -3,15 +3,47 @@ namespace MewGrid.Stages;
 /// <summary>
 /// The curve from the first stage (level 0) to the last (level 250): small shaped boards with two or
 /// three cats, then walls, straight and turning pipes from about 20, splitting pipes from 40,
-/// rotate-by-input pipes from 80, portals from 120, up to ten cats at the end.
+/// rotate-by-input pipes from 80, portals from 120, up to eight cats at the end. Each stage aims at a
+/// difficulty that climbs with its level; the first few stages of a new tile are gentler and built around it.
 /// </summary>
 public static class DifficultyCurve
 {
     public const int Last = 250;
 
+    /// <summary>Where each tile first appears.</summary>
+    public static readonly IReadOnlyList<(int Level, Feature Feature)> Introductions =
+    [
+        (6, Feature.Wall), (19, Feature.StraightPipe), (22, Feature.TurningPipe), (40, Feature.SplittingPipe),
+        (80, Feature.TurnByInput), (120, Feature.Portal),
+    ];
+
+    /// <summary>Stages from an introduction on that are gentle.</summary>
+    private const int GentleStages = 3;
+
+    /// <summary>The difficulty aimed at: from 3 at the start to 20 at level 249; the last stage tops them all.</summary>
+    private const double FirstTarget = 3, LastTarget = 20;
+
     private static readonly int[] OneArm = [1, 10, 100, 1000];
     private static readonly int[] Corner = [11, 110, 1100, 1001];
     private static readonly int[] ThreeArms = [111, 1011, 1101, 1110];
+
+    public static int Target(int level)
+    {
+        double t = Math.Clamp(level / (double)(Last - 1), 0, 1);
+        double target = FirstTarget + (LastTarget - FirstTarget) * Math.Pow(t, 0.85);
+        return (int)Math.Round(Gentle(level) is null ? target : target * 0.7);
+    }
+
+    /// <summary>The tile a gentle stage introduces, or none.</summary>
+    public static Feature? Gentle(int level)
+    {
+        foreach (var (from, feature) in Introductions)
+        {
+            if (level >= from && level < from + GentleStages)
+                return feature;
+        }
+        return null;
+    }
 
     public static StageRecipe At(int level, Pcg32 rng)
     {
@@ -24,12 +56,13 @@ public static class DifficultyCurve
             < 30 => 3,
             < 55 => rng.Range(3, 4),
             < 90 => rng.Range(4, 5),
-            < 130 => rng.Range(5, 6),
-            < 170 => rng.Range(6, 7),
-            < 210 => rng.Range(7, 8),
-            < 240 => rng.Range(8, 9),
-            _ => rng.Range(9, 10),
+            < 170 => rng.Range(5, 6),
+            < 240 => rng.Range(6, 7),
+            _ => rng.Range(7, 8),
         };
+        Feature? gentle = Gentle(level);
+        if (gentle is not null)
+            cats = Math.Max(2, cats - 1);
 
         // Room for six to eight cells per cat, a little more as the stages go on, in the board's proportions.
         int area = Math.Min(80, cats * rng.Range(6, 8) + level / 20);
@@ -37,26 +70,32 @@ public static class DifficultyCurve
         int height = Math.Clamp((area + width - 1) / width, 3, 10);
 
         var unlocked = new List<Feature> { Feature.Shape };
-        if (level >= 6) unlocked.Add(Feature.Wall);
         var pipeKinds = new List<Feature>();
-        if (level >= 19) pipeKinds.Add(Feature.StraightPipe);
-        if (level >= 22) pipeKinds.Add(Feature.TurningPipe);
-        if (level >= 40) pipeKinds.Add(Feature.SplittingPipe);
-        unlocked.AddRange(pipeKinds);
-        if (level >= 80) unlocked.Add(Feature.TurnByInput);
-        if (level >= 120) unlocked.Add(Feature.Portal);
+        foreach (var (from, feature) in Introductions)
+        {
+            if (level < from)
+                continue;
+            unlocked.Add(feature);
+            if (IsPipe(feature) && feature != Feature.TurnByInput)
+                pipeKinds.Add(feature);
+        }
 
         // A newly unlocked feature leads for a stretch of stages, then it takes its turn with the rest.
         Feature newest = unlocked[^1];
-        Feature focus = rng.Chance(0.6) ? newest : rng.Pick(unlocked);
+        Feature focus = gentle ?? (rng.Chance(0.45) ? newest : rng.Pick(unlocked));
 
         int walls = level < 6 ? 0 : rng.Range(focus == Feature.Wall ? 1 : 0, 1 + level / 70);
         int pipes = pipeKinds.Count == 0 ? 0 : rng.Range(IsPipe(focus) ? 1 : 0, 1 + level / 60);
         int portals = level < 120 ? 0 : rng.Range(focus == Feature.Portal ? 1 : 0, level < 180 ? 1 : 2);
         double turnByInput = level < 80 ? 0 : focus == Feature.TurnByInput ? 0.6 : 0.25;
+        if (gentle is not null)
+        {
+            // A new tile on its own: one of it and nothing else new.
+            walls = gentle == Feature.Wall ? 1 : 0;
+            pipes = IsPipe(gentle.Value) ? 1 : 0;
+            portals = gentle == Feature.Portal ? 1 : 0;
+        }
 
-        // No straight cats (up and down, or left and right, alone): one covers its whole line from any
-        // cell of it, so a stage with one has as many solutions as the line has cells.
         var codes = new List<int>();
         codes.AddRange(OneArm);
         codes.AddRange(Corner);
@@ -66,6 +105,14 @@ public static class DifficultyCurve
         if (level >= 160) codes.Add(0);
 
         return new StageRecipe(cats, width, height, walls, pipes, portals, focus, pipeKinds, turnByInput, codes);
+    }
+
+    /// <summary>A title board: floor and holes only, the tiles a new player has met, with a few cats.</summary>
+    public static StageRecipe Title(Pcg32 rng)
+    {
+        int cats = rng.Range(3, 4);
+        int width = rng.Range(4, 6);
+        return new StageRecipe(cats, width, rng.Range(5, 7), 0, 0, 0, Feature.Shape, [], 0, [.. OneArm, .. Corner, .. Corner]);
     }
 
     public static bool IsPipe(Feature feature) =>

@@ -5,6 +5,16 @@ namespace MewGrid.Stages;
 /// <summary>"download --data-dir DIR": the stage-list and colour-set files from the file server into the folder.</summary>
 public static class DownloadCommand
 {
+    public const string Usage = "download --data-dir DIR";
+
+    public const string Help = """
+        Fetches the stage-list file and the colour-set file from the file server into the data folder DIR,
+        each checked and swapped in whole. The server and account come from the folder's settings and the
+        MEWGRID_* environment variables. Exits 0 when both came, 1 after one error line when a transfer
+        failed, 2 on a bad request.
+
+        """;
+
     public static int Run(Arguments args, TextWriter output, TextWriter error) =>
         FileServerSteps.Run(args, output, error,
             ($"fetched {FileServerClient.StageFile}", c => c.DownloadStageFile()),

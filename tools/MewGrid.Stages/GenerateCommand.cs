@@ -3,6 +3,16 @@ namespace MewGrid.Stages;
 /// <summary>"generate --count N --seed S --out FILE": a stage-list file along the difficulty curve.</summary>
 public static class GenerateCommand
 {
+    public const string Usage = "generate --count N --seed S --out FILE";
+
+    public const string Help = """
+        Writes a new stage-list file: N stages along the difficulty curve (stage 1 is the tutorial board),
+        then the title stages. Every stage has one solution that deduction alone finds, aims at a difficulty
+        that climbs with its index, and looks like no stage before it. The same seed gives the same file.
+        Takes minutes for a full list.
+
+        """;
+
     public static int Run(Arguments args, TextWriter output, TextWriter error)
     {
         int count = args.RequiredNumber("count", 1, 1000);

@@ -5,6 +5,20 @@ namespace MewGrid.Stages;
 /// <summary>"solve FILE [--index N] [--limit STEPS]": per stage whether it can be cleared, how many ways, and one way as hint steps.</summary>
 public static class SolveCommand
 {
+    public const string Usage = "solve FILE [--index N] [--limit STEPS]";
+
+    public const string Help = """
+        Counts the ways to clear each stage (up to 50, shown as "50+") and grades it by deduction: the
+        difficulty, with the hardest level of step it needs and how many steps, or where deduction gets stuck.
+        Prints one way as hint steps CODE@(X,Y): the cat code as arms (1 up, 10 right, 100 down, 1000 left,
+        added), then the start cell, column X from 0 at the left and row Y from 0 at the bottom.
+          --index N      only ordinary stage N
+          --limit STEPS  search steps per stage before the count stops, reported as "stopped at the limit"
+                         (default 200000)
+        Exits 0 when every stage has a solution, 1 when one has none or none was found, 2 on a bad request.
+
+        """;
+
     /// <summary>Counting stops here; the count is then shown as "50+".</summary>
     public const int Cap = 50;
 
@@ -62,7 +76,8 @@ public static class SolveCommand
     {
         if (StageValidator.StructureFault(entry.Stage) is string fault)
             return new Outcome($"{entry.Label}: not a well-formed stage: {fault}", 0, false);
-        SolveResult result = StageSolver.Solve(new CoverTable(entry.Stage), Cap, limit);
+        var table = new CoverTable(entry.Stage);
+        SolveResult result = StageSolver.Solve(table, Cap, limit);
         string hints = "hints " + string.Join(" ", result.Solution.Select(p => $"{p.Code}@{CellSet.Name(p.Cell)}"));
         if (result.GaveUp)
         {
@@ -75,6 +90,14 @@ public static class SolveCommand
         if (!result.Solvable)
             return new Outcome($"{entry.Label}: no solution", 0, false);
         int bucket = result.Count < 10 ? result.Count : result.Count < Cap ? 10 : Cap;
-        return new Outcome($"{entry.Label}: {result.CountText} solution{Plural(result.Count)}; {hints}", bucket, true);
+        return new Outcome($"{entry.Label}: {result.CountText} solution{Plural(result.Count)}, {Graded(table, entry.Stage)}; {hints}", bucket, true);
+    }
+
+    private static string Graded(CoverTable table, Quillon.StageData stage)
+    {
+        DeductionResult deduced = DeductionSolver.Solve(table);
+        return deduced.Solved
+            ? $"difficulty {deduced.Difficulty}"
+            : $"not solved by deduction (stuck with {deduced.Placed} of {stage.cats.Count} cats placed)";
     }
 }

@@ -5,47 +5,102 @@ using Quillon;
 namespace MewGrid.Stages;
 
 /// <summary>
-/// Builds candidate stages from a recipe. <see cref="Grow"/> fills a rectangle with floor and its
-/// features, lays cats one by one on cells still free (so the laying is valid by construction) and
-/// cuts the floor down to what they cover; <see cref="Finish"/> takes away features the laying never
-/// touches, centres the board and writes tray and hints.
+/// Builds candidate stages from a recipe. <see cref="Grow"/> places the recipe's features in a rectangle
+/// of holes and lays cats one at a time, each making the floor it covers (<see cref="CatTiling"/>) and
+/// each followed by a repair until the deduction solver finishes the board again;
+/// <see cref="Finish"/> takes away features the laying never touches, centres the board and writes
+/// tray and hints.
 /// </summary>
 public static class StageBuilder
 {
     private const int Width = ModelBoard.Width;
     private const int Height = ModelBoard.Height;
-    private const int Tries = 30;
 
     /// <summary>A finished stage and how well it fills its bounding box (1 = a full rectangle).</summary>
     public sealed record Candidate(StageData Stage, double Compactness);
 
-    public static Draft? Grow(StageRecipe recipe, Pcg32 rng)
+    /// <summary>
+    /// Grows a stage the deduction solver finishes: features first, then one cat at a time, each followed by
+    /// a repair; a cat whose repair fails is taken back and tried again a few times.
+    /// </summary>
+    public static Draft? Grow(StageRecipe recipe, Pcg32 rng, ref long work)
     {
         StageData stage = EmptyStage();
         int x0 = (Width - recipe.Width) / 2, y0 = (Height - recipe.Height) / 2;
         var region = new List<int>();
-        UInt128 room = UInt128.Zero;
+        UInt128 inside = UInt128.Zero, room = UInt128.Zero;
         for (int y = y0; y < y0 + recipe.Height; y++)
         {
             for (int x = x0; x < x0 + recipe.Width; x++)
             {
                 int cell = x + Width * y;
                 region.Add(cell);
-                stage.tiles[cell].type = TileData.TileType.NORMAL;
+                inside |= CellSet.Of(cell);
                 // The repair may also add floor one cell beyond the rectangle.
                 room |= CellSet.Of(cell) | CellSet.Neighbours(cell);
             }
         }
 
         int focusCell = PlaceFeatures(stage, recipe, region, rng);
-        List<(int Cell, Cat Cat)>? laid = LayCats(stage, recipe, region, focusCell, rng);
-        if (laid is null)
-            return null;
-        foreach (var (_, cat) in laid)
-            stage.cats.Add(cat);
-        var draft = new Draft(stage, laid, room);
+        var draft = new Draft(stage, new List<(int Cell, Cat Cat)>(), room);
+        for (int c = 0; c < recipe.Cats; c++)
+        {
+            List<CatTiling.Option> options = CatTiling.Options(draft, recipe, inside, focusCell, Wanted(draft, focusCell), rng);
+            // A cat far above its share of the area leaves the others no room, one far below leaves the board bare.
+            int share = Math.Max(3, recipe.Width * recipe.Height * 4 / 5 / recipe.Cats);
+            // The options the solver gets furthest with are repaired first.
+            var ranked = options
+                .Where(o => Math.Abs(CellSet.Count(o.Cover) - share) <= 2 || o.Code == 0)
+                .Select(o => (Draft: CatTiling.With(draft, o), o.NewFeature, Score: (StageRepair.Score?)null))
+                .Take(Screened)
+                .Select(t => t with { Score = StageRepair.Evaluate(t.Draft, DeductionSolver.MaxLevel) })
+                .OrderByDescending(t => t.Score!.Result.Solved)
+                .ThenByDescending(t => t.NewFeature)
+                .ThenByDescending(t => t.Score)
+                .ToList();
+            work += ranked.Count;
+            Draft? grown = null;
+            for (int attempt = 0; attempt < Math.Min(CatAttempts, ranked.Count) && grown is null; attempt++)
+            {
+                Draft trial = ranked[attempt].Draft;
+                int floor = CellSet.Count(PlacementCheck.Floor(trial.Stage));
+                if (StageRepair.Run(trial, DeductionSolver.MaxLevel, floor * 3 / 4, rng, ref work).Solved)
+                    grown = trial;
+            }
+            if (grown is null)
+                return null;
+            draft = grown;
+        }
         DropUnusedFeatures(draft);
-        return Acceptable(stage, recipe) ? draft : null;
+        return Acceptable(draft.Stage, recipe) ? draft : null;
+    }
+
+    /// <summary>Options screened by the solver per cat, and how many of the best are repaired before giving up.</summary>
+    private const int Screened = 80;
+    private const int CatAttempts = 4;
+
+    /// <summary>
+    /// After a cat that meets a portal, cells under the arms the portal swallows: the next cat covers one,
+    /// so that the portal decides what the first cat covers.
+    /// </summary>
+    private static UInt128 Wanted(Draft draft, int focusCell)
+    {
+        if (draft.Laid.Count != 1 || focusCell < 0 || draft.Stage.tiles[focusCell].type != TileData.TileType.PORTAL)
+            return UInt128.Zero;
+        var (start, cat) = draft.Laid[0];
+        int x = start % Width, y = start / Width;
+        bool[] arms = [cat.myUp, cat.myRight, cat.myDown, cat.myLeft];
+        (int dx, int dy)[] steps = [(0, 1), (1, 0), (0, -1), (-1, 0)];
+        int fx = focusCell % Width, fy = focusCell / Width;
+        int portalArm = fx == x ? (fy > y ? 0 : 2) : (fx > x ? 1 : 3);
+        UInt128 wanted = UInt128.Zero;
+        for (int arm = portalArm + 1; arm < 4; arm++)
+        {
+            int nx = x + steps[arm].dx, ny = y + steps[arm].dy;
+            if (arms[arm] && nx is >= 0 and < Width && ny is >= 0 and < Height && draft.Stage.tiles[nx + Width * ny].type == TileData.TileType.HOLLOW)
+                wanted |= CellSet.Of(nx + Width * ny);
+        }
+        return wanted;
     }
 
     /// <summary>The stage to ship, or none when it lost the feature it was built around or fell apart.</summary>
@@ -84,7 +139,7 @@ public static class StageBuilder
         return stage;
     }
 
-    private static HintData Hint(int x, int y, int code) =>
+    public static HintData Hint(int x, int y, int code) =>
         new(new JsonObject { ["placedX"] = x, ["placedY"] = y, ["Code"] = code });
 
     /// <summary>Walls, pipes and portals on random cells of the rectangle; returns the cell of the focus feature, or -1.</summary>
@@ -134,56 +189,6 @@ public static class StageBuilder
         _ => [1, 2, 3, 4],
     };
 
-    /// <summary>
-    /// Lays the cats one by one, each on a floor cell nothing covers yet, keeping the best of a few
-    /// random tries: the most new cells, joined to what is covered already. The first cat of a stage
-    /// built around a pipe or portal is laid next to it with an arm pointing in. Cells left uncovered
-    /// become holes, which changes none of the covers: no probe ever stepped on them.
-    /// </summary>
-    private static List<(int Cell, Cat Cat)>? LayCats(StageData stage, StageRecipe recipe, List<int> region,
-        int focusCell, Pcg32 rng)
-    {
-        var board = new ModelBoard(stage);
-        var scratch = new List<ModelCell>();
-        var laid = new List<(int, Cat)>();
-        UInt128 covered = UInt128.Zero;
-        UInt128 features = Features(stage);
-
-        for (int c = 0; c < recipe.Cats; c++)
-        {
-            int bestCell = -1, bestGain = 0;
-            Cat? bestCat = null;
-            UInt128 bestCover = UInt128.Zero;
-            for (int t = 0; t < Tries; t++)
-            {
-                int cell = c == 0 && focusCell >= 0 ? InLine(stage, focusCell, rng) : rng.Pick(region);
-                if (cell < 0 || stage.tiles[cell].type != TileData.TileType.NORMAL || CellSet.Has(covered, cell))
-                    continue;
-                var cat = new Cat().SetCode(rng.Pick(recipe.Codes));
-                if (c == 0 && focusCell >= 0)
-                    AddArmTowards(cat, cell, focusCell, rng);
-                UInt128 cover = CoverTable.CoverOf(board, cat, board.Cells[cell], scratch, out bool tripped);
-                int gain = CellSet.Count(cover & ~covered);
-                bool joined = c == 0 || ((cover | Around(cover)) & (covered | features)) != UInt128.Zero;
-                if (tripped || !joined || gain < (cat.GetCode() == 0 ? 1 : 2))
-                    continue;
-                if (gain > bestGain || gain == bestGain && rng.Chance(0.5))
-                    (bestCell, bestGain, bestCat, bestCover) = (cell, gain, cat, cover);
-            }
-            if (bestCat is null)
-                return null;
-            laid.Add((bestCell, bestCat));
-            covered |= bestCover;
-        }
-
-        foreach (int cell in region)
-        {
-            if (stage.tiles[cell].type == TileData.TileType.NORMAL && !CellSet.Has(covered, cell))
-                stage.tiles[cell].type = TileData.TileType.HOLLOW;
-        }
-        return laid;
-    }
-
     private static UInt128 Around(UInt128 set)
     {
         UInt128 around = UInt128.Zero;
@@ -192,31 +197,19 @@ public static class StageBuilder
         return around;
     }
 
-    /// <summary>A random floor cell in the same row or column as <paramref name="cell"/>, or -1.</summary>
-    private static int InLine(StageData stage, int cell, Pcg32 rng)
-    {
-        var inLine = new List<int>();
-        for (int other = 0; other < CellSet.CellCount; other++)
-        {
-            bool sameLine = other % Width == cell % Width || other / Width == cell / Width;
-            if (other != cell && sameLine && stage.tiles[other].type == TileData.TileType.NORMAL)
-                inLine.Add(other);
-        }
-        return inLine.Count > 0 ? rng.Pick(inLine) : -1;
-    }
-
     /// <summary>
-    /// Gives the cat the arm that points from <paramref name="from"/> at <paramref name="to"/>. A portal
-    /// only matters when an arm follows the one that meets it (arms go up, right, down, left), so the
-    /// cat also gets a later arm.
+    /// Gives the cat the arm that points from <paramref name="from"/> at <paramref name="to"/> and returns
+    /// its direction. A portal only matters when an arm follows the one that meets it (arms go up, right,
+    /// down, left), so the cat also gets a later arm.
     /// </summary>
-    private static void AddArmTowards(Cat cat, int from, int to, Pcg32 rng)
+    public static int AddArmTowards(Cat cat, int from, int to, Pcg32 rng)
     {
         int dx = to % Width - from % Width, dy = to / Width - from / Width;
         int arm = dy > 0 ? 0 : dx > 0 ? 1 : dy < 0 ? 2 : 3;
         SetArm(cat, arm);
         if (arm < 3)
             SetArm(cat, rng.Range(arm + 1, 3));
+        return arm + 1;
     }
 
     private static void SetArm(Cat cat, int arm)
@@ -287,7 +280,7 @@ public static class StageBuilder
     };
 
     /// <summary>The pipes and portals, which belong to the board's shape.</summary>
-    private static UInt128 Features(StageData stage)
+    public static UInt128 Features(StageData stage)
     {
         UInt128 set = UInt128.Zero;
         for (int cell = 0; cell < CellSet.CellCount; cell++)

@@ -1,42 +1,60 @@
 using MewGrid.Board.Rule;
-using System.Text;
 using Quillon;
 
 namespace MewGrid.Stages;
 
 /// <summary>
-/// Generates a whole stage list: the first <c>count</c> stages of the difficulty curve (stage i at
-/// level i, the last level repeating beyond it), then the title stages. Each stage keeps the best of many candidates: one solution if possible, then as
-/// compact as possible, and never a board seen before.
+/// Generates a whole stage list: the first <c>count</c> stages of the difficulty curve (stage i at level
+/// i, the last level repeating beyond it; stage 1 is the tutorial board), then the title stages. Every
+/// stage is one the deduction solver finishes, so it has one solution; of the candidates for a stage the
+/// one nearest its difficulty target is kept, never a board like one before it, and the last stage is
+/// harder than all others.
 /// </summary>
 public static class StageGenerator
 {
-    // Title boards show off splitting pipes, rotate-by-input pipes and portals.
-    private static readonly int[] TitleLevels = [50, 85, 125];
-    private const int Attempts = 120;
-    private const int SolutionCap = 20;
-    private const long WorkPerStage = 2_000_000;
-    private const long WorkPerTitle = 100_000;
-    private const long SolverSteps = 50_000;
-    private const double GoodCompactness = 0.72;
-    private const double FairCompactness = 0.6;
+    public const int TitleCount = 3;
+
+    // Boards tried per stage before settling for the best candidate so far (a count, so that the result
+    // is the same on every machine); the last stage gets more.
+    private const long WorkPerStage = 60_000;
+    private const long WorkPerTitle = 10_000;
+    private const int LastStageEffort = 6;
+    private const int MaxAttempts = 400;
+    private const double FairCompactness = 0.5;
     private const int DroppedOrder = 17;
 
     public static List<StageData> Generate(int count, ulong seed, Action<int> progress)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new List<StageLikeness.Shape>();
         var stages = new List<StageData>();
+        StageData? tutorial = count > TutorialStage.Index ? TutorialStage.Build() : null;
+        if (tutorial is not null)
+            seen.Add(StageLikeness.ShapeOf(tutorial));
+        int hardest = 0;
         for (int i = 0; i < count; i++)
         {
-            StageData stage = Best(Math.Min(i, DifficultyCurve.Last), Stream(seed, i), seen, WorkPerStage);
+            StageData stage;
+            if (i == TutorialStage.Index)
+            {
+                stage = tutorial!;
+            }
+            else
+            {
+                int level = Math.Min(i, DifficultyCurve.Last);
+                bool last = i == count - 1 && count > 2;
+                // The last stage must beat every stage before it.
+                int target = last ? Math.Max(DifficultyCurve.Target(level), hardest + 1) : DifficultyCurve.Target(level);
+                var aim = new Aim(target, last ? hardest + 1 : 0, last ? WorkPerStage * LastStageEffort : WorkPerStage);
+                stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i), seen, aim);
+            }
             stage.stageName = $"stage {i:000}";
+            hardest = Math.Max(hardest, Grade(stage).Value);
             stages.Add(stage);
             progress(i + 1);
         }
-        for (int t = 0; t < TitleLevels.Length; t++)
+        for (int t = 0; t < TitleCount; t++)
         {
-            // The demo only replays the hints, so a title board needs looks more than a single solution.
-            StageData title = Best(TitleLevels[t], Stream(seed, 100_000 + t), seen, WorkPerTitle);
+            StageData title = Best(DifficultyCurve.Title, Stream(seed, 100_000 + t), seen, new Aim(8, 0, WorkPerTitle));
             title.stageName = $"title {t + 1}";
             stages.Add(title);
         }
@@ -46,51 +64,70 @@ public static class StageGenerator
         return stages;
     }
 
+    /// <summary>The difficulty a stage aims at, the least it may have, and the work it may take.</summary>
+    private sealed record Aim(int Target, int AtLeast, long Work);
+
     private static Pcg32 Stream(ulong seed, int index) => new(seed * 0x9E3779B97F4A7C15UL + (ulong)index);
 
+    public static Difficulty Grade(StageData stage) => DeductionSolver.Solve(new CoverTable(stage)).Difficulty;
+
     /// <summary>
-    /// The best of the candidates for one level: a board that fills its box well enough comes first,
-    /// then fewer solutions, then the more compact board. The search stops at a unique, compact one,
-    /// or when the solver has done a fixed amount of work (a count of steps, so the result stays the
-    /// same on every machine).
+    /// The best of the candidates for one stage: a board that fills its box fairly well, then the
+    /// difficulty nearest the target, then the more compact board. Stops at a compact one on target.
     /// </summary>
-    private static StageData Best(int level, Pcg32 rng, HashSet<string> seen, long workLimit)
+    private static StageData Best(Func<Pcg32, StageRecipe> recipes, Pcg32 rng, List<StageLikeness.Shape> seen, Aim aim)
     {
         StageData? best = null;
-        (int Ragged, int Count, double Compactness) bestScore = default;
+        StageLikeness.Shape? bestShape = null;
+        (int Ragged, int Off, double Compactness) bestScore = default;
         long work = 0;
-        for (int attempt = 0; attempt < Attempts && work < workLimit || best is null; attempt++)
+        for (int attempt = 0; work < aim.Work && attempt < MaxAttempts || best is null; attempt++)
         {
-            StageRecipe recipe = DifficultyCurve.At(level, rng);
-            Draft? draft = StageBuilder.Grow(recipe, rng);
+            if (attempt >= MaxAttempts * 4)
+                throw new InvalidOperationException("no stage found for this recipe");
+            StageRecipe recipe = recipes(rng);
+            Draft? draft = StageBuilder.Grow(recipe, rng, ref work);
             if (draft is null)
                 continue;
-            SolveResult repaired = StageRepair.Run(draft, rng, SolverSteps);
-            work += repaired.Nodes;
-            if (repaired.GaveUp || !repaired.Solvable)
-                continue;
             StageBuilder.Candidate? candidate = StageBuilder.Finish(draft, recipe, rng);
-            if (candidate is null || seen.Contains(Signature(candidate.Stage)))
+            if (candidate is null)
                 continue;
-            // Finishing may take away a feature; count again on the stage as it ships.
-            SolveResult shipped = StageSolver.Solve(new CoverTable(candidate.Stage), SolutionCap, SolverSteps);
-            work += shipped.Nodes;
-            if (shipped.GaveUp || !shipped.Solvable)
+            // Finishing may take a feature away; grade the stage as it ships.
+            DeductionResult graded = DeductionSolver.Solve(new CoverTable(candidate.Stage));
+            if (!graded.Solved || graded.Difficulty.Value < aim.AtLeast || !CarriesFocus(candidate.Stage, recipe, graded))
                 continue;
-            var score = (candidate.Compactness < FairCompactness ? 1 : 0, shipped.Count, candidate.Compactness);
+            StageLikeness.Shape shape = StageLikeness.ShapeOf(candidate.Stage);
+            if (seen.Any(other => StageLikeness.Alike(shape, other)))
+                continue;
+            // Below the target counts double: a stage too easy drags its block down more than one too hard.
+            int off = graded.Difficulty.Value < aim.Target ? 2 * (aim.Target - graded.Difficulty.Value) : graded.Difficulty.Value - aim.Target;
+            var score = (candidate.Compactness < FairCompactness ? 1 : 0, off, candidate.Compactness);
             if (best is null || score.Item1 < bestScore.Ragged
-                || score.Item1 == bestScore.Ragged && (score.Count < bestScore.Count
-                    || score.Count == bestScore.Count && score.Compactness > bestScore.Compactness))
+                || score.Item1 == bestScore.Ragged && (off < bestScore.Off
+                    || off == bestScore.Off && score.Compactness > bestScore.Compactness))
             {
                 best = candidate.Stage;
+                bestShape = shape;
                 bestScore = score;
             }
-            if (bestScore.Count == 1 && bestScore.Compactness >= GoodCompactness)
+            if (bestScore.Ragged == 0 && bestScore.Off == 0)
                 break;
         }
-        seen.Add(Signature(best));
+        seen.Add(bestShape!);
         ClearStrayTurns(best);
         return best;
+    }
+
+    /// <summary>A stage built around a pipe or a portal has a cat in its solution that the tile decides.</summary>
+    private static bool CarriesFocus(StageData stage, StageRecipe recipe, DeductionResult graded)
+    {
+        var (pipes, portals) = MechanicUse.Count(stage, graded.Solution);
+        return recipe.Focus switch
+        {
+            Feature.Portal => portals > 0,
+            _ when DifficultyCurve.IsPipe(recipe.Focus) => pipes > 0,
+            _ => true,
+        };
     }
 
     /// <summary>Tiles that stopped being pipes while the stage was built drop their turn-by-input value.</summary>
@@ -98,16 +135,5 @@ public static class StageGenerator
     {
         foreach (TileData tile in stage.tiles)
             if (!PipeRule.IsPipe(tile.type)) tile.rotatebyinput = 0;
-    }
-
-    /// <summary>The board and the cat codes; equal signatures are equal stages.</summary>
-    private static string Signature(StageData stage)
-    {
-        var sb = new StringBuilder();
-        foreach (TileData tile in stage.tiles)
-            sb.Append((int)tile.type).Append(tile.rotateDirection).Append(tile.rotatebyinput);
-        foreach (int code in stage.cats.Select(c => c.GetCode()).Order())
-            sb.Append(',').Append(code);
-        return sb.ToString();
     }
 }

@@ -3,36 +3,124 @@ using Quillon;
 namespace MewGrid.Stages;
 
 /// <summary>
-/// Pushes a draft towards a single solution: while the solver finds another way to clear it, trim a
-/// floor cell, add one at the rim or give a cat an arm more or less, choosing a change that keeps the
-/// intended laying and breaks every other way met so far.
+/// Pushes a draft towards a stage that the deduction solver finishes. Each round tries changes that keep
+/// the intended laying (cut a cell out of the floor with whatever the laying then leaves uncovered, add
+/// floor at an arm's end, give a cat an arm more or less) and keeps the best: first the one that lets the
+/// solver get furthest, then the one with the least slack, until the solver finishes or nothing helps.
 /// </summary>
 public static class StageRepair
 {
     private const int Rounds = 60;
-    private const int Cap = 2;
+    private const int MovesPerRound = 400;
 
-    /// <summary>The last count, with <see cref="SolveResult.Nodes"/> summed over every round.</summary>
-    public static SolveResult Run(Draft draft, Pcg32 rng, long solverSteps)
+    /// <summary>Threads for trying moves; the tool keeps to a few cores.</summary>
+    public static int Workers { get; set; } = 3;
+
+    /// <summary>How far the deduction solver gets on a board, and its slack.</summary>
+    public sealed record Score(DeductionResult Result, int Slack, int Floor) : IComparable<Score>
     {
-        // Every other way met so far must stay broken, or the changes would go round in circles.
-        var known = new List<List<(int Cell, Cat Cat)>>();
-        long nodes = 0;
-        for (int round = 0; ; round++)
+        /// <summary>Positive when this is the better board: solved, then more cats placed, fewer placements open, less slack.</summary>
+        public int CompareTo(Score? other)
         {
-            SolveResult result = StageSolver.Solve(new CoverTable(draft.Stage), Cap, solverSteps);
-            nodes += result.Nodes;
-            if (result.GaveUp || result.Count != Cap || round == Rounds)
-                return result with { Nodes = nodes };
-            known.Add(result.Solutions
-                .Select(s => ToLaid(s, draft))
-                .First(s => !SameSet(s, draft.Laid)));
-            if (!TryBreak(draft, known, rng))
-                return result with { Nodes = nodes };
+            if (other is null)
+                return 1;
+            if (Result.Solved != other.Result.Solved)
+                return Result.Solved ? 1 : -1;
+            if (Result.Placed != other.Result.Placed)
+                return Result.Placed.CompareTo(other.Result.Placed);
+            if (Result.Open != other.Result.Open)
+                return other.Result.Open.CompareTo(Result.Open);
+            return other.Slack.CompareTo(Slack);
         }
     }
 
-    private static bool TryBreak(Draft draft, List<List<(int Cell, Cat Cat)>> known, Pcg32 rng)
+    /// <summary>
+    /// Where the solver got on the draft as it is left. The floor never shrinks below
+    /// <paramref name="minFloor"/> cells; <paramref name="work"/> grows by one per board tried.
+    /// </summary>
+    public static DeductionResult Run(Draft draft, int maxLevel, int minFloor, Pcg32 rng, ref long work)
+    {
+        Score current = Evaluate(draft, maxLevel);
+        work++;
+        // Boards met so far: a sideways move must lead somewhere new, or the climb would go round in circles.
+        var seen = new HashSet<string>(StringComparer.Ordinal) { Key(draft) };
+        int sideways = 0;
+        for (int round = 0; round < Rounds && !current.Result.Solved; round++)
+        {
+            List<int> moves = Moves(draft);
+            rng.Shuffle(moves);
+            if (moves.Count > MovesPerRound)
+                moves.RemoveRange(MovesPerRound, moves.Count - MovesPerRound);
+
+            // Each move on its own copy, so the tries can run side by side and the pick stays the same.
+            var scores = new Score?[moves.Count];
+            var keys = new string?[moves.Count];
+            Parallel.For(0, moves.Count, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            {
+                Draft trial = draft.Clone();
+                if (Apply(trial, moves[i]) && CellSet.Count(PlacementCheck.Floor(trial.Stage)) >= minFloor)
+                {
+                    scores[i] = Evaluate(trial, maxLevel);
+                    keys[i] = Key(trial);
+                }
+            });
+            work += moves.Count;
+
+            int best = -1;
+            for (int i = 0; i < moves.Count; i++)
+            {
+                if (scores[i] is Score s && !seen.Contains(keys[i]!) && (best < 0 || s.CompareTo(scores[best]) > 0))
+                    best = i;
+            }
+            if (best < 0)
+                break;
+            int step = scores[best]!.CompareTo(current);
+            if (step < 0 || step == 0 && ++sideways > Sideways)
+                break;
+            Apply(draft, moves[best]);
+            seen.Add(keys[best]!);
+            current = scores[best]!;
+        }
+        return current.Result;
+    }
+
+    /// <summary>Moves that change nothing the solver sees, allowed per repair to get off a flat stretch.</summary>
+    private const int Sideways = 6;
+
+    private static string Key(Draft draft) =>
+        string.Concat(draft.Stage.tiles.Select(t => (char)('a' + (int)t.type))) + string.Join(",", draft.Laid.Select(l => l.Cat.GetCode()));
+
+    public static Score Evaluate(Draft draft, int maxLevel)
+    {
+        var table = new CoverTable(draft.Stage);
+        return new Score(DeductionSolver.Solve(table, maxLevel), Slack(table), CellSet.Count(table.Floor));
+    }
+
+    /// <summary>
+    /// How many cells the cats could cover beyond the floor if each code took its best placements: the
+    /// room the area count leaves. At 0 every cat must cover as much as it possibly can.
+    /// </summary>
+    public static int Slack(CoverTable table)
+    {
+        int reach = 0;
+        Span<int> top = stackalloc int[StageValidator.MaxCats];
+        for (int c = 0; c < table.Codes.Length; c++)
+        {
+            int k = Math.Min(table.CodeCounts[c], top.Length);
+            top[..k].Clear();
+            foreach (Placement p in table.Placements)
+            {
+                if (p.Code != table.Codes[c] || p.GuardTripped)
+                    continue;
+                TopGains.Add(top[..k], CellSet.Count(p.Cover));
+            }
+            for (int i = 0; i < k; i++)
+                reach += top[i];
+        }
+        return reach - CellSet.Count(table.Floor);
+    }
+
+    private static List<int> Moves(Draft draft)
     {
         StageData stage = draft.Stage;
         UInt128 floor = PlacementCheck.Floor(stage);
@@ -41,64 +129,72 @@ public static class StageRepair
         for (int cell = 0; cell < CellSet.CellCount; cell++)
         {
             TileData.TileType type = stage.tiles[cell].type;
-            bool trim = type == TileData.TileType.NORMAL && !starts.Contains(cell);
+            bool cut = type == TileData.TileType.NORMAL && !starts.Contains(cell);
             bool grow = type == TileData.TileType.HOLLOW && CellSet.Has(draft.Region, cell) && CellSet.Touches(floor, cell);
-            if (trim || grow)
+            if (cut || grow)
                 moves.Add(cell);
         }
-        // A cat may also gain or lose an arm that the intended laying never uses: moves past the cells.
+        // A cat may also gain or lose an arm: moves past the cells.
         for (int i = 0; i < draft.Laid.Count; i++)
         {
             for (int arm = 0; arm < 4; arm++)
                 moves.Add(CellSet.CellCount + 4 * i + arm);
         }
-        rng.Shuffle(moves);
-        foreach (int move in moves)
-        {
-            Toggle(draft, move);
-            if (PlacementCheck.ClearsInOrder(stage, draft.Laid) && !known.Any(other => PlacementCheck.ClearsInSomeOrder(stage, other)))
-                return true;
-            Toggle(draft, move);
-        }
-        return false;
+        return moves;
     }
 
-    private static void Toggle(Draft draft, int move)
+    /// <summary>Makes the move; false when the intended laying no longer clears the draft.</summary>
+    private static bool Apply(Draft draft, int move)
     {
         if (move < CellSet.CellCount)
         {
             TileData tile = draft.Stage.tiles[move];
-            tile.type = tile.type == TileData.TileType.NORMAL ? TileData.TileType.HOLLOW : TileData.TileType.NORMAL;
-            return;
+            if (tile.type == TileData.TileType.NORMAL)
+            {
+                tile.type = TileData.TileType.HOLLOW;
+                DropUncovered(draft);
+            }
+            else
+            {
+                tile.type = TileData.TileType.NORMAL;
+            }
         }
-        Cat cat = draft.Laid[(move - CellSet.CellCount) / 4].Cat;
-        switch ((move - CellSet.CellCount) % 4)
+        else
         {
-            case 0: cat.myUp = !cat.myUp; break;
-            case 1: cat.myRight = !cat.myRight; break;
-            case 2: cat.myDown = !cat.myDown; break;
-            default: cat.myLeft = !cat.myLeft; break;
+            Cat cat = draft.Laid[(move - CellSet.CellCount) / 4].Cat;
+            switch ((move - CellSet.CellCount) % 4)
+            {
+                case 0: cat.myUp = !cat.myUp; break;
+                case 1: cat.myRight = !cat.myRight; break;
+                case 2: cat.myDown = !cat.myDown; break;
+                default: cat.myLeft = !cat.myLeft; break;
+            }
         }
+        return PlacementCheck.ClearsInOrder(draft.Stage, draft.Laid) && Connected(draft.Stage);
     }
 
-    /// <summary>
-    /// The solution with the tray's own cats, so that a change to a cat's arms applies to both layings.
-    /// </summary>
-    private static List<(int, Cat)> ToLaid(Placement[] solution, Draft draft)
+    /// <summary>The floor is one piece, counting the pipes and portals next to it as joints.</summary>
+    private static bool Connected(StageData stage)
     {
-        var free = draft.Laid.Select(l => l.Cat).ToList();
-        var laid = new List<(int, Cat)>();
-        foreach (Placement p in solution)
+        UInt128 floor = PlacementCheck.Floor(stage), joints = UInt128.Zero;
+        foreach (int cell in CellSet.Cells(StageBuilder.Features(stage)))
         {
-            Cat cat = free.First(c => c.GetCode() == p.Code);
-            free.Remove(cat);
-            laid.Add((p.Cell, cat));
+            if (CellSet.Touches(floor, cell))
+                joints |= CellSet.Of(cell);
         }
-        return laid;
+        return CellSet.Connected(floor | joints);
     }
 
-    private static bool SameSet(List<(int Cell, Cat Cat)> a, List<(int Cell, Cat Cat)> b) =>
-        a.Select(Key).Order().SequenceEqual(b.Select(Key).Order());
-
-    private static long Key((int Cell, Cat Cat) l) => (long)l.Cell * 10000 + l.Cat.GetCode();
+    /// <summary>Floor the intended laying no longer reaches becomes hole; no probe of it steps there, so its covers stay.</summary>
+    private static void DropUncovered(Draft draft)
+    {
+        Span<UInt128> covers = stackalloc UInt128[draft.Laid.Count];
+        if (!PlacementCheck.TryCovers(draft.Stage, draft.Laid, covers))
+            return;
+        UInt128 covered = UInt128.Zero;
+        foreach (UInt128 cover in covers)
+            covered |= cover;
+        foreach (int cell in CellSet.Cells(PlacementCheck.Floor(draft.Stage) & ~covered))
+            draft.Stage.tiles[cell].type = TileData.TileType.HOLLOW;
+    }
 }

@@ -20,15 +20,39 @@ public sealed class StageGeneratorTests
     }
 
     [Fact]
-    public void GeneratedStagesAreClearedByTheirHintsAndKeepTheLoaderOrder()
+    public void GeneratedStagesAreDeducedClearedByTheirHintsAndKeepTheLoaderOrder()
     {
         List<StageData> stages = Generated.Value;
 
-        Assert.Equal(Count + 3, stages.Count);
+        Assert.Equal(Count + StageGenerator.TitleCount, stages.Count);
         Assert.All(stages, s => Assert.Null(StageValidator.FirstFault(s)));
+        Assert.All(stages, s => Assert.True(DeductionSolver.Solve(new CoverTable(s)).Solved, s.stageName));
         Assert.Equal(Count, stages.Count(s => !s.stageName!.Contains("title", StringComparison.Ordinal)));
         Assert.DoesNotContain(stages, s => s.stageOrder == 17);
         Assert.Equal(stages.Select(s => s.stageOrder).Order(), stages.Select(s => s.stageOrder));
+    }
+
+    [Fact]
+    public void StageOneIsTheTutorialBoardAndTheLastIsTheHardest()
+    {
+        List<StageData> stages = Generated.Value;
+
+        Assert.Equal(TutorialStage.Build().tiles.Select(t => t.type), stages[TutorialStage.Index].tiles.Select(t => t.type));
+        Assert.Equal("stage 001", stages[TutorialStage.Index].stageName);
+        var grades = stages.Take(Count).Select(StageGenerator.Grade).ToList();
+        Assert.All(grades.Take(Count - 1), g => Assert.True(g < grades[^1], $"{g} against {grades[^1]}"));
+    }
+
+    [Fact]
+    public void NoGeneratedBoardIsLikeAnother()
+    {
+        var shapes = Generated.Value.Select(StageLikeness.ShapeOf).ToList();
+
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            for (int j = i + 1; j < shapes.Count; j++)
+                Assert.False(StageLikeness.Alike(shapes[i], shapes[j]), $"{Generated.Value[i].stageName} and {Generated.Value[j].stageName}");
+        }
     }
 
     [Fact]

@@ -68,8 +68,20 @@ public sealed class StageToolTests : IDisposable
         var (exit, output, _) = Run("solve", WriteList(Cleared("first"), open), "--index", "1");
 
         Assert.Equal(0, exit);
-        Assert.StartsWith("stage 1 \"open\": 2 solutions; hints ", output);
+        Assert.StartsWith("stage 1 \"open\": 2 solutions, not solved by deduction (stuck with 0 of 2 cats placed); hints ", output);
         Assert.Single(output.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void SolveGivesTheDifficultyBesideTheCount()
+    {
+        StageData tutorial = TutorialStage.Build();
+        tutorial.stageName = "tutorial";
+
+        var (exit, output, _) = Run("solve", WriteList(tutorial));
+
+        Assert.Equal(0, exit);
+        Assert.Equal("stage 0 \"tutorial\": 1 solution, difficulty 4 (level 2, 3 deductions); hints 11@(2,3) 1001@(5,4)", output.TrimEnd());
     }
 
     [Fact]
@@ -97,7 +109,7 @@ public sealed class StageToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new string[0], "error: no command given; use validate, solve or generate")]
+    [InlineData(new string[0], "error: no command given; usage: validate FILE | solve FILE")]
     [InlineData(new[] { "check", "x" }, "error: unknown command 'check'")]
     [InlineData(new[] { "validate" }, "error: validate needs exactly 1 file argument")]
     [InlineData(new[] { "solve", "f", "--index", "-1" }, "error: option --index must be a whole number from 0 to")]
@@ -157,9 +169,61 @@ public sealed class StageToolTests : IDisposable
         Assert.Equal(1, exit);
         string[] lines = output.TrimEnd().Split('\n');
         Assert.Equal("stage 0 \"open\": stopped at the limit of 1000 search steps before finding a solution", lines[0]);
-        Assert.StartsWith("stage 1 \"row\": 50+ solutions; hints ", lines[1]);
+        Assert.StartsWith("stage 1 \"row\": 50+ solutions, not solved by deduction", lines[1]);
         Assert.DoesNotContain("no solution", output);
         Assert.Equal("solutions: stopped at the limit: 1, 50+: 1", lines[2]);
+    }
+
+    [Theory]
+    [InlineData("validate", "usage: validate FILE")]
+    [InlineData("solve", "usage: solve FILE [--index N] [--limit STEPS]")]
+    [InlineData("stats", "usage: stats FILE")]
+    [InlineData("generate", "usage: generate --count N --seed S --out FILE")]
+    [InlineData("upload", "usage: upload --data-dir DIR")]
+    [InlineData("download", "usage: download --data-dir DIR")]
+    public void EveryCommandAnswersHelpWithoutDoingItsWork(string command, string usage)
+    {
+        // Given beside a required option or a file that does not exist: help wins over both.
+        var (exit, output, error) = Run(command, "--help", "--count", "none.json");
+
+        Assert.Equal((0, ""), (exit, error));
+        Assert.StartsWith(usage + "\n", output);
+        Assert.True(output.Split('\n').Length > 3, output);
+    }
+
+    [Fact]
+    public void HelpAloneListsTheCommands()
+    {
+        var (exit, output, _) = Run("--help");
+
+        Assert.Equal(0, exit);
+        Assert.StartsWith(StageTool.Usage + "\n", output);
+        Assert.All(new[] { "validate", "solve", "stats", "generate", "upload", "download" }, c => Assert.Contains(c, StageTool.Usage));
+    }
+
+    [Fact]
+    public void StatsTablesTheBlocksAndSaysWhatFalls()
+    {
+        StageData tutorial = TutorialStage.Build();
+        tutorial.stageName = "tutorial";
+        StageData chain = StagePicture.Build([". .   . ", ". . .   "], 100, 1100, 1100);
+        chain.stageName = "chain";
+        StageData twoWays = StagePicture.Build([". . . "], 10, 1000);
+        twoWays.stageName = "two ways";
+        StageData title = TutorialStage.Build();
+        title.stageName = "title";
+
+        var (exit, output, _) = Run("stats", WriteList(tutorial, chain, twoWays, title));
+
+        Assert.Equal(1, exit);
+        string[] lines = output.TrimEnd().Split('\n');
+        Assert.StartsWith("| Stages | Cats | Floor | Pipes | Portals | One solution | By deduction | Difficulty median |", lines[0]);
+        Assert.Equal("| 0–2 | 2.3 | 7 | 0.0 | 0.0 | 67 % | 67 % | 4 | 4–8 | 0.0 | 0.0 |", lines[2]);
+        Assert.Equal("| titles | 2.0 | 11 | 0.0 | 0.0 | 100 % | 100 % | 4 | 4–4 | 0.0 | 0.0 |", lines[3]);
+        Assert.Equal("one solution: 3 of 4; solved by deduction: 3 of 4", lines[5]);
+        Assert.Equal("difficulty block medians: 4 (never falling)", lines[6]);
+        Assert.Equal("hardest: stage 1 \"chain\", difficulty 8 (level 3, 5 deductions); the last stage is not harder than all others", lines[7]);
+        Assert.StartsWith("counted and graded 4 stages in ", lines[8]);
     }
 
     [Fact]
