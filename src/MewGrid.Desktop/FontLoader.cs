@@ -5,18 +5,28 @@ using Raylib_cs;
 namespace MewGrid.Desktop;
 
 /// <summary>
-/// Finds a bold TrueType font on the machine and loads it large, to be drawn smaller with
-/// filtering. Rasterizing the glyphs needs no window, so it runs while the window opens; only
-/// the atlas becomes a texture afterwards. The built-in font is the fallback.
+/// Finds the game's display face, a rounded bold TrueType font, on the machine, or else a plain
+/// bold one, and loads it at a few sizes to be drawn smaller with filtering. Rasterizing the
+/// glyphs needs no window, so it runs while the window opens; only the atlases become textures
+/// afterwards. The built-in font is the last fallback.
 /// </summary>
 internal static unsafe class FontLoader
 {
-    public const int LoadSize = 96;
+    /// <summary>Atlas sizes in pixels, ascending.</summary>
+    public static readonly int[] LoadSizes = [40, 80, 160];
     // Pixels round each glyph in the atlas, as Raylib's own loader leaves them.
     private const int GlyphPadding = 4;
 
     // Besides ASCII: Latin-1 letters for names, and the signs the game's texts use.
     private const string Symbols = "×÷−–—…•·←↑→↓★☆✓✔✕♥♪©®°€£¥“”‘’";
+
+    private static readonly string[] DisplayPaths =
+    [
+        "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf",
+        "/usr/share/fonts/TTF/Quicksand-Bold.ttf",
+        "/usr/share/fonts/quicksand/Quicksand-Bold.ttf",
+        "/usr/local/share/fonts/Quicksand-Bold.ttf",
+    ];
 
     private static readonly string[] KnownPaths =
     [
@@ -29,79 +39,109 @@ internal static unsafe class FontLoader
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    /// <summary>A font's glyphs in an atlas image, in memory Raylib allocated and later frees.</summary>
+    /// <summary>A font's glyphs at one size in an atlas image, in memory Raylib allocated and later frees.</summary>
     public sealed class Glyphs
     {
         public required string path;
+        public required int size;
         public required GlyphInfo* info;
         public required Rectangle* recs;
         public required Raylib_cs.Image atlas;
         public required int count;
     }
 
-    /// <summary>Rasterizes the first font that loads, on a worker: no window is needed for it.</summary>
-    public static Task<Glyphs?> RasterizeAsync(Log log) => Task.Run(() =>
+    /// <summary>Rasterizes the first font that loads, at every size, on a worker: no window is needed for it.</summary>
+    public static Task<Glyphs[]?> RasterizeAsync(Log log) => Task.Run(() =>
     {
         int[] codepoints = Codepoints();
         foreach (string path in Candidates())
         {
             if (!File.Exists(path)) continue;
-            if (Rasterize(path, codepoints) is { } glyphs) return glyphs;
+            if (RasterizeAll(path, codepoints) is { } sizes) return sizes;
             log.Warn($"Font: {path} did not load");
         }
         return null;
     });
 
-    private static Glyphs? Rasterize(string path, int[] codepoints)
+    private static Glyphs[]? RasterizeAll(string path, int[] codepoints)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var sizes = new Glyphs[LoadSizes.Length];
+        for (int i = 0; i < LoadSizes.Length; i++)
+        {
+            if (Rasterize(path, data, LoadSizes[i], codepoints) is not { } glyphs)
+            {
+                for (int j = 0; j < i; j++) Free(sizes[j]);
+                return null;
+            }
+            sizes[i] = glyphs;
+        }
+        return sizes;
+    }
+
+    private static Glyphs? Rasterize(string path, byte[] data, int size, int[] codepoints)
+    {
         GlyphInfo* info;
         fixed (byte* d = data)
         fixed (int* c = codepoints)
-            info = Raylib.LoadFontData(d, data.Length, LoadSize, c, codepoints.Length, FontType.Default);
+            info = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
         if (info is null) return null;
         Rectangle* recs = null;
-        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, size, GlyphPadding, 0);
         // Mipmaps made here rather than by GL: software GL takes longer for them than the window takes to open.
         Raylib.ImageMipmaps(ref atlas);
-        return new Glyphs { path = path, info = info, recs = recs, atlas = atlas, count = codepoints.Length };
+        return new Glyphs { path = path, size = size, info = info, recs = recs, atlas = atlas, count = codepoints.Length };
     }
 
-    /// <summary>The font to draw with: the glyphs' atlas as a texture, or the built-in font.</summary>
-    public static Font Upload(Glyphs? glyphs, Log log)
+    private static void Free(Glyphs glyphs)
     {
-        if (glyphs is null)
+        Raylib.UnloadImage(glyphs.atlas);
+        Raylib.UnloadFontData(glyphs.info, glyphs.count);
+        Raylib.MemFree(glyphs.recs);
+    }
+
+    /// <summary>The fonts to draw with: the glyphs' atlases as textures, or the built-in font.</summary>
+    public static FontSizes Upload(Glyphs[]? sizes, Log log)
+    {
+        if (sizes is null)
         {
             log.Warn("Font: no TrueType font found, using the built-in font");
-            return Raylib.GetFontDefault();
+            return new FontSizes([Raylib.GetFontDefault()], owned: false);
         }
-        var font = new Font
+        var fonts = new Font[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
         {
-            BaseSize = LoadSize,
-            GlyphCount = glyphs.count,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(glyphs.atlas),
-            Recs = glyphs.recs,
-            Glyphs = glyphs.info,
-        };
-        Raylib.UnloadImage(glyphs.atlas);
-        if (font.Texture.Id == 0)
-        {
-            Raylib.UnloadFont(font);
-            log.Warn($"Font: {glyphs.path} did not load, using the built-in font");
-            return Raylib.GetFontDefault();
+            Glyphs glyphs = sizes[i];
+            fonts[i] = new Font
+            {
+                BaseSize = glyphs.size,
+                GlyphCount = glyphs.count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(glyphs.atlas),
+                Recs = glyphs.recs,
+                Glyphs = glyphs.info,
+            };
+            Raylib.UnloadImage(glyphs.atlas);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        log.Info($"Font: {glyphs.path}");
-        return font;
+        if (fonts.Any(f => f.Texture.Id == 0))
+        {
+            foreach (Font f in fonts) Raylib.UnloadFont(f);
+            log.Warn($"Font: {sizes[0].path} did not load, using the built-in font");
+            return new FontSizes([Raylib.GetFontDefault()], owned: false);
+        }
+        foreach (Font f in fonts) Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        log.Info($"Font: {sizes[0].path}");
+        return new FontSizes(fonts, owned: true);
     }
 
     private static IEnumerable<string> Candidates()
     {
+        foreach (string p in DisplayPaths) yield return p;
+        if (FontConfigMatch("Quicksand:bold") is { } display && display.Contains("Quicksand", StringComparison.OrdinalIgnoreCase)) yield return display;
         foreach (string p in KnownPaths) yield return p;
-        if (FontConfigMatch() is { } matched) yield return matched;
+        if (FontConfigMatch("sans:bold") is { } matched) yield return matched;
         if (OperatingSystem.IsWindows())
         {
             string fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
@@ -110,13 +150,13 @@ internal static unsafe class FontLoader
         }
     }
 
-    /// <summary>The file fontconfig picks for a bold sans face, if fontconfig is there.</summary>
-    private static string? FontConfigMatch()
+    /// <summary>The file fontconfig picks for a pattern, if fontconfig is there.</summary>
+    private static string? FontConfigMatch(string pattern)
     {
         var info = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add("-f");
         info.ArgumentList.Add("%{file}");
-        info.ArgumentList.Add("sans:bold");
+        info.ArgumentList.Add(pattern);
         try
         {
             using Process? p = Process.Start(info);

@@ -15,7 +15,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 {
     public const string Title = "MewGrid";
 
-    private readonly Font font;
+    private readonly FontSizes fonts;
     private readonly SpriteTextures sprites;
     private readonly TextDrawer text;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -48,7 +48,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public RaylibBackend(WindowSize size, Log log)
     {
-        Task<FontLoader.Glyphs?> glyphs;
+        Task<FontLoader.Glyphs[]?> glyphs;
         using (DisplayCheck.Open())
         {
             RaylibTrace.Attach(log);
@@ -62,9 +62,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min, WindowSize.Min);
         sampler = new InputSampler(log);
-        font = FontLoader.Upload(glyphs.Result, log);
-        sprites = new SpriteTextures(font);
-        text = new TextDrawer(font);
+        fonts = FontLoader.Upload(glyphs.Result, log);
+        sprites = new SpriteTextures(fonts);
+        text = new TextDrawer(fonts);
         frameStart = clock.Elapsed.TotalSeconds;
     }
 
@@ -286,7 +286,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         disposed = true;
         sprites.Dispose();
         sampler.Dispose();
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -34,7 +34,7 @@ internal sealed class SpriteTextures : IDisposable
     private int frame;
     private int paintedThisFrame;
 
-    public SpriteTextures(Font font) => painter = new TexturePainter(font);
+    public SpriteTextures(FontSizes fonts) => painter = new TexturePainter(fonts);
 
     public int Count => entries.Count;
 

@@ -21,9 +21,9 @@ internal sealed unsafe class TextDrawer
     }
 
     private readonly ConditionalWeakTable<TextBlock, Layout> layouts = new();
-    private readonly Font font;
+    private readonly FontSizes fonts;
 
-    public TextDrawer(Font font) => this.font = font;
+    public TextDrawer(FontSizes fonts) => this.fonts = fonts;
 
     /// <summary>Width and height of one line at a pixel size, as Raylib lays it out with no spacing.</summary>
     public Vector2 Measure(string text, float pixelSize) => new(UnitWidth(text) * pixelSize, pixelSize);
@@ -65,6 +65,7 @@ internal sealed unsafe class TextDrawer
                     // Runs of one line share their bottom edge, which lines up their baselines.
                     var offset = new Vector2(x, top + height - size);
                     MewGrid.Engine.Color color = run.color is { } c ? c.WithAlpha(c.a * d.tint.a) : d.tint;
+                    Font font = fonts.For(size);
                     fixed (byte* text = layout.utf8[i])
                     {
                         if (upright)
@@ -121,9 +122,10 @@ internal sealed unsafe class TextDrawer
         return layout;
     }
 
-    /// <summary>Advance of the text at one pixel of size, glyph by glyph as Raylib measures it.</summary>
+    /// <summary>Advance of the text at one pixel of size, glyph by glyph as Raylib measures it, at the largest atlas.</summary>
     private float UnitWidth(string text)
     {
+        Font font = fonts.Largest;
         float width = 0;
         foreach (Rune rune in text.EnumerateRunes())
         {

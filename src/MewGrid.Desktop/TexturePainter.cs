@@ -16,11 +16,11 @@ internal sealed unsafe class TexturePainter : IPainter
     private const float CurveError = 0.25f;
     private const int StackPoints = 256;
 
-    private readonly Font font;
+    private readonly FontSizes fonts;
 
     public float scale = 1;
 
-    public TexturePainter(Font font) => this.font = font;
+    public TexturePainter(FontSizes fonts) => this.fonts = fonts;
 
     public void FillRect(float x, float y, float w, float h, Color color) =>
         Raylib.DrawRectangleRec(Rect(x, y, w, h), color.ToRaylib());
@@ -83,6 +83,7 @@ internal sealed unsafe class TexturePainter : IPainter
     {
         if (text.Length == 0 || size <= 0) return;
         float px = size * scale;
+        Font font = fonts.For(px);
         Vector2 extent = Raylib.MeasureTextEx(font, text, px, 0);
         var at = new Vector2(cx * scale - extent.X * 0.5f, cy * scale - extent.Y * 0.5f);
         Raylib.DrawTextEx(font, text, at, px, 0, color.ToRaylib());

@@ -68,6 +68,7 @@ public sealed class SceneRenderer
                 case SpriteRenderer s: worldItems.Add(new WorldItem { item = s, order = s.sortingOrder, sequence = worldItems.Count }); break;
                 case WorldText t: worldItems.Add(new WorldItem { item = t, order = t.sortingOrder, sequence = worldItems.Count }); break;
                 case ParticleEffect p: worldItems.Add(new WorldItem { item = p, order = p.sortingOrder, sequence = worldItems.Count }); break;
+                case SpriteStack k when k.Count > 0: worldItems.Add(new WorldItem { item = k, order = k.sortingOrder, sequence = worldItems.Count }); break;
                 case Canvas canvas: canvases.Add(canvas); return;
             }
         }
@@ -121,6 +122,22 @@ public sealed class SceneRenderer
                 d.rotation = t.rotation;
                 break;
             }
+            case SpriteStack k:
+                for (int i = 0; i < k.Count; i++)
+                {
+                    ref SpriteStack.Layer layer = ref k[i];
+                    float alpha = layer.color.a * k.Opacity(layer, world.time.time);
+                    if (alpha <= 0) continue;
+                    ref DrawCommand d = ref list.Add();
+                    d.kind = DrawKind.Sprite;
+                    d.sprite = layer.sprite;
+                    d.tint = layer.color.WithAlpha(alpha);
+                    d.cx = centre.X; d.cy = centre.Y;
+                    d.w = cam.WorldToPixels(k.size.X * scale.X);
+                    d.h = cam.WorldToPixels(k.size.Y * scale.Y);
+                    d.rotation = t.rotation + layer.rotation;
+                }
+                break;
             case ParticleEffect p when p.sprite is not null:
                 for (int i = 0; i < p.ParticleCount; i++)
                 {

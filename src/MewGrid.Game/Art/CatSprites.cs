@@ -1,59 +1,150 @@
+using System.Numerics;
 using MewGrid.Engine;
 using static MewGrid.Art.PaintKit;
 
 namespace MewGrid.Art;
 
-/// <summary>The placed cat's picture and the hint marker's face. Greys, tinted by the game.</summary>
+/// <summary>
+/// A cat's body pieces: the limbs and head of its start cell and tray slot, and the bands its
+/// stretched body leaves through the cells it covers. Greys, tinted with the cat's coat colour;
+/// the features are drawn in their own colours over the head.
+/// </summary>
 internal static class CatSprites
 {
-    private const float ArmHalf = 0.14f;
+    // Parts of the cell: half the body's width, its outline, and how far a limb reaches.
+    public const float BodyHalf = 0.2f;
+    private const float Outline = 0.04f;
+    // Limbs are slimmer than the band, so on a start cell the band of an arm that runs on covers
+    // its limb, and a limb that runs into a wall at once shows its paw.
+    private const float LimbHalf = 0.15f;
+    private const float LimbReach = 0.44f;
+
+    private static readonly Color Rim = Grey(0.36f);
+    private static readonly Color Toe = Grey(0.78f);
 
     /// <summary>
-    /// One arm: a rounded bar from the cell centre to near the top edge. The game turns it for
-    /// the other arms (right −90°, down 180°, left 90°), so the arms meet in one round centre.
+    /// One limb: the body from the cell centre to a paw near the top edge. The game turns it for
+    /// the other limbs (right −90°, down 180°, left 90°), so the limbs meet in one round centre.
     /// </summary>
     public static Sprite Arm() => new("cat_arm", static (p, w, h) =>
     {
-        float s = MathF.Min(w, h), half = ArmHalf * s, top = h * 0.08f;
-        float length = h / 2f + half - top;
-        // Flat white: the arms are separate pictures laid over each other at the centre, and any
-        // shading of one would show as a seam across another.
-        p.FillRoundRect(w / 2f - half, top, 2 * half, length, half, Color.White);
+        var b = new UnitSquare(w, h);
+        Vector2 centre = b.P(0.5f, 0.5f), tip = b.P(0.5f, 0.5f - LimbReach + LimbHalf);
+        Limb(p, b.s, centre, tip, Rim, LimbHalf);
+        Limb(p, b.s, centre, tip, Color.White, LimbHalf - Outline);
+        Toes(p, b.s, tip, new Vector2(0, -1));
     });
 
-    /// <summary>The centre of a cat without arms, filling its rect: the game sizes the rect to the dot.</summary>
+    /// <summary>A plain limb a little wider than <see cref="Arm"/>, for a soft rim around it.</summary>
+    public static Sprite ArmRim() => new("cat_arm_rim", static (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        Limb(p, b.s, b.P(0.5f, 0.5f), b.P(0.5f, 0.5f - LimbReach + LimbHalf), Color.White, LimbHalf + Outline);
+    });
+
+    /// <summary>The round body of a cat without arms, under its head.</summary>
     public static Sprite Dot() => new("cat_dot", static (p, w, h) =>
     {
         float s = MathF.Min(w, h), cx = w / 2f, cy = h / 2f;
-        p.FillCircle(cx, cy, s * 0.46f, Grey(0.86f));
-        p.FillCircle(cx, cy - s * 0.03f, s * 0.4f, Color.White);
+        p.FillCircle(cx, cy, s * 0.48f, Rim);
+        p.FillCircle(cx, cy, s * 0.48f - s * Outline * 1.6f, Color.White);
     });
 
-    /// <summary>A round cat head with ears; eyes, nose and whiskers in mid grey.</summary>
+    /// <summary>A round head with two ears, outlined; the features go on top.</summary>
     public static Sprite Face() => new("cat_face", static (p, w, h) =>
     {
         var b = new UnitSquare(w, h);
-        float s = b.s, cx = b.X(0.5f), cy = b.Y(0.56f), head = s * 0.3f;
-        Color features = Grey(0.42f);
-        FillRoundedPolygon(p, [new(cx - head * 1.02f, cy - head * 0.1f), new(cx - head * 0.95f, cy - head * 1.28f), new(cx - head * 0.2f, cy - head * 0.82f)], s * 0.035f, Color.White);
-        FillRoundedPolygon(p, [new(cx + head * 1.02f, cy - head * 0.1f), new(cx + head * 0.95f, cy - head * 1.28f), new(cx + head * 0.2f, cy - head * 0.82f)], s * 0.035f, Color.White);
-        FillRoundedPolygon(p, [new(cx - head * 0.8f, cy - head * 0.45f), new(cx - head * 0.8f, cy - head * 1.0f), new(cx - head * 0.42f, cy - head * 0.7f)], s * 0.02f, Grey(0.82f));
-        FillRoundedPolygon(p, [new(cx + head * 0.8f, cy - head * 0.45f), new(cx + head * 0.8f, cy - head * 1.0f), new(cx + head * 0.42f, cy - head * 0.7f)], s * 0.02f, Grey(0.82f));
+        float s = b.s, cx = b.X(0.5f), cy = b.Y(0.56f), head = s * 0.36f, o = s * 0.05f;
+        Vector2[] left = [new(cx - head * 1.0f, cy - head * 0.15f), new(cx - head * 0.92f, cy - head * 1.2f), new(cx - head * 0.18f, cy - head * 0.84f)];
+        Vector2[] right = [new(cx + head * 1.0f, cy - head * 0.15f), new(cx + head * 0.92f, cy - head * 1.2f), new(cx + head * 0.18f, cy - head * 0.84f)];
+        FillRoundedPolygon(p, left, s * 0.04f, Rim, o);
+        FillRoundedPolygon(p, right, s * 0.04f, Rim, o);
+        p.FillCircle(cx, cy, head + o, Rim);
+        FillRoundedPolygon(p, left, s * 0.04f, Color.White);
+        FillRoundedPolygon(p, right, s * 0.04f, Color.White);
+        FillRoundedPolygon(p, [new(cx - head * 0.8f, cy - head * 0.5f), new(cx - head * 0.8f, cy - head * 0.98f), new(cx - head * 0.44f, cy - head * 0.74f)], s * 0.02f, Grey(0.8f));
+        FillRoundedPolygon(p, [new(cx + head * 0.8f, cy - head * 0.5f), new(cx + head * 0.8f, cy - head * 0.98f), new(cx + head * 0.44f, cy - head * 0.74f)], s * 0.02f, Grey(0.8f));
         p.FillCircle(cx, cy, head, Color.White);
-        p.FillCircle(cx - head * 0.4f, cy - head * 0.05f, head * 0.13f, features);
-        p.FillCircle(cx + head * 0.4f, cy - head * 0.05f, head * 0.13f, features);
-        p.FillCircle(cx - head * 0.36f, cy - head * 0.1f, head * 0.04f, Color.White);
-        p.FillCircle(cx + head * 0.44f, cy - head * 0.1f, head * 0.04f, Color.White);
-        FillRoundedPolygon(p, [new(cx - head * 0.1f, cy + head * 0.2f), new(cx + head * 0.1f, cy + head * 0.2f), new(cx, cy + head * 0.32f)], head * 0.03f, features);
-        float t = s * 0.012f;
-        p.Line(cx, cy + head * 0.3f, cx - head * 0.14f, cy + head * 0.42f, t, features);
-        p.Line(cx, cy + head * 0.3f, cx + head * 0.14f, cy + head * 0.42f, t, features);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            p.Line(cx + side * head * 0.5f, cy + head * 0.22f, cx + side * head * 1.05f, cy + head * 0.12f, t, Grey(0.62f));
-            p.Line(cx + side * head * 0.5f, cy + head * 0.32f, cx + side * head * 1.05f, cy + head * 0.38f, t, Grey(0.62f));
-        }
     });
+
+    /// <summary>Eyes, nose and a light muzzle for the head of <see cref="Face"/>. Own colours.</summary>
+    public static Sprite Features() => new("cat_features", static (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        float s = b.s, cx = b.X(0.5f), cy = b.Y(0.56f), head = s * 0.36f;
+        Color eye = Rgb(0x2E2733), nose = Rgb(0xF08AA0);
+        p.FillCircle(cx - head * 0.22f, cy + head * 0.34f, head * 0.3f, Grey(1f, 0.7f));
+        p.FillCircle(cx + head * 0.22f, cy + head * 0.34f, head * 0.3f, Grey(1f, 0.7f));
+        p.FillCircle(cx - head * 0.42f, cy - head * 0.08f, head * 0.15f, eye);
+        p.FillCircle(cx + head * 0.42f, cy - head * 0.08f, head * 0.15f, eye);
+        p.FillCircle(cx - head * 0.37f, cy - head * 0.14f, head * 0.05f, Color.White);
+        p.FillCircle(cx + head * 0.47f, cy - head * 0.14f, head * 0.05f, Color.White);
+        FillRoundedPolygon(p, [new(cx - head * 0.13f, cy + head * 0.16f), new(cx + head * 0.13f, cy + head * 0.16f), new(cx, cy + head * 0.3f)], head * 0.04f, nose);
+    });
+
+    /// <summary>
+    /// The body's band through one cell, for a mask of the sides it leaves by (1 up, 2 right,
+    /// 4 down, 8 left): it runs from the centre to each of those edges, where the neighbour's band
+    /// takes over without a seam. A band with one side ends in a paw at the centre.
+    /// </summary>
+    public static Sprite Band(int sides) => new($"cat_band_{sides}", (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        Vector2 centre = b.P(0.5f, 0.5f);
+        // Outlines first, then the bodies over them, so the joins show no outline inside.
+        foreach ((float half, Color color) in new[] { (BodyHalf, Rim), (BodyHalf - Outline, Color.White) })
+        {
+            p.FillCircle(centre.X, centre.Y, half * b.s, color);
+            foreach ((int bit, Vector2 dir) in SideDirections)
+                if ((sides & bit) != 0) ToEdge(p, b, dir, half, color);
+        }
+        foreach ((int bit, Vector2 dir) in SideDirections)
+            if (sides == bit) Toes(p, b.s, centre, -dir);
+    });
+
+    /// <summary>The band bent round a pipe's elbow, joining the top edge and the right edge.</summary>
+    public static Sprite Turn() => new("cat_band_turn", static (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        float radius = b.s / 2f;
+        PaintKit.Band(p, b.X(1f), b.Y(0f), radius - BodyHalf * b.s, radius + BodyHalf * b.s, MathF.PI / 2f, MathF.PI, Rim);
+        float inner = (BodyHalf - Outline) * b.s;
+        PaintKit.Band(p, b.X(1f), b.Y(0f), radius - inner, radius + inner, MathF.PI / 2f, MathF.PI, Color.White);
+    });
+
+    /// <summary>The sides of a band's mask with their directions in the sprite (y down).</summary>
+    private static readonly (int bit, Vector2 dir)[] SideDirections = [(1, new(0, -1)), (2, new(1, 0)), (4, new(0, 1)), (8, new(-1, 0))];
+
+    /// <summary>A bar of the given half width from the centre to the edge in <paramref name="dir"/>.</summary>
+    private static void ToEdge(IPainter p, UnitSquare b, Vector2 dir, float half, Color color)
+    {
+        float k = half * b.s, c = b.s / 2f;
+        if (dir.Y < 0) p.FillRect(b.X(0.5f) - k, b.y, 2 * k, c, color);
+        else if (dir.Y > 0) p.FillRect(b.X(0.5f) - k, b.Y(0.5f), 2 * k, c, color);
+        else if (dir.X > 0) p.FillRect(b.X(0.5f), b.Y(0.5f) - k, c, 2 * k, color);
+        else p.FillRect(b.x, b.Y(0.5f) - k, c, 2 * k, color);
+    }
+
+    /// <summary>A bar with round ends between two points, <paramref name="half"/> of the cell wide on each side.</summary>
+    private static void Limb(IPainter p, float s, Vector2 from, Vector2 to, Color color, float half)
+    {
+        float k = half * s;
+        float x0 = MathF.Min(from.X, to.X) - k, y0 = MathF.Min(from.Y, to.Y) - k;
+        float x1 = MathF.Max(from.X, to.X) + k, y1 = MathF.Max(from.Y, to.Y) + k;
+        p.FillRoundRect(x0, y0, x1 - x0, y1 - y0, k, color);
+    }
+
+    /// <summary>Three toe pads across a paw whose round end is at <paramref name="tip"/>, facing <paramref name="dir"/>.</summary>
+    private static void Toes(IPainter p, float s, Vector2 tip, Vector2 dir)
+    {
+        var across = new Vector2(-dir.Y, dir.X);
+        Vector2 row = tip + dir * (s * 0.06f);
+        for (int i = -1; i <= 1; i++)
+        {
+            Vector2 at = row + across * (i * s * 0.075f) - dir * (MathF.Abs(i) * s * 0.025f);
+            p.FillCircle(at.X, at.Y, s * 0.03f, Toe);
+        }
+    }
 
     /// <summary>
     /// The hint marker's face: a rounded square whose alpha builds up from a soft edge inward,

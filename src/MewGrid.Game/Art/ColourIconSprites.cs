@@ -17,6 +17,17 @@ internal static class ColourIconSprites
         ArcStroke(p, cx, cy, b.L(0.34f), b.L(0.04f), MathF.PI * 1.08f, MathF.PI * 1.38f, Rgb(0xFFF1C2, 0.9f));
     });
 
+    /// <summary>The mark of a cleared stage: a gold star on a white disc with a soft rim.</summary>
+    public static Sprite StarBadge() => new("badge_star", static (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        float cx = b.X(0.5f), cy = b.Y(0.5f);
+        p.FillCircle(cx, b.Y(0.53f), b.L(0.46f), Rgb(0x000000, 0.15f));
+        p.FillCircle(cx, cy, b.L(0.44f), Color.White);
+        FillStar(p, cx, b.Y(0.53f), b.L(0.32f), Rgb(0xE0962A));
+        FillStar(p, cx, cy + b.L(0.01f), b.L(0.3f), Rgb(0xF6C03C));
+    });
+
     /// <summary>
     /// A white glove with a dark outline pointing straight up; the fingertip touches the middle
     /// of the top edge of the centred square, so the game puts the sprite's pivot there.

@@ -28,12 +28,20 @@ public static class GameSprites
     public static Sprite PipeStraight { get; } = PipeSprites.Straight();
 
     // Placed cats and hint markers.
-    /// <summary>"cat_arm": the up arm; turn by −90° (right), 180° (down), 90° (left). Greys.</summary>
+    /// <summary>"cat_arm": the up limb with its paw; turn by −90° (right), 180° (down), 90° (left). Greys.</summary>
     public static Sprite CatArm { get; } = CatSprites.Arm();
-    /// <summary>"cat_dot". Greys.</summary>
+    /// <summary>"cat_arm_rim": a plain, slightly wider "cat_arm" to rim it. Greys.</summary>
+    public static Sprite CatArmRim { get; } = CatSprites.ArmRim();
+    /// <summary>"cat_dot": the body of a cat without arms. Greys.</summary>
     public static Sprite CatDot { get; } = CatSprites.Dot();
-    /// <summary>"cat_face". Greys, features in mid grey.</summary>
+    /// <summary>"cat_face": the head with its ears. Greys.</summary>
     public static Sprite CatFace { get; } = CatSprites.Face();
+    /// <summary>"cat_features": eyes, nose and muzzle over the head. Own colours.</summary>
+    public static Sprite CatFeatures { get; } = CatSprites.Features();
+    /// <summary>"cat_band_1" … "cat_band_15": the body through a cell, by the mask of its sides (1 up, 2 right, 4 down, 8 left); index = mask − 1. Greys.</summary>
+    public static IReadOnlyList<Sprite> CatBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.Band).ToArray();
+    /// <summary>"cat_band_turn": the body round an elbow from the top edge to the right edge. Greys.</summary>
+    public static Sprite CatTurn { get; } = CatSprites.Turn();
     /// <summary>"hint_face". Greys with alpha.</summary>
     public static Sprite HintFace { get; } = CatSprites.HintFace();
 
@@ -85,6 +93,10 @@ public static class GameSprites
     public static Sprite IconMore { get; } = IconSprites.More();
     /// <summary>"finger": points up, the fingertip at the middle of the top edge of the centred square. Own colours.</summary>
     public static Sprite Finger { get; } = ColourIconSprites.Finger();
+    /// <summary>"icon_lock". Greys.</summary>
+    public static Sprite IconLock { get; } = IconSprites.Lock();
+    /// <summary>"badge_star": a cleared stage's star. Own colours.</summary>
+    public static Sprite BadgeStar { get; } = ColourIconSprites.StarBadge();
     /// <summary>"close_x": white cross on a faint dark disc. Greys.</summary>
     public static Sprite CloseX { get; } = IconSprites.Close();
 
@@ -114,12 +126,12 @@ public static class GameSprites
     [
         Floor, Hollow, Portal, RotateIndicator,
         PipeElbow, PipeTee, PipeCross, PipeStraight,
-        CatArm, CatDot, CatFace, HintFace,
+        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, .. CatBands, CatTurn, HintFace,
         .. Cubes, .. PressCubes,
         SlotGlow, SlotFiller, FrameTray,
         StageItem, StageItemSelected,
         IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff, IconCoin, IconHint, IconBack,
-        IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, CloseX,
+        IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, IconLock, BadgeStar, CloseX,
         ButtonPill, ButtonRound, Panel, .. Backgrounds, TitleLogo, Field, IconEdit,
     ];
 }

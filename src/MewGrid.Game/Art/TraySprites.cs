@@ -26,20 +26,16 @@ internal static class TraySprites
     });
 
     /// <summary>
-    /// The frame behind the tray: rounded top corners, square bottom corners (it sits on the
-    /// screen's lower edge), a soft shadow above and a faint lit line along the top.
+    /// The frame behind the tray: a rounded card with a soft shadow, a shaded lower lip and a
+    /// faint lit face, kept inside the rect so the slots stay on its face.
     /// </summary>
     public static Sprite FrameTray() => new("frame_tray", static (p, w, h) =>
     {
-        float s = MathF.Min(w, h), shadow = s * 0.04f, r = s * 0.12f;
-        for (int i = 1; i <= 4; i++)
-        {
-            float g = shadow * i / 4f;
-            p.FillRoundRect(0, shadow - g, w, h - shadow + g, r + g, Grey(0f, 0.04f));
-        }
-        p.FillRoundRect(0, shadow, w, h - shadow, r, Grey(0.9f));
-        p.FillRect(0, shadow + r, w, h - shadow - r, Grey(0.9f));
-        p.FillRoundRect(s * 0.01f, shadow + s * 0.012f, w - s * 0.02f, h - shadow - s * 0.012f, r * 0.92f, Color.White);
-        p.FillRect(s * 0.01f, shadow + r, w - s * 0.02f, h - shadow - r, Color.White);
+        float s = MathF.Min(w, h), spread = s * 0.05f, r = s * 0.16f, lip = s * 0.035f;
+        float x = spread, y = spread * 0.5f, bw = w - 2 * spread, bh = h - spread * 1.7f;
+        SoftShadow(p, x, y + spread * 0.3f, bw, bh, r, spread * 0.8f, 0.22f);
+        p.FillRoundRect(x, y, bw, bh, r, Grey(0.86f));
+        p.FillRoundRect(x, y, bw, bh - lip, r, Grey(0.97f));
+        p.FillRoundRect(x + s * 0.012f, y + s * 0.012f, bw - s * 0.024f, bh - lip - s * 0.024f, r * 0.9f, Color.White);
     });
 }

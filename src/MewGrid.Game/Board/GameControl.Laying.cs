@@ -9,6 +9,7 @@ namespace MewGrid.Board;
 public sealed partial class GameControl
 {
     private TravelBudget lastBudget;
+    private readonly BodyTrace bodyTrace = new();
 
     /// <summary>Whether the last computation stopped at the pipe-ring guard.</summary>
     public bool lastLayingHitGuard => lastBudget.guardTripped;
@@ -31,7 +32,10 @@ public sealed partial class GameControl
 
     public void ConfirmLaying(TileControl _starttile, CatControl _startcat)
     {
-        List<TileControl> covered = GetLayingTiles(_starttile, _startcat);
+        // The same walk as the preview's, which also leaves the cat's body on the cells it passes.
+        bodyTrace.catId = _startcat.catId;
+        lastBudget = ProbeWalk.GetLayingTiles(this, _startcat.thisCat, _starttile, competets, bodyTrace);
+        List<TileControl> covered = competets;
         _starttile.SetTileOccupied(_startcat.catId, 0);
         _starttile.SetPlacedTile(_startcat.thisCat, _startcat.catId);
         foreach (TileControl c in covered)
@@ -133,7 +137,12 @@ public sealed partial class GameControl
     {
         if (tileList is null) return;
         foreach (TileControl t in tileList)
-            if (t.exists && t.HasOccupierIndex(_CatId)) t.ReleaseTileOccupied(_CatId);
+        {
+            if (!t.exists) continue;
+            if (t.HasOccupierIndex(_CatId)) t.ReleaseTileOccupied(_CatId);
+            // Pipes are never occupied, but the body ran through them.
+            else t.ReleaseBody(_CatId);
+        }
     }
 
     public void ReleaseAll(bool releasehintCount, bool withUIAnim)

@@ -14,8 +14,8 @@ public sealed partial class TileControl : Component, IStretchCell
 {
     public TileData myData { get; set; } = null!;
     public SpriteRenderer up = null!, right = null!, down = null!, left = null!, dot = null!;
-    /// <summary>The cat's face over its arms on its start cell.</summary>
-    public SpriteRenderer face = null!;
+    /// <summary>The cat's head over its arms on its start cell, and its eyes and nose over that.</summary>
+    public SpriteRenderer face = null!, features = null!;
     public SpriteRenderer baseImage = null!;
     public SpriteRenderer occupiedImage = null!;
     public SpriteRenderer pingImage = null!;
@@ -134,6 +134,7 @@ public sealed partial class TileControl : Component, IStretchCell
     {
         bool first = CheckAndAddOccupier(_occupiedId);
         distanceFromStarter = distance;
+        float delay = 0;
         if (first)
         {
             Transform cube = occupiedImage.transform;
@@ -144,9 +145,11 @@ public sealed partial class TileControl : Component, IStretchCell
             }
             else
             {
-                occupyAnim = cube.DOScale(1f, 0.3f).SetEase(Ease.OutExpo).SetDelay(distanceFromStarter * 0.0625f);
+                delay = distanceFromStarter * 0.0625f;
+                occupyAnim = cube.DOScale(1f, 0.3f).SetEase(Ease.OutExpo).SetDelay(delay);
             }
         }
+        ShowBody(_occupiedId, delay);
         Refresh();
     }
 
@@ -166,6 +169,7 @@ public sealed partial class TileControl : Component, IStretchCell
             occupyAnim = shrink;
         }
         distanceFromStarter = 0;
+        ReleaseBody(_releasecat);
         Refresh();
         if (_releasecat == placedCatId) ReleasePlacedTile(false);
     }
@@ -178,14 +182,15 @@ public sealed partial class TileControl : Component, IStretchCell
         left.enabled = _catdata.myLeft;
         CheckRemoveHint(_catdata);
         dot.enabled = !(_catdata.myUp || _catdata.myRight || _catdata.myDown || _catdata.myLeft);
-        face.enabled = true;
+        face.enabled = features.enabled = true;
+        up.color = right.color = down.color = left.color = dot.color = face.color = CatCoats.Of(_placedCatId);
         placedCatId = _placedCatId;
         isSatTile = true;
     }
 
     public void ReleasePlacedTile(bool _floatUI)
     {
-        up.enabled = right.enabled = down.enabled = left.enabled = dot.enabled = face.enabled = false;
+        up.enabled = right.enabled = down.enabled = left.enabled = dot.enabled = face.enabled = features.enabled = false;
         isSatTile = false;
     }
 

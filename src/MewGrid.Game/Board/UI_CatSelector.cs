@@ -9,6 +9,8 @@ namespace MewGrid.Board;
 public sealed class UI_CatSelector : Component
 {
     public Image up = null!, right = null!, down = null!, left = null!, dot = null!;
+    /// <summary>The cat in its coat over the arms above, which show as a rim around it, and its head.</summary>
+    public Image coatUp = null!, coatRight = null!, coatDown = null!, coatLeft = null!, coatDot = null!, head = null!;
     public Image selectedImage = null!;
     public Image baseImage = null!;
     public Image selectionGlower = null!;
@@ -38,6 +40,12 @@ public sealed class UI_CatSelector : Component
         selectedGlowerColor = rc.GetPresetColorByName("blockping");
         selectedRing.color = selectedGlowerColor;
         dot.gameObject.SetActive(!CatControl.HasArm(_catdata.thisCat));
+        coatUp.gameObject.SetActive(_catdata.thisCat.myUp);
+        coatRight.gameObject.SetActive(_catdata.thisCat.myRight);
+        coatDown.gameObject.SetActive(_catdata.thisCat.myDown);
+        coatLeft.gameObject.SetActive(_catdata.thisCat.myLeft);
+        coatDot.gameObject.SetActive(!CatControl.HasArm(_catdata.thisCat));
+        coatUp.color = coatRight.color = coatDown.color = coatLeft.color = coatDot.color = head.color = CatCoats.Of(_catdata.catId);
         if (transform.parent != UIControl._instance!.catSelectorGroup) transform.SetParent(UIControl._instance.catSelectorGroup, false);
         Sprite cube = rc.GetSpriteCUBE(GameControl._instance!.stageIndex);
         baseImage.sprite = cube;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MewGrid.Art;
 using MewGrid.Board;
 using MewGrid.Engine;
 using Quillon;
@@ -9,7 +10,10 @@ namespace MewGrid.Scene;
 internal static class BoardTemplates
 {
     // Drawing orders within the board.
-    private const int FloorOrder = 0, PipeOrder = 1, CubeOrder = 2, PingOrder = 3, CatOrder = 4, IndicatorOrder = 5, HintOrder = 6;
+    // The cat's limbs lie under the bands of its body, which cover them where an arm runs on, and
+    // its head over every band, so a body running across a start cell passes under the head.
+    private const int FloorOrder = 0, PipeOrder = 1, CubeOrder = 2, LimbOrder = 3, BodyOrder = 4,
+        PingOrder = 5, HeadOrder = 6, IndicatorOrder = 8, HintOrder = 9;
 
     private static readonly float Cell = GameUtility.cellSize;
 
@@ -22,14 +26,27 @@ internal static class BoardTemplates
         tile.portalMark = Ui.Sprite(w, "Portal", root.transform, art["portal"], full, PipeOrder);
         tile.baseImage = Ui.Sprite(w, "Pipe", root.transform, null, full, PipeOrder);
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
+        tile.bodies = Stack(w, "Bodies", root.transform, full, BodyOrder);
+        tile.bodies.fadeSeconds = TileControl.BodyFadeSeconds;
+        tile.bandSprites = GameSprites.CatBands;
+        tile.turnSprite = art["cat_band_turn"];
         tile.pingImage = Ui.Sprite(w, "Ping", root.transform, null, full * 0.94f, PingOrder);
-        (tile.up, tile.right, tile.down, tile.left, tile.dot) = Arms(w, root.transform, art, Cell, CatOrder, Palette.Paper);
-        tile.face = Ui.Sprite(w, "Face", root.transform, art["cat_face"], full * 0.5f, CatOrder + 1);
+        (tile.up, tile.right, tile.down, tile.left, tile.dot) = Arms(w, root.transform, art, Cell, LimbOrder, Color.White);
+        tile.face = Ui.Sprite(w, "Face", root.transform, art["cat_face"], full * 0.62f, HeadOrder);
+        tile.features = Ui.Sprite(w, "Features", root.transform, art["cat_features"], full * 0.62f, HeadOrder + 1);
         GameObject indicator = w.CreateObject("InputPositioner", root.transform);
         Ui.Sprite(w, "Arrow", indicator.transform, art["rotate_indicator"], full * 0.42f, IndicatorOrder);
         tile.inputpositioner = indicator.transform;
         return root;
     });
+
+    private static SpriteStack Stack(World w, string name, Transform parent, Vector2 size, int order)
+    {
+        SpriteStack stack = w.CreateObject(name, parent).AddComponent<SpriteStack>();
+        stack.size = size;
+        stack.sortingOrder = order;
+        return stack;
+    }
 
     /// <summary>The four arm pictures and the centre dot of a cat drawn on a cell.</summary>
     private static (SpriteRenderer, SpriteRenderer, SpriteRenderer, SpriteRenderer, SpriteRenderer) Arms(
@@ -41,7 +58,7 @@ internal static class BoardTemplates
             sr.transform.localRotation = angle;
             return sr;
         }
-        SpriteRenderer dot = Ui.Sprite(w, "Dot", parent, art["cat_dot"], new Vector2(size, size) * 0.5f, order, color);
+        SpriteRenderer dot = Ui.Sprite(w, "Dot", parent, art["cat_dot"], new Vector2(size, size) * 0.6f, order, color);
         return (Arm("Up", 0), Arm("Right", -90), Arm("Down", 180), Arm("Left", 90), dot);
     }
 

@@ -16,7 +16,7 @@ namespace MewGrid.Scene;
 /// </summary>
 public static class GameComposer
 {
-    /// <summary>World position of the board's centre and its scale (cells of 0.46875 units).</summary>
+    /// <summary>World position of the board's centre and its scale (cells of 0.46875 units) until it is first fitted to its room.</summary>
     public static readonly Vector3 BoardPosition = new(0, 1.25f, 0);
     public const float BoardScale = 2.4f;
 
@@ -34,7 +34,7 @@ public static class GameComposer
         cam.backgroundColor = Palette.HexColor("#fdf6ee");
         world.camera = cam;
 
-        List<GameObject> backgrounds = Backgrounds.Build(world, art);
+        (GameObject backgroundGroup, List<GameObject> backgrounds) = Backgrounds.Build(world, art);
 
         // The board: cells under the board's own scaled transform.
         GameObject boardObject = world.CreateObject("Board");
@@ -57,12 +57,19 @@ public static class GameComposer
         UIControl ui = controllers.AddComponent<UIControl>();
         ui.services = services;
         ui.listBGs = backgrounds;
+        StageBackdrop backdrop = controllers.AddComponent<StageBackdrop>();
+        backdrop.backgrounds = backgroundGroup;
+        backdrop.ingameCanvas = ingame.gameObject;
         ui.clearEffect = clearEffect;
         ui.popupCanvas = popup.transform;
-        IngameScreen.Build(world, ingame, ui, art);
+        BoardFit fit = boardObject.AddComponent<BoardFit>();
+        WideLayout layout = controllers.AddComponent<WideLayout>();
+        layout.canvas = ingame;
+        fit.layout = layout;
+        IngameScreen.Build(world, ingame, ui, art, fit, layout);
         DeveloperMenu.Build(world, ingame.transform, ui, art, options.editor || services.settings.editor);
         OutgameScreen.Build(world, outgame, ui, art);
-        TitleScreen.Build(world, title, ui, art);
+        TitleScreen.Build(world, title, ui, art, fit, layout);
         PopupLayer.Build(world, popup, ui, art, services);
         ui.dev_objectselector = EditorTemplates.TileEditor(world, art);
         ui.dev_catselector = EditorTemplates.CatEditor(world, art);

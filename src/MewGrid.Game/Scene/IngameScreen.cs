@@ -8,10 +8,22 @@ namespace MewGrid.Scene;
 /// <summary>The in-game screen: top bar, cat tray with its frame and cleared panel.</summary>
 internal static class IngameScreen
 {
-    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art)
+    /// <summary>Canvas units between the screen's bottom edge and the tray or the cleared panel.</summary>
+    private const float TrayBottom = 24;
+    /// <summary>On a wide screen: the right column the tray and the cleared panel stand in, and their margin.</summary>
+    private const float SideColumn = 720, SideMargin = 48;
+
+    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, BoardFit fit, WideLayout layout)
     {
         Transform root = canvas.transform;
         ui.ingameCanvas = canvas.gameObject;
+        // Below the top bar; the tray and the cleared panel take the bottom of it.
+        RectTransform room = Ui.Rect(world, "BoardRoom", root);
+        room.Stretch(left: 16, right: 16, top: 150);
+        fit.playRoom = room;
+        ui.boardFit = fit;
+        // Wide: the tray and the cleared panel stand in a column on the right.
+        layout.Add(room, WideLayout.Place.Stretch(16, TrayBottom, SideColumn, 150));
         Sprite round = art["button_round"];
 
         // Top bar.
@@ -23,9 +35,10 @@ internal static class IngameScreen
         Ui.IconButton(world, clear, round, Color.White, art["icon_clear"], Palette.Ink, 0.56f, ui.OnClearButton);
         ui.clearButton = clear.gameObject;
 
-        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(-30, -26), new Vector2(200, 34));
+        // Between the clear button and the hint button, each rect clear of theirs.
+        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(-40, -22), new Vector2(144, 34));
         Ui.Label(caption, "STAGE", 28, Palette.InkSoft);
-        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(-30, -58), new Vector2(200, 72));
+        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(-40, -58), new Vector2(144, 68));
         ui.stageNumber = Ui.Label(number, "", 64, Palette.Ink);
 
         RectTransform coin = Ui.At(world, "CoinButton", root, 1, 1, new Vector2(-24, -32), new Vector2(176, 80));
@@ -47,34 +60,41 @@ internal static class IngameScreen
         Ui.IconButton(world, hintFace, round, Color.White, art["icon_hint"], Palette.Gold, 0.62f, ui.OnHintButton);
         ui.hintButton = hint.gameObject;
 
-        // The cat tray: the frame behind the grid of slots.
-        RectTransform frame = Ui.At(world, "CatSelectorFrame", root, 0.5f, 0, new Vector2(0, 22), new Vector2(633.6f, 260));
+        // The cat tray: the frame behind the grid of slots, a card floating above the bottom edge.
+        RectTransform frame = Ui.At(world, "CatSelectorFrame", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(633.6f, 260));
         Ui.Image(frame, art["frame_tray"], Color.White);
         ui.catSelectorFrameImage = frame;
-        RectTransform tray = Ui.At(world, "CatSelectorGroup", root, 0.5f, 0, new Vector2(0, 22), new Vector2(600, 132));
+        RectTransform tray = Ui.At(world, "CatSelectorGroup", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(600, 132));
         GridLayout grid = tray.gameObject.AddComponent<GridLayout>();
         grid.cellSize = UiTemplates.SlotSize;
         grid.spacing = new Vector2(8, 8);
-        grid.paddingLeft = grid.paddingRight = grid.paddingTop = grid.paddingBottom = 10;
+        grid.paddingLeft = grid.paddingRight = grid.paddingTop = grid.paddingBottom = 14;
         grid.constraintCount = 5;
         grid.centerLastRow = true;
         ui.catSelectorGroup = tray;
+        fit.tray = tray;
+        layout.Add(tray, WideLayout.Place.At(1, 0.5f, new Vector2(-SideMargin, -40), tray.sizeDelta));
+        layout.Follow(frame, tray);
 
-        BuildClearedPanel(world, root, ui, art);
+        BuildClearedPanel(world, root, ui, art, fit, layout);
     }
 
-    private static void BuildClearedPanel(World world, Transform root, UIControl ui, SpriteBook art)
+    private static void BuildClearedPanel(World world, Transform root, UIControl ui, SpriteBook art, BoardFit fit, WideLayout layout)
     {
-        // Below the board, where the tray was: the cleared board stays in view.
-        RectTransform panel = Ui.At(world, "ClearedFrame", root, 0.5f, 0.5f, new Vector2(0, -330), new Vector2(560, 250));
+        // Where the tray was, the buttons on the panel: the cleared board stays in view beside it.
+        RectTransform room = Ui.At(world, "ClearedRoom", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(600, 330));
+        fit.clearedRoom = room;
+        layout.Add(room, WideLayout.Place.At(1, 0.5f, new Vector2(-SideMargin - 20, -40), room.sizeDelta));
+        RectTransform panel = Ui.Fill(world, "ClearedFrame", room);
         Ui.Image(panel, art["panel"], Color.White);
-        RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -30), new Vector2(520, 110));
+        RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -28), new Vector2(540, 104));
         Ui.Label(great, "CLEAR!", 96, Palette.Pink);
-        RectTransform sub = Ui.At(world, "Subtitle", panel, 0.5f, 0, new Vector2(0, 40), new Vector2(520, 60));
+        RectTransform sub = Ui.At(world, "Subtitle", panel, 0.5f, 1, new Vector2(0, -134), new Vector2(540, 44));
         Ui.Label(sub, "every cell is covered", 34, Palette.InkSoft);
         ui.clearedFrame = panel.gameObject;
+        fit.clearedFrame = panel.gameObject;
 
-        RectTransform next = Ui.At(world, "NextButton", root, 0.5f, 0.5f, new Vector2(-40, -520), new Vector2(320, 112));
+        RectTransform next = Ui.At(world, "NextButton", room, 0.5f, 0, new Vector2(-56, 34), new Vector2(320, 112));
         Ui.Button(next, art["button_pill"], Palette.Pink, ui.ToNextStage);
         RectTransform nextText = Ui.Fill(world, "TextNext", next);
         Ui.Label(nextText, "NEXT", 52, Color.White);
@@ -85,7 +105,7 @@ internal static class IngameScreen
         ui.textNext = nextText.gameObject;
         ui.textEnd = endText.gameObject;
 
-        RectTransform video = Ui.At(world, "VideoButton", root, 0.5f, 0.5f, new Vector2(190, -520), new Vector2(112, 112));
+        RectTransform video = Ui.At(world, "VideoButton", room, 0.5f, 0, new Vector2(170, 34), new Vector2(112, 112));
         Ui.IconButton(world, video, art["button_round"], Palette.Sky, art["icon_video"], Color.White, 0.56f, ui.SeeVideoAds);
         ui.videoButton = video.gameObject;
     }

@@ -27,10 +27,14 @@ internal static class UiTemplates
         RectTransform ring = Ui.Fill(w, "Ring", group);
         slot.selectedRing = Ui.Image(ring, art["hint_line_01"], Color.White);
         slot.selectedRing.enabled = false;
-        (slot.up, slot.right, slot.down, slot.left, slot.dot) = Arms(w, group, art);
-        // The cat's face sits where its arms meet.
-        RectTransform face2 = Ui.At(w, "CatFace", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.5f);
-        Ui.Image(face2, art["cat_face"], Color.White);
+        // The cat: its limbs on a rim of the backdrop colour, its coat over them, its head on top,
+        // small enough that every limb shows beside it.
+        (slot.up, slot.right, slot.down, slot.left, slot.dot) = Arms(w, group, art, "", "cat_arm_rim", -18);
+        (slot.coatUp, slot.coatRight, slot.coatDown, slot.coatLeft, slot.coatDot) = Arms(w, group, art, "Coat", "cat_arm", -24);
+        RectTransform head = Ui.At(w, "CatFace", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.4f);
+        slot.head = Ui.Image(head, art["cat_face"], Color.White);
+        RectTransform features = Ui.At(w, "CatFeatures", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.4f);
+        Ui.Image(features, art["cat_features"], Color.White);
         RectTransform filler = Ui.Fill(w, "Filler", group);
         slot.selectedImage = Ui.Image(filler, art["slot_filler"], Palette.Shade);
         RectTransform relay = Ui.Fill(w, "Relay", group);
@@ -40,16 +44,17 @@ internal static class UiTemplates
         return root.gameObject;
     });
 
-    private static (Image, Image, Image, Image, Image) Arms(World w, RectTransform parent, SpriteBook art)
+    /// <summary>The four limbs and the armless body, <paramref name="inset"/> units inside the slot's edge.</summary>
+    private static (Image, Image, Image, Image, Image) Arms(World w, RectTransform parent, SpriteBook art, string prefix, string limb, float inset)
     {
         Image Arm(string name, float angle)
         {
-            RectTransform r = Ui.Fill(w, name, parent);
-            r.sizeDelta = new Vector2(-14, -14);
+            RectTransform r = Ui.Fill(w, prefix + name, parent);
+            r.sizeDelta = new Vector2(inset, inset);
             r.localRotation = angle;
-            return Ui.Image(r, art["cat_arm"], Color.White);
+            return Ui.Image(r, art[limb], Color.White);
         }
-        RectTransform d = Ui.At(w, "Dot", parent, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.42f);
+        RectTransform d = Ui.At(w, prefix + "Dot", parent, 0.5f, 0.5f, Vector2.Zero, (SlotSize + new Vector2(inset, inset)) * 0.62f);
         Image dot = Ui.Image(d, art["cat_dot"], Color.White);
         return (Arm("Up", 0), Arm("Right", -90), Arm("Down", 180), Arm("Left", 90), dot);
     }
@@ -73,6 +78,11 @@ internal static class UiTemplates
         item.frame = Ui.Image(frame, art["block_01"], Color.White);
         RectTransform text = Ui.Fill(w, "Text", frame);
         item.text = Ui.Label(text, "", 44, Color.White);
+        // A cleared stage wears a star on its corner, a locked one a small padlock there.
+        RectTransform star = Ui.At(w, "Cleared", frame, 1, 1, new Vector2(10, 10), new Vector2(46, 46));
+        item.clearedMark = Ui.Image(star, art["badge_star"], Color.White);
+        RectTransform padlock = Ui.At(w, "Locked", frame, 1, 1, new Vector2(-12, -12), new Vector2(32, 32));
+        item.lockedMark = Ui.Image(padlock, art["icon_lock"], Palette.LockedMark);
         return root.gameObject;
     });
 }

@@ -10,6 +10,9 @@ public sealed partial class UIControl
     public const float DevTrayWidth = 633.6f;
     public const float DevTrayHeight = 260f;
 
+    /// <summary>Fits the board to the room the screens leave it; the tray's size is part of that room.</summary>
+    public BoardFit? boardFit;
+
     public void ShowIngameBindButton(bool _withAnim) => SetIngameButtons(true);
 
     public void HideIngameBindButton(bool _withAnim) => SetIngameButtons(false);
@@ -68,6 +71,7 @@ public sealed partial class UIControl
         RectTransform group = (RectTransform)catSelectorGroup;
         catSelectorFrameImage.size = _isdev ? new Vector2(DevTrayWidth, DevTrayHeight) : group.size;
         catSelectorFrameImage.position = group.position;
+        boardFit?.Snap();
     }
 
     public void UpdateImageBG(int stageIndex)

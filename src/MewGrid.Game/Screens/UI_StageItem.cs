@@ -12,6 +12,8 @@ public sealed class UI_StageItem : Component
 {
     public Image frame = null!;
     public Label text = null!;
+    /// <summary>The star of a cleared stage and the padlock of a locked one.</summary>
+    public Image? clearedMark, lockedMark;
     public StageData? sd;
     public int index;
     public bool isDevstageButton;
@@ -55,9 +57,12 @@ public sealed class UI_StageItem : Component
         if (isDevstageButton)
         {
             frame.color = rc.GetPresetColorByName("pipeblock");
+            ShowMarks(false, false);
             return;
         }
         UserData user = DataControl.USER_DATA;
+        // The item played last carries its ring instead of a star.
+        ShowMarks(index <= user.lastClearedStage && index != user.lastStageIndex, index > user.lastClearedStage + 1);
         frame.sprite = rc.GetSprite("block_01");
         text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_unlocked"), text.color.a);
         if (index == user.lastStageIndex)
@@ -76,6 +81,12 @@ public sealed class UI_StageItem : Component
             frame.color = KeepAlpha(rc.GetPresetColorByName("stageitem_frame_locked"), frame.color.a);
             text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_locked"), text.color.a);
         }
+    }
+
+    private void ShowMarks(bool cleared, bool locked)
+    {
+        if (clearedMark is not null) clearedMark.enabled = cleared;
+        if (lockedMark is not null) lockedMark.enabled = locked;
     }
 
     // The state colours keep the alpha the show and hide animations control.

@@ -9,17 +9,18 @@ public sealed class ArtSheetTests
     private static readonly string[] ExpectedNames =
     [
         "floor", "hollow", "pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "rotate_indicator",
-        "cat_arm", "cat_dot", "cat_face",
+        "cat_arm", "cat_arm_rim", "cat_dot", "cat_face", "cat_features", "cat_band_turn",
+        .. Enumerable.Range(1, 15).Select(m => $"cat_band_{m}"),
         "cube_0", "cube_1", "cube_2", "cube_3", "cube_4",
         "cube_0_press", "cube_1_press", "cube_2_press", "cube_3_press", "cube_4_press",
         "hint_face", "slot_glow", "slot_filler", "block_01", "hint_line_01",
         "icon_sound_01", "icon_sound_02", "icon_vibration_01", "icon_vibration_02", "icon_coin", "icon_hint",
-        "icon_back", "icon_home", "icon_clear", "icon_next", "icon_video", "icon_rank", "icon_more", "finger", "close_x",
+        "icon_back", "icon_home", "icon_clear", "icon_next", "icon_video", "icon_rank", "icon_more", "finger", "icon_lock", "badge_star", "close_x",
         "button_pill", "button_round", "panel", "frame_tray", "bg_0", "bg_1", "bg_2", "title_logo", "field", "icon_edit",
     ];
 
     /// <summary>Sprites shown with a white tint; every other sprite is tinted and must hold greys only.</summary>
-    private static readonly string[] OwnColours = ["pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "icon_coin", "finger", "title_logo"];
+    private static readonly string[] OwnColours = ["pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "icon_coin", "finger", "title_logo", "cat_features", "badge_star"];
 
     /// <summary>A small cell, a large cell, a wide button and a tall screen.</summary>
     private static readonly (float w, float h)[] Sizes = [(48, 48), (160, 160), (240, 80), (90, 160)];

@@ -6,7 +6,7 @@ using Xunit;
 namespace MewGrid.Tests.Art;
 
 /// <summary>
-/// The pipes and the cat arm, turned the way the game turns them (counter-clockwise degrees),
+/// The pipes, the cat arm and the body's bands, turned the way the game turns them (counter-clockwise degrees),
 /// must show their tube or bar toward exactly the open sides and leave the corners empty.
 /// </summary>
 public sealed class SpriteOpeningTests
@@ -33,12 +33,22 @@ public sealed class SpriteOpeningTests
     [InlineData("cat_arm", -90f, "right")]
     [InlineData("cat_arm", 180f, "down")]
     [InlineData("cat_arm", 90f, "left")]
+    // A body's band through a cell, by its mask of sides (1 up, 2 right, 4 down, 8 left).
+    [InlineData("cat_band_1", 0f, "up")]
+    [InlineData("cat_band_2", 0f, "right")]
+    [InlineData("cat_band_5", 0f, "up down")]
+    [InlineData("cat_band_10", 0f, "right left")]
+    [InlineData("cat_band_12", 0f, "down left")]
+    [InlineData("cat_band_7", 0f, "up right down")]
+    [InlineData("cat_band_15", 0f, "up right down left")]
+    [InlineData("cat_band_turn", 0f, "up right")]
+    [InlineData("cat_band_turn", -90f, "right down")]
     public void TurnedArtReachesExactlyTheOpenSides(string name, float angle, string openSides)
     {
         Sprite sprite = GameSprites.Named.Single(s => s.name == name);
         string[] open = openSides.Split(' ');
-        // Pipes meet their neighbours at the cell edge; the arm stops on its cube, short of the edge.
-        float reach = name.StartsWith("pipe_") ? 0.97f : 0.8f;
+        // Pipes and bands meet their neighbours at the cell edge; the arm stops short of it.
+        float reach = name.StartsWith("pipe_") || name.StartsWith("cat_band") ? 0.97f : 0.8f;
         foreach (float size in new[] { 48f, 160f })
         {
             var painter = new RecordingPainter();

@@ -121,4 +121,24 @@ public sealed class TraySlotTests
         Assert.Equal(sibling, cat.targetToucher.transform.GetSiblingIndex());
         Assert.Same(rig.UI.catSelectorGroup, cat.targetToucher.transform.parent);
     }
+
+    [Fact]
+    public void Each_slot_shows_its_cats_limbs_in_its_own_coat_on_a_rim_of_the_backdrop_colour()
+    {
+        using var rig = new GameRig();
+        rig.OpenStage(StageFixtures.Stage([". . "], [1001, 1011, 0]), -1);
+        UI_CatSelector two = rig.Piece(0).targetToucher, three = rig.Piece(1).targetToucher, none = rig.Piece(2).targetToucher;
+
+        static string Limbs(UI_CatSelector s) => string.Concat(
+            new[] { (s.coatUp, 'u'), (s.coatRight, 'r'), (s.coatDown, 'd'), (s.coatLeft, 'l') }.Where(p => p.Item1.gameObject.activeSelf).Select(p => p.Item2));
+        Assert.Equal("ul", Limbs(two));
+        Assert.Equal("url", Limbs(three));
+        Assert.Equal("", Limbs(none));
+        Assert.True(none.coatDot.gameObject.activeSelf);
+        Assert.False(two.coatDot.gameObject.activeSelf);
+        Assert.Equal(CatCoats.Of(0), two.coatUp.color);
+        Assert.Equal(CatCoats.Of(1), three.head.color);
+        Assert.NotEqual(two.head.color, three.head.color);
+        Assert.Equal(MewGrid.Screens.CameraControl.mainCamera!.backgroundColor, two.up.color);
+    }
 }

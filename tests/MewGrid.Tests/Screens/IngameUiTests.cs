@@ -137,4 +137,25 @@ public sealed class IngameUiTests
         ui.SetBGsActive(-1);
         Assert.DoesNotContain(ui.listBGs, b => b.activeSelf);
     }
+
+    [Fact]
+    public void A_stages_background_shows_only_in_play_so_the_list_looks_the_same_on_every_visit()
+    {
+        using var rig = new GameRig();
+        for (int visit = 0; visit < 3; visit++)
+        {
+            if (visit == 0) Routes.EnterThroughList(rig, 2);
+            else
+            {
+                rig.Tap(Routes.ItemPoint(rig, 0));
+                rig.Seconds(1.2f);
+            }
+            Assert.Single(rig.UI.listBGs, b => b.activeInHierarchy);
+
+            rig.Tap(rig.UiPoint("BackButton"));
+            rig.Seconds(1.2f);
+            Assert.True(rig.UI.outgameCanvas.activeSelf);
+            Assert.DoesNotContain(rig.UI.listBGs, b => b.activeInHierarchy);
+        }
+    }
 }

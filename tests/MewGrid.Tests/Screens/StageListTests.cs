@@ -129,6 +129,33 @@ public sealed class StageListTests
         for (int index = 1; index <= states.Length; index++) AssertLook(rig, index, states[index - 1]);
     }
 
+    public static TheoryData<int, int, string> Marks => new()
+    {
+        // lastStageIndex, lastClearedStage, mark of items 1 to 6: * star (cleared), - none, L padlock
+        { 1, 1, "--LLLL" },
+        { 4, 3, "***-LL" },
+        { 3, 3, "**--LL" },
+        { 0, 4, "****-L" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void Cleared_items_wear_a_star_locked_ones_a_padlock_and_the_one_played_last_neither(int lastStage, int lastCleared, string marks)
+    {
+        using var rig = new GameRig();
+        rig.User.lastStageIndex = lastStage;
+        rig.User.lastClearedStage = lastCleared;
+        Routes.ShowList(rig);
+
+        string shown = string.Concat(Enumerable.Range(1, marks.Length).Select(i =>
+        {
+            UI_StageItem item = Item(rig, i);
+            Assert.False(item.clearedMark!.enabled && item.lockedMark!.enabled);
+            return item.clearedMark!.enabled ? '*' : item.lockedMark!.enabled ? 'L' : '-';
+        }));
+        Assert.Equal(marks, shown);
+    }
+
     private static void AssertLook(GameRig rig, int index, string state)
     {
         ResourceControl rc = rig.Resources;

@@ -35,9 +35,9 @@ public static class ProbeWalk
     /// stack of their own, since a block of four-way pipes nests them thousands deep.
     /// </summary>
     public static List<TCell> FireProbe<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
-        TCell start, ref TravelBudget budget) where TCell : class, IStretchCell
+        TCell start, ref TravelBudget budget, IProbeTrace<TCell>? trace = null) where TCell : class, IStretchCell
     {
-        TCell? pipe = Walk(board, direction, wholeList, start, ref budget, out int[]? exits);
+        TCell? pipe = Walk(board, direction, wholeList, start, ref budget, out int[]? exits, trace);
         if (pipe is null) return wholeList;
         List<Fork<TCell>> forks = Forks<TCell>.stack ??= new();
         int bottom = forks.Count;
@@ -46,7 +46,7 @@ public static class ProbeWalk
         {
             while (NextExit(forks, bottom, out direction, out start))
             {
-                pipe = Walk(board, direction, wholeList, start, ref budget, out exits);
+                pipe = Walk(board, direction, wholeList, start, ref budget, out exits, trace);
                 if (pipe is not null) forks.Add(new Fork<TCell>(pipe, exits!));
             }
             return wholeList;
@@ -85,7 +85,7 @@ public static class ProbeWalk
 
     /// <summary>One straight probe; entering a pipe ends it and gives the pipe and its exits to follow, else null.</summary>
     private static TCell? Walk<TCell>(IStretchBoard<TCell> board, int direction, List<TCell> wholeList,
-        TCell start, ref TravelBudget budget, out int[]? exits) where TCell : class, IStretchCell
+        TCell start, ref TravelBudget budget, out int[]? exits, IProbeTrace<TCell>? trace) where TCell : class, IStretchCell
     {
         exits = null;
         int dx = 0, dy = 0;
@@ -115,6 +115,7 @@ public static class ProbeWalk
             if (type == TileData.TileType.NORMAL)
             {
                 n.OnProbeCrossed();
+                trace?.Step(s, n, direction);
                 wholeList.Add(n);
                 s = n;
             }
@@ -126,6 +127,7 @@ public static class ProbeWalk
                     return null;
                 }
                 exits = n.GetDirectionByInput(direction);
+                trace?.Step(s, n, direction);
                 return n;
             }
             // A PORTAL (or an unknown type) holds the probe where it stands until the budget is spent.
@@ -141,14 +143,14 @@ public static class ProbeWalk
     /// <paramref name="start"/> (start excluded, probe order, repeats possible). Returns the spent budget.
     /// </summary>
     public static TravelBudget GetLayingTiles<TCell>(IStretchBoard<TCell> board, Cat cat, TCell start,
-        List<TCell> result) where TCell : class, IStretchCell
+        List<TCell> result, IProbeTrace<TCell>? trace = null) where TCell : class, IStretchCell
     {
         result.Clear();
         var budget = new TravelBudget();
-        if (cat.myUp) FireProbe(board, 1, result, start, ref budget);
-        if (cat.myRight) FireProbe(board, 2, result, start, ref budget);
-        if (cat.myDown) FireProbe(board, 3, result, start, ref budget);
-        if (cat.myLeft) FireProbe(board, 4, result, start, ref budget);
+        if (cat.myUp) FireProbe(board, 1, result, start, ref budget, trace);
+        if (cat.myRight) FireProbe(board, 2, result, start, ref budget, trace);
+        if (cat.myDown) FireProbe(board, 3, result, start, ref budget, trace);
+        if (cat.myLeft) FireProbe(board, 4, result, start, ref budget, trace);
         return budget;
     }
 }

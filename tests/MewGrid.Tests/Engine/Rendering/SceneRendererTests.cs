@@ -130,4 +130,33 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(new Vector3(0, 0, 0), cam.WorldToScreenPoint(world));
         Assert.Equal(160f, cam.WorldToPixels(1f), 4);
     }
+
+    [Fact]
+    public void AStackDrawsItsLayersInOrderEachFromItsMomentFadingIn()
+    {
+        SpriteStack stack = rig.world.CreateObject("Stack").AddComponent<SpriteStack>();
+        stack.fadeSeconds = 0.2f;
+        var bottom = new Sprite("bottom", static (_, _, _) => { });
+        var top = new Sprite("top", static (_, _, _) => { });
+        rig.Step();
+        double now = rig.world.time.time;
+        stack.Add(bottom, new Color(1, 0, 0, 0.5f), 0, now - 1);
+        stack.Add(top, Color.White, 90, now + 0.1);
+
+        rig.Step();
+        Assert.Equal(["bottom"], Frame().Select(c => c.sprite!.name));
+        Assert.Equal(0.5f, Frame()[0].tint.a, 3);
+
+        rig.Step(9);
+        List<DrawCommand> frame = Frame();
+        Assert.Equal(["bottom", "top"], frame.Select(c => c.sprite!.name));
+        Assert.InRange(frame[1].tint.a, 0.05f, 0.5f);
+        Assert.Equal(90f, frame[1].rotation, 3);
+
+        rig.Step(12);
+        Assert.Equal(1f, Frame()[1].tint.a, 3);
+        stack.Clear();
+        rig.Step();
+        Assert.Empty(Frame());
+    }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using MewGrid.Engine;
+
+namespace MewGrid.Screens;
+
+/// <summary>
+/// Rearranges the screens for a wide window: the canvases then match the screen's height, and
+/// what stacks below the board on a tall screen (the tray, the cleared panel, the title's
+/// header and buttons) moves beside it, so the board keeps the whole height. Each arranged
+/// rectangle has its tall place (as built) and its wide place.
+/// </summary>
+public sealed class WideLayout : Component
+{
+    /// <summary>Wide from this ratio of canvas width to height on.</summary>
+    public const float WideFrom = 1.3f;
+
+    public readonly record struct Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        public static Place Of(RectTransform r) => new(r.anchorMin, r.anchorMax, r.pivot, r.anchoredPosition, r.sizeDelta);
+
+        /// <summary>Anchored and pivoted at one point of the parent, as <see cref="RectTransform.Anchor"/> does.</summary>
+        public static Place At(float ax, float ay, Vector2 position, Vector2 size) => new(new(ax, ay), new(ax, ay), new(ax, ay), position, size);
+
+        /// <summary>Filling the parent but for the given margins, as <see cref="RectTransform.Stretch"/> does.</summary>
+        public static Place Stretch(float left, float bottom, float right, float top) =>
+            new(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new((left - right) * 0.5f, (bottom - top) * 0.5f), new(-(left + right), -(bottom + top)));
+
+        public void ApplyTo(RectTransform r)
+        {
+            r.anchorMin = anchorMin;
+            r.anchorMax = anchorMax;
+            r.pivot = pivot;
+            r.anchoredPosition = anchoredPosition;
+            r.sizeDelta = sizeDelta;
+        }
+    }
+
+    private readonly List<(RectTransform rect, Place tall, Place wide)> entries = new();
+    private readonly List<(RectTransform follower, RectTransform leader)> followers = new();
+
+    /// <summary>The canvas whose shape decides; its root rectangle covers the screen.</summary>
+    public Canvas canvas = null!;
+
+    public bool isWide { get; private set; }
+
+    private bool applied;
+
+    /// <summary>Gives a rectangle, as it stands now, its place on a wide screen.</summary>
+    public void Add(RectTransform rect, Place wide) => entries.Add((rect, Place.Of(rect), wide));
+
+    /// <summary>
+    /// Keeps a rectangle on the same anchor and pivot as another, at the leader's position: its
+    /// size is its owner's (the tray frame is sized to the slots it stands behind).
+    /// </summary>
+    public void Follow(RectTransform follower, RectTransform leader) => followers.Add((follower, leader));
+
+    protected override void Start() => Arrange();
+
+    protected override void Update() => Arrange();
+
+    public void Arrange()
+    {
+        Vector2 size = canvas.rect.sizeDelta;
+        bool wide = size.X >= size.Y * WideFrom;
+        if (applied && wide == isWide) return;
+        applied = true;
+        isWide = wide;
+        foreach ((RectTransform rect, Place tall, Place widePlace) in entries) (wide ? widePlace : tall).ApplyTo(rect);
+        foreach ((RectTransform follower, RectTransform leader) in followers)
+        {
+            follower.anchorMin = leader.anchorMin;
+            follower.anchorMax = leader.anchorMax;
+            follower.pivot = leader.pivot;
+            follower.anchoredPosition = leader.anchoredPosition;
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Engine;
+using MewGrid.Screens;
+using MewGrid.Tests.Board;
+using MewGrid.Tests.Rig;
+using Quillon;
+using Xunit;
+
+namespace MewGrid.Tests.Screens;
+
+/// <summary>
+/// Every screen at phone, tall and wide window sizes, as it stands: nothing leaves the window,
+/// the board overlaps none of the controls around it, and the cells a stage uses sit in the
+/// middle of the room the screen leaves them, as large as that room allows.
+/// </summary>
+[Collection(SceneCollection.Name)]
+public sealed class LayoutTests
+{
+    private readonly record struct Box(float x0, float y0, float x1, float y1)
+    {
+        public Vector2 Centre => new((x0 + x1) / 2, (y0 + y1) / 2);
+        public bool Overlaps(Box o) => x0 < o.x1 - Slack && o.x0 < x1 - Slack && y0 < o.y1 - Slack && o.y0 < y1 - Slack;
+        public override string ToString() => $"({x0:0}, {y0:0})–({x1:0}, {y1:0})";
+    }
+
+    private const float Slack = 0.5f;
+
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 540, 960 }, { 720, 1280 }, { 1280, 720 }, { 360, 640 }, { 1080, 1920 }, { 1536, 2048 }, { 900, 900 }, { 1920, 1080 },
+    };
+
+    private static Box ScreenBox(RectTransform rt)
+    {
+        Span<Vector2> k = stackalloc Vector2[4];
+        rt.GetWorldCorners(k);
+        return new(MathF.Min(k[0].X, k[2].X), MathF.Min(k[0].Y, k[2].Y), MathF.Max(k[0].X, k[2].X), MathF.Max(k[0].Y, k[2].Y));
+    }
+
+    private static RectTransform Named(GameRig rig, string name) =>
+        (RectTransform)rig.world.Objects.Single(o => o.name == name && o.exists).transform;
+
+    private static float CellPixels(GameRig rig) =>
+        CameraControl.mainCamera!.WorldToPixels(GameUtility.cellSize * rig.Game.transform.localScale.X);
+
+    /// <summary>The screen box around the cells that show: every type but holes and walls.</summary>
+    private static Box UsedCells(GameRig rig)
+    {
+        Camera cam = CameraControl.mainCamera!;
+        float half = CellPixels(rig) / 2;
+        var centres = rig.Game.tileList
+            .Where(t => t.myData.type is not (TileData.TileType.HOLLOW or TileData.TileType.BLOCK))
+            .Select(t => cam.WorldToScreenPoint(t.transform.position)).ToList();
+        return new(centres.Min(c => c.X) - half, centres.Min(c => c.Y) - half, centres.Max(c => c.X) + half, centres.Max(c => c.Y) + half);
+    }
+
+    private static void AssertOnScreen(string what, Box box, int width, int height) =>
+        Assert.True(box.x0 >= -Slack && box.y0 >= -Slack && box.x1 <= width + Slack && box.y1 <= height + Slack,
+            $"{what} at {box} leaves the {width} x {height} window");
+
+    /// <summary>Each control is on screen and clear of the board and of every other control.</summary>
+    private static void AssertApart(GameRig rig, Box board, int width, int height, params string[] controls)
+    {
+        AssertOnScreen("board", board, width, height);
+        var boxes = controls.Select(n => (n, box: ScreenBox(Named(rig, n)))).ToList();
+        foreach ((string name, Box box) in boxes)
+        {
+            AssertOnScreen(name, box, width, height);
+            Assert.False(board.Overlaps(box), $"the board {board} runs under {name} {box} at {width} x {height}");
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].box.Overlaps(boxes[j].box), $"{boxes[i].n} {boxes[i].box} overlaps {boxes[j].n} {boxes[j].box}");
+    }
+
+    /// <summary>The used cells' centre is the centre of their room, and they fill it along one side or reach the growth cap.</summary>
+    private static void AssertCentredIn(GameRig rig, Box board, Box room)
+    {
+        Assert.Equal(room.Centre.X, board.Centre.X, 0.75f);
+        Assert.Equal(room.Centre.Y, board.Centre.Y, 0.75f);
+        float cell = CellPixels(rig);
+        float spare = MathF.Min(room.x1 - room.x0 - (board.x1 - board.x0), room.y1 - room.y0 - (board.y1 - board.y0));
+        float fullBoard = MathF.Min((room.x1 - room.x0) / (8 + 2 * BoardFit.Margin), (room.y1 - room.y0) / (10 + 2 * BoardFit.Margin));
+        Assert.True(spare <= 2 * BoardFit.Margin * cell + 1 || cell >= fullBoard * BoardFit.MaxGrowth - 0.5f,
+            $"the board {board} leaves room to grow in {room} with cells of {cell:0.#} px");
+    }
+
+    /// <summary>The play room: below the top bar, above the tray when the tray shares its columns.</summary>
+    private static Box PlayRoom(GameRig rig, string below)
+    {
+        Box room = ScreenBox(Named(rig, "BoardRoom"));
+        Box under = ScreenBox(Named(rig, below));
+        if (under.x0 < room.x1 && under.x1 > room.x0)
+            room = room with { y0 = MathF.Max(room.y0, under.y1 + BoardFit.Gap * rig.UI.ingameCanvas.transform.lossyScale.Y) };
+        return room;
+    }
+
+    private static readonly string[] TopBar = ["BackButton", "ClearButton", "StageNumber", "StageCaption", "CoinButton", "HintButton"];
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_title_keeps_its_demo_board_between_the_header_and_the_buttons(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.Seconds(1.5f);
+        Assert.True(rig.Game.isAutoplay);
+
+        Box board = UsedCells(rig);
+        AssertApart(rig, board, width, height, "Header", "PlayButton", "SoundButton", "VibrationButton", "RankButton", "MoreButton");
+        AssertCentredIn(rig, board, ScreenBox(Named(rig, "DemoRoom")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void In_play_the_board_fills_the_room_between_the_top_bar_and_the_tray(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        Routes.EnterThroughList(rig, 2);
+
+        Box board = UsedCells(rig);
+        AssertApart(rig, board, width, height, [.. TopBar, "CatSelectorFrame"]);
+        AssertCentredIn(rig, board, PlayRoom(rig, "CatSelectorGroup"));
+        foreach (CatControl cat in rig.Game.catSelectablesGroup.Children.Select(c => c.gameObject.GetComponent<CatControl>()!))
+            Assert.True(ScreenBox(Named(rig, "CatSelectorFrame")) is var f && rig.SlotPoint(cat) is var p && p.X > f.x0 && p.X < f.x1 && p.Y > f.y0 && p.Y < f.y1,
+                "a slot stands off its tray frame");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_cleared_board_makes_room_for_the_cleared_panel(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.OpenStage(StageFixtures.Stage(StageFixtures.Open, [1111, 1111, 1111, 1111]), 5);
+        rig.UI.ToggleCatSelectFrame(false, false);
+        rig.UI.ToggleGameClearedUI(true, false);
+        rig.Seconds(1.5f);
+
+        Box board = UsedCells(rig);
+        AssertApart(rig, board, width, height, [.. TopBar, "ClearedRoom"]);
+        AssertCentredIn(rig, board, PlayRoom(rig, "ClearedRoom"));
+        // The buttons stand on the panel, apart from each other.
+        Box room = ScreenBox(Named(rig, "ClearedRoom")), next = ScreenBox(Named(rig, "NextButton")), video = ScreenBox(Named(rig, "VideoButton"));
+        Assert.Equal(room, ScreenBox(Named(rig, "ClearedFrame")));
+        foreach (Box button in new[] { next, video })
+            Assert.True(button.x0 >= room.x0 && button.x1 <= room.x1 && button.y0 >= room.y0 && button.y1 <= room.y1, $"{button} stands off the panel {room}");
+        Assert.False(next.Overlaps(video));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void After_a_resize_the_board_and_the_tray_stand_whole_at_once(int width, int height)
+    {
+        using var rig = new GameRig();
+        Routes.EnterThroughList(rig, 2);
+
+        rig.backend.ScreenWidth = width;
+        rig.backend.ScreenHeight = height;
+        rig.Step(2);
+
+        Box board = UsedCells(rig);
+        AssertApart(rig, board, width, height, [.. TopBar, "CatSelectorFrame"]);
+        AssertCentredIn(rig, board, PlayRoom(rig, "CatSelectorGroup"));
+    }
+
+    [Theory]
+    // A whole 8 × 10 board: the smallest cells the window's shape gives.
+    [InlineData(540, 960, 55f)]
+    [InlineData(720, 1280, 74f)]
+    [InlineData(1280, 720, 55f)]
+    [InlineData(1920, 1080, 83f)]
+    public void A_full_board_gets_large_cells_in_portrait_and_in_landscape(int width, int height, float atLeast)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.OpenStage(StageFixtures.Stage(StageFixtures.Open, [1111, 1111, 1111]), 5);
+
+        Assert.True(CellPixels(rig) >= atLeast, $"cells of {CellPixels(rig):0.#} px at {width} x {height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_stage_list_stands_below_its_header_inside_the_window(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        Routes.ShowList(rig);
+
+        Box view = ScreenBox(Named(rig, "StageListScroll"));
+        AssertOnScreen("stage list", view, width, height);
+        foreach (string name in new[] { "ToTitleButton", "Caption" })
+        {
+            Box box = ScreenBox(Named(rig, name));
+            AssertOnScreen(name, box, width, height);
+            Assert.False(box.Overlaps(view), $"{name} {box} overlaps the list {view}");
+        }
+    }
+}
