@@ -5,10 +5,13 @@ namespace MewGrid.Desktop;
 
 /// <summary>
 /// Sprites painted once per pixel size into render textures and kept while they are drawn.
-/// Painting is far slower than drawing a texture, so a frame paints at most
-/// <see cref="PaintBudget"/> new textures; beyond that a sprite shows, scaled, at the size it was
-/// painted at last, and is painted at its own size on a later frame. Textures not drawn for
-/// <see cref="KeepFrames"/> frames are released.
+/// Painting is far slower than drawing a texture, so a size is painted only once it holds: a
+/// sprite whose size changes from frame to frame (a cell growing in, a punch) is drawn, scaled,
+/// from the painted size of it nearest to the one asked for, and painted at its own size when
+/// that size is asked for two frames running. A sprite with no painted size close enough (up to
+/// a quarter larger, or up to two and a half times smaller) is painted at once.
+/// A frame paints at most <see cref="PaintBudget"/> new textures; beyond that the nearest painted
+/// size stands in too. Textures not drawn for <see cref="KeepFrames"/> frames are released.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -18,6 +21,8 @@ internal sealed class SpriteTextures : IDisposable
     // Small sprites are painted at twice their size and filtered down, which smooths their edges.
     private const int SupersampleBelow = 1024;
     private const int MaxTextureSide = 4096;
+    // How far a painted size may be stretched or shrunk to stand in for one not painted yet.
+    private const float MaxGrow = 1.25f, MaxShrink = 2.5f;
 
     private readonly record struct Key(Sprite sprite, int width, int height);
 
@@ -28,7 +33,9 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     private readonly Dictionary<Key, Entry> entries = new();
-    private readonly Dictionary<Sprite, Key> latest = new();
+    /// <summary>The sizes each sprite is painted at now.</summary>
+    private readonly Dictionary<Sprite, List<Key>> painted = new();
+    private HashSet<Key> askedLastFrame = new(), askedThisFrame = new();
     private readonly List<Key> expired = new();
     private readonly TexturePainter painter;
     private int frame;
@@ -42,6 +49,8 @@ internal sealed class SpriteTextures : IDisposable
     {
         frame++;
         paintedThisFrame = 0;
+        (askedLastFrame, askedThisFrame) = (askedThisFrame, askedLastFrame);
+        askedThisFrame.Clear();
         if (frame % ReleaseEvery == 0) ReleaseUnused();
     }
 
@@ -51,18 +60,46 @@ internal sealed class SpriteTextures : IDisposable
         var key = new Key(sprite, Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)));
         if (!entries.TryGetValue(key, out Entry? entry))
         {
-            if (paintedThisFrame >= PaintBudget && latest.TryGetValue(sprite, out Key fallback)) key = fallback;
+            askedThisFrame.Add(key);
+            bool settled = askedLastFrame.Contains(key);
+            Key? near = Nearest(sprite, key);
+            if (near is Key stand && ((CanStandIn(stand, key) && !settled) || paintedThisFrame >= PaintBudget)) key = stand;
             else
             {
                 paintedThisFrame++;
-                latest[sprite] = key;
                 entries[key] = Paint(key);
+                if (!painted.TryGetValue(sprite, out List<Key>? sizes)) painted[sprite] = sizes = new List<Key>(2);
+                sizes.Add(key);
             }
             entry = entries[key];
         }
         entry.lastDrawn = frame;
         texture = entry.target.Texture;
         return texture.Id != 0;
+    }
+
+    /// <summary>The painted size of a sprite closest to a wanted one.</summary>
+    private Key? Nearest(Sprite sprite, Key wanted)
+    {
+        if (!painted.TryGetValue(sprite, out List<Key>? sizes) || sizes.Count == 0) return null;
+        Key best = sizes[0];
+        float bestRatio = float.MaxValue;
+        foreach (Key k in sizes)
+        {
+            float ratio = MathF.Max(Ratio(k.width, wanted.width), Ratio(k.height, wanted.height));
+            if (ratio < bestRatio) (best, bestRatio) = (k, ratio);
+        }
+        return best;
+    }
+
+    private static float Ratio(int a, int b) => a > b ? (float)a / b : (float)b / a;
+
+    /// <summary>Whether a painted size looks right drawn at another: shrunk a little or a lot, stretched only a little.</summary>
+    private static bool CanStandIn(Key painted, Key wanted)
+    {
+        float w = (float)painted.width / wanted.width, h = (float)painted.height / wanted.height;
+        if (MathF.Max(Ratio(painted.width, wanted.width), Ratio(painted.height, wanted.height)) <= MaxGrow) return true;
+        return w >= 1 && h >= 1 && w <= MaxShrink && h <= MaxShrink && MathF.Abs(w - h) <= 0.25f * MathF.Min(w, h);
     }
 
     private Entry Paint(Key key)
@@ -95,7 +132,7 @@ internal sealed class SpriteTextures : IDisposable
         {
             Raylib.UnloadRenderTexture(entries[key].target);
             entries.Remove(key);
-            if (latest.TryGetValue(key.sprite, out Key last) && last == key) latest.Remove(key.sprite);
+            if (painted.TryGetValue(key.sprite, out List<Key>? sizes)) sizes.Remove(key);
         }
     }
 
@@ -103,7 +140,7 @@ internal sealed class SpriteTextures : IDisposable
     {
         foreach (Entry e in entries.Values) Raylib.UnloadRenderTexture(e.target);
         entries.Clear();
-        latest.Clear();
+        painted.Clear();
     }
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;

@@ -10,8 +10,11 @@ internal static class IngameScreen
 {
     /// <summary>Canvas units between the screen's bottom edge and the tray or the cleared panel.</summary>
     private const float TrayBottom = 24;
-    /// <summary>On a wide screen: the right column the tray and the cleared panel stand in, and their margin.</summary>
-    private const float SideColumn = 720, SideMargin = 48;
+    /// <summary>On a wide screen: where the board's room ends and the tray's column starts, from the middle.</summary>
+    private const float WideSplit = 100, WideColumn = 160;
+
+    private static WideLayout.Place Beside(RectTransform r) =>
+        new(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), new Vector2(WideColumn, -40), r.sizeDelta);
 
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, BoardFit fit, WideLayout layout)
     {
@@ -22,8 +25,10 @@ internal static class IngameScreen
         room.Stretch(left: 16, right: 16, top: 150);
         fit.playRoom = room;
         ui.boardFit = fit;
-        // Wide: the tray and the cleared panel stand in a column on the right.
-        layout.Add(room, WideLayout.Place.Stretch(16, TrayBottom, SideColumn, 150));
+        // Wide: the board takes the left and a little more than half, the tray and the cleared
+        // panel stand just right of the middle, close to it.
+        layout.Add(room, new WideLayout.Place(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
+            new Vector2((16 + WideSplit) / 2, (TrayBottom - 150) / 2), new Vector2(WideSplit - 16, -(TrayBottom + 150))));
         Sprite round = art["button_round"];
 
         // Top bar.
@@ -73,7 +78,7 @@ internal static class IngameScreen
         grid.centerLastRow = true;
         ui.catSelectorGroup = tray;
         fit.tray = tray;
-        layout.Add(tray, WideLayout.Place.At(1, 0.5f, new Vector2(-SideMargin, -40), tray.sizeDelta));
+        layout.Add(tray, Beside(tray));
         layout.Follow(frame, tray);
 
         BuildClearedPanel(world, root, ui, art, fit, layout);
@@ -84,7 +89,7 @@ internal static class IngameScreen
         // Where the tray was, the buttons on the panel: the cleared board stays in view beside it.
         RectTransform room = Ui.At(world, "ClearedRoom", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(600, 330));
         fit.clearedRoom = room;
-        layout.Add(room, WideLayout.Place.At(1, 0.5f, new Vector2(-SideMargin - 20, -40), room.sizeDelta));
+        layout.Add(room, Beside(room));
         RectTransform panel = Ui.Fill(world, "ClearedFrame", room);
         Ui.Image(panel, art["panel"], Color.White);
         RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -28), new Vector2(540, 104));

@@ -14,7 +14,7 @@ internal static class Palette
     public static readonly Color Gold = HexColor("#f4b73e");
     public static readonly Color Sky = HexColor("#86b4dc");
     /// <summary>The padlock on a locked stage list item.</summary>
-    public static readonly Color LockedMark = HexColor("#c9bfc4");
+    public static readonly Color LockedMark = HexColor("#a89ca3");
     /// <summary>Empty floor: warm and a shade darker than the calmest background.</summary>
     public static readonly Color Floor = HexColor("#eadfd5");
 

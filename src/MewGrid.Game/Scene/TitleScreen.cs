@@ -14,8 +14,10 @@ internal static class TitleScreen
         Transform root = canvas.transform;
         ui.titleCanvas = canvas.gameObject;
 
+        // The demo board stands clear of the title's cards, so the backdrop needs no veil: a clear
+        // one costs no drawing.
         RectTransform veil = Ui.Fill(world, "TitleBg", root);
-        ui.titleBg = Ui.Image(veil, null, Palette.Paper.WithAlpha(0.2f));
+        ui.titleBg = Ui.Image(veil, null, Palette.Paper.WithAlpha(0));
 
         // The header card holds the emblem beside the name and the tagline.
         RectTransform header = Ui.At(world, "Header", root, 0.5f, 1, new Vector2(0, -HeaderTop), new Vector2(660, HeaderHeight));

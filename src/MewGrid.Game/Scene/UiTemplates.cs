@@ -29,11 +29,11 @@ internal static class UiTemplates
         slot.selectedRing.enabled = false;
         // The cat: its limbs on a rim of the backdrop colour, its coat over them, its head on top,
         // small enough that every limb shows beside it.
-        (slot.up, slot.right, slot.down, slot.left, slot.dot) = Arms(w, group, art, "", "cat_arm_rim", -18);
-        (slot.coatUp, slot.coatRight, slot.coatDown, slot.coatLeft, slot.coatDot) = Arms(w, group, art, "Coat", "cat_arm", -24);
-        RectTransform head = Ui.At(w, "CatFace", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.4f);
+        (slot.up, slot.right, slot.down, slot.left, slot.dot) = Arms(w, group, art, "", "cat_arm_rim", -12);
+        (slot.coatUp, slot.coatRight, slot.coatDown, slot.coatLeft, slot.coatDot) = Arms(w, group, art, "Coat", "cat_arm", -12);
+        RectTransform head = Ui.At(w, "CatFace", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.36f);
         slot.head = Ui.Image(head, art["cat_face"], Color.White);
-        RectTransform features = Ui.At(w, "CatFeatures", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.4f);
+        RectTransform features = Ui.At(w, "CatFeatures", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.36f);
         Ui.Image(features, art["cat_features"], Color.White);
         RectTransform filler = Ui.Fill(w, "Filler", group);
         slot.selectedImage = Ui.Image(filler, art["slot_filler"], Palette.Shade);
