@@ -118,8 +118,9 @@ public sealed partial class GameControl
         Vector3 w = ToWorld(_position);
         if (ConfirmLaying(new Vector2(w.X, w.Y), selectedCat))
         {
+            // A cat chosen by key while this one was dragged (undo, a digit) stays chosen.
+            if (oneClickCat == selectedCat) oneClickCat = null;
             selectedCat = null;
-            oneClickCat = null;
         }
         else
         {

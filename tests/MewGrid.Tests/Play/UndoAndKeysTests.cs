@@ -1,5 +1,6 @@
 using MewGrid.Board;
 using MewGrid.Engine;
+using MewGrid.Scene;
 using MewGrid.Tests.Board;
 using MewGrid.Tests.Rig;
 using Xunit;
@@ -25,11 +26,12 @@ public sealed class UndoAndKeysTests
 
     private static IEnumerable<(int, int)> Laid(GameRig rig) => rig.Game.usedOrder.Select(c => (c.placedX, c.placedY));
 
-    /// <summary>Four floor cells in a row and four armless cats: each lay covers one cell.</summary>
+    /// <summary>Four floor cells in a row and four armless cats: each lay covers one cell; the hints lay them left to right.</summary>
     private static GameRig FourCells()
     {
         var rig = new GameRig();
-        rig.OpenStage(StageFixtures.Stage([". . . . "], [0, 0, 0, 0]), 3);
+        rig.User.coins = 1000;
+        rig.OpenStage(StageFixtures.Stage([". . . . "], [0, 0, 0, 0], (0, 0, 0), (0, 1, 0), (0, 2, 0), (0, 3, 0)), 3);
         return rig;
     }
 
@@ -126,6 +128,7 @@ public sealed class UndoAndKeysTests
     [InlineData("a lay by tap")]
     [InlineData("a pick-up by hand")]
     [InlineData("the clear button")]
+    [InlineData("a hint")]
     public void After_a_new_move_redo_has_nothing_to_lay(string move)
     {
         using var rig = FourCells();
@@ -136,7 +139,8 @@ public sealed class UndoAndKeysTests
         {
             case "a lay by tap": rig.Tap(rig.CellPoint(3, 0)); break;
             case "a pick-up by hand": rig.Tap(rig.CellPoint(0, 0)); break;
-            default: rig.Tap(rig.UiPoint("ClearButton")); break;
+            case "the clear button": rig.Tap(rig.UiPoint("ClearButton")); break;
+            default: rig.Tap(rig.UiPoint("HintButton")); break;
         }
         List<(int, int)> before = Laid(rig).ToList();
 
@@ -177,6 +181,34 @@ public sealed class UndoAndKeysTests
         Assert.Same(rig.Piece(0), rig.Game.oneClickCat);
         rig.Tap(rig.CellPoint(3, 0));
         Assert.Equal([(3, 0)], Laid(rig));
+    }
+
+    [Theory]
+    [InlineData("ctrl+z", 0, 0, 0)]
+    [InlineData("3", 2, 2, 1)]
+    public void A_cat_chosen_by_key_while_a_laid_cat_is_carried_in_drag_mode_stays_chosen_after_the_carried_one_lays(string key, int chosenTray, int freeX, int freeY)
+    {
+        using var rig = new GameRig(new GameOptions { dragMode = true });
+        rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+        rig.Lay(1, 0, 0);
+        rig.Lay(10, 1, 1);
+        CatControl carried = rig.Piece(1), chosen = rig.Piece(chosenTray);
+        rig.Press(rig.CellPoint(1, 1));
+        rig.Move(rig.CellPoint(1, 0));
+
+        if (key == "ctrl+z") CtrlZ(rig);
+        else Keys(rig, Key.Alpha3);
+        Assert.Same(carried, rig.Game.selectedCat);
+        Assert.Same(chosen, rig.Game.oneClickCat);
+        rig.Release(rig.CellPoint(1, 0));
+
+        Assert.Equal((1, 0), (carried.placedX, carried.placedY));
+        Assert.False(carried.targetToucher.followTouch);
+        Assert.Null(rig.Game.selectedCat);
+        // It still looks chosen, and is: the next tap lays it.
+        Assert.True(chosen.targetToucher.relayButton.isSelected);
+        rig.Tap(rig.CellPoint(freeX, freeY));
+        Assert.Equal((freeX, freeY), (chosen.placedX, chosen.placedY));
     }
 
     [Fact]
