@@ -47,6 +47,36 @@ public sealed class QuitTests
         Assert.Equal(byBack, Stored(next));
     }
 
+    /// <summary>Stage 3 cleared by its hints; the quit comes during its clear sequence or while stage 4 grows in.</summary>
+    [Theory]
+    [InlineData("the clear sequence", 3, 3)]
+    [InlineData("the next stage's grow-in", 4, 0)]
+    public void Quitting_in_the_middle_of_a_clear_keeps_the_progress_and_the_stage_on_screen(string during, int savedStage, int savedMoves)
+    {
+        using var rig = new GameRig();
+        rig.User.lastClearedStage = 2;
+        rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+        rig.LayHints(rig.Game.currentStage!);
+        if (during == "the next stage's grow-in")
+        {
+            rig.Seconds(3f);
+            rig.Tap(rig.UiPoint("NextButton"));
+            for (int f = 0; f < 120 && rig.Game.stageIndex != 4; f++) rig.Step();
+            rig.Step(3);
+            Assert.True(rig.Game.tileList[0].transform.localScale.X < 1f, "the cells are still growing in");
+        }
+        else
+        {
+            rig.Step(3);
+            Assert.NotNull(rig.Game.endAnim);
+        }
+
+        rig.world.Quit();
+
+        using var next = new GameRig(dataDir: rig.dataDir);
+        Assert.Equal((3, savedStage, savedMoves), (next.User.lastClearedStage, next.User.lastStageIndex, next.User.lastStageTurnLog.Count));
+    }
+
     [Fact]
     public void Quitting_on_the_title_keeps_the_saved_stage_and_not_the_demos_board()
     {
