@@ -10,8 +10,8 @@ internal static class IngameScreen
 {
     /// <summary>Canvas units between the screen's bottom edge and the tray or the cleared panel.</summary>
     private const float TrayBottom = 24;
-    /// <summary>On a wide screen: where the board's room ends and the tray's column starts, from the middle.</summary>
-    private const float WideSplit = 100, WideColumn = 160;
+    /// <summary>On a wide screen, from the middle: where the board's room starts and ends, and where the tray's column starts.</summary>
+    private const float WideRoomLeft = -925, WideSplit = 225, WideColumn = 285;
 
     private static WideLayout.Place Beside(RectTransform r) =>
         new(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), new Vector2(WideColumn, -40), r.sizeDelta);
@@ -25,10 +25,9 @@ internal static class IngameScreen
         room.Stretch(left: 16, right: 16, top: 150);
         fit.playRoom = room;
         ui.boardFit = fit;
-        // Wide: the board takes the left and a little more than half, the tray and the cleared
-        // panel stand just right of the middle, close to it.
-        layout.Add(room, new WideLayout.Place(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
-            new Vector2((16 + WideSplit) / 2, (TrayBottom - 150) / 2), new Vector2(WideSplit - 16, -(TrayBottom + 150))));
+        // Wide: the board's room and the tray's column beside it, the two centred together.
+        layout.Add(room, new WideLayout.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
+            new Vector2((WideRoomLeft + WideSplit) / 2, (TrayBottom - 150) / 2), new Vector2(WideSplit - WideRoomLeft, -(TrayBottom + 150))));
         Sprite round = art["button_round"];
 
         // Top bar.

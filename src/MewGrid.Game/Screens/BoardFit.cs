@@ -81,6 +81,10 @@ public sealed class BoardFit : Component
     private bool Room(bool onTitle, out Vector2 low, out Vector2 high)
     {
         (low, high) = Box(onTitle ? titleRoom : playRoom);
+        // A room reaching past the window's edge is cut to it.
+        float edge = Gap * playRoom.lossyScale.Y;
+        low = Vector2.Max(low, new Vector2(edge));
+        high = Vector2.Min(high, new Vector2(world.screenWidth, world.screenHeight) - new Vector2(edge));
         if (!onTitle)
         {
             // The tray and the cleared panel stand below the board, or beside it on a wide screen.

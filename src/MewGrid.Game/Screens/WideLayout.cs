@@ -12,7 +12,7 @@ namespace MewGrid.Screens;
 public sealed class WideLayout : Component
 {
     /// <summary>Wide from this ratio of canvas width to height on.</summary>
-    public const float WideFrom = 1.3f;
+    public const float WideFrom = 1.55f;
 
     public readonly record struct Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {

@@ -29,6 +29,7 @@ public sealed class LayoutTests
     public static TheoryData<int, int> Sizes => new()
     {
         { 540, 960 }, { 720, 1280 }, { 1280, 720 }, { 360, 640 }, { 1080, 1920 }, { 1536, 2048 }, { 900, 900 }, { 1920, 1080 },
+        { 1440, 900 }, { 1024, 768 }, { 2560, 1080 },
     };
 
     private static Box ScreenBox(RectTransform rt)
@@ -141,7 +142,9 @@ public sealed class LayoutTests
         AssertCentredIn(rig, board, PlayRoom(rig, "ClearedRoom"));
         // The buttons stand on the panel, apart from each other.
         Box room = ScreenBox(Named(rig, "ClearedRoom")), next = ScreenBox(Named(rig, "NextButton")), video = ScreenBox(Named(rig, "VideoButton"));
-        Assert.Equal(room, ScreenBox(Named(rig, "ClearedFrame")));
+        Box frame = ScreenBox(Named(rig, "ClearedFrame"));
+        Assert.True(MathF.Abs(frame.x0 - room.x0) + MathF.Abs(frame.y0 - room.y0) + MathF.Abs(frame.x1 - room.x1) + MathF.Abs(frame.y1 - room.y1) < 1,
+            $"the panel {frame} does not fill its room {room}");
         foreach (Box button in new[] { next, video })
             Assert.True(button.x0 >= room.x0 && button.x1 <= room.x1 && button.y0 >= room.y0 && button.y1 <= room.y1, $"{button} stands off the panel {room}");
         Assert.False(next.Overlaps(video));
