@@ -1,4 +1,3 @@
-using System.Text;
 using MewGrid.Content;
 using MewGrid.Engine;
 using Quillon;
@@ -8,18 +7,19 @@ namespace MewGrid.Stages;
 /// <summary>Reads stage-list files into labelled stages and writes them back atomically.</summary>
 public static class StageListIO
 {
-    /// <summary>
-    /// Largest list file read. The built-in list of 254 stages is about 2.5 MB; anything far beyond is not
-    /// a stage list, and a device such as /dev/zero never ends.
-    /// </summary>
-    public const int MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>Largest list file read; anything far beyond the built-in list's 2.5 MB is not a stage list.</summary>
+    public const int MaxFileBytes = BoundedFile.MaxBytes;
 
     public static List<StageEntry> Read(string path)
     {
         string text;
         try
         {
-            text = ReadBounded(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new ToolException($"{path} is larger than {MaxFileBytes / (1024 * 1024)} MB; that is no stage list");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -38,26 +38,6 @@ public static class StageListIO
         for (int i = 0; i < result.Titles.Count; i++)
             entries.Add(new StageEntry("title", i, result.Titles[i]));
         return entries;
-    }
-
-    /// <summary>The file's text, read no further than just past the limit (a device reports no length).</summary>
-    private static string ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var text = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int read;
-        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            text.Write(chunk, 0, read);
-            if (text.Length > MaxFileBytes)
-                throw new ToolException($"{path} is larger than {MaxFileBytes / (1024 * 1024)} MB; that is no stage list");
-        }
-        byte[] bytes = text.GetBuffer();
-        int length = (int)text.Length;
-        // A byte-order mark is allowed on reading, as the standard text readers do.
-        int skip = length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return Encoding.UTF8.GetString(bytes, skip, length - skip);
     }
 
     /// <summary>Refuses a path that cannot take the list, before any work is spent on it.</summary>

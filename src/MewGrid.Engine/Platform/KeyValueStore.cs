@@ -58,7 +58,7 @@ public sealed class KeyValueStore
         try
         {
             if (!File.Exists(FilePath)) return true;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {

@@ -79,7 +79,7 @@ public sealed partial class ResourceControl : Component
     /// <summary>A downloaded file's text, or none with a log line when it cannot be read.</summary>
     private string? ReadDataFile(string path)
     {
-        try { return File.ReadAllText(path); }
+        try { return BoundedFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.log.Error($"Cannot read {Path.GetFileName(path)}: {e.Message}");

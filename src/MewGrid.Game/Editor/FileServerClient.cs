@@ -79,7 +79,7 @@ public sealed class FileServerClient
         {
             if (!File.Exists(localPath)) return Task.FromResult(TransferResult.Failed(what, ($"there is no local {StageFile}; save the stage list first", $"no local {StageFile}")));
             // Read as text so that a byte-order mark is dropped; sent as UTF-8 without one.
-            body = Utf8.GetBytes(File.ReadAllText(localPath));
+            body = Utf8.GetBytes(BoundedFile.ReadAllText(localPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

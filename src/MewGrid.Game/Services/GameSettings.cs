@@ -101,11 +101,11 @@ public sealed class GameSettings
         try
         {
             if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Reject(log, $"could not be read ({e.GetType().Name})");
+            Reject(log, $"could not be read ({(e is FileTooLargeException ? e.Message : e.GetType().Name)})");
             return;
         }
 

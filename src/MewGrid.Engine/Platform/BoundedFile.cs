@@ -1,0 +1,36 @@
+using System.Text;
+
+namespace MewGrid.Engine;
+
+/// <summary>
+/// Reads whole files that others may have put in place (downloaded lists, preferences, settings)
+/// no further than a bound: a file of any size, or a device that never ends, would take all memory.
+/// </summary>
+public static class BoundedFile
+{
+    /// <summary>Far beyond any file the game or its tools write: the built-in stage list is about 2.5 MB.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    /// <exception cref="FileTooLargeException">The file holds more than <paramref name="maxBytes"/> bytes.</exception>
+    public static byte[] ReadAllBytes(string path, int maxBytes = MaxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        // A device reports no length, so what was read is counted.
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > maxBytes) throw new FileTooLargeException(maxBytes);
+            bytes.Write(chunk, 0, read);
+        }
+        return bytes.ToArray();
+    }
+
+    /// <summary>The file's text as the standard reader decodes it: UTF-8 unless a byte-order mark says otherwise.</summary>
+    public static string ReadAllText(string path, int maxBytes = MaxBytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(ReadAllBytes(path, maxBytes)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+}
