@@ -7,12 +7,13 @@ namespace MewGrid.Engine;
 /// Persistent string-to-string store kept as "prefs.json" (one JSON object of string values)
 /// in its folder. Every change replaces the file atomically. A file that cannot be read as
 /// such an object is kept aside under a "prefs.json.bad-" name and the store starts empty; members
-/// that are not strings are kept aside alone, so the others still load. When what is unreadable
+/// that are not strings are kept aside alone (once while the file holds them), so the others still load. When what is unreadable
 /// cannot be kept aside, the store never writes, so the file stays as it is. Main thread only.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+    private const string BadPrefix = FileName + ".bad-";
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -70,18 +71,10 @@ public sealed class KeyValueStore
         return foreign.Count == 0 || KeepForeign(foreign);
     }
 
-    private string BadPath()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        string target = FilePath + ".bad-" + stamp;
-        for (int n = 1; File.Exists(target); n++) target = FilePath + ".bad-" + stamp + "-" + n;
-        return target;
-    }
-
     private bool SetAside(string fault)
     {
         values.Clear();
-        string target = BadPath();
+        string target = KeptAside.FreePath(folder, BadPrefix, "");
         try
         {
             File.Move(FilePath, target);
@@ -99,26 +92,25 @@ public sealed class KeyValueStore
     private bool KeepForeign(List<StringMapJson.Foreign> foreign)
     {
         string names = string.Join(", ", foreign.Select(f => $"\"{f.name}\""));
-        string target = BadPath();
+        using var members = new MemoryStream();
+        members.WriteByte((byte)'{');
+        for (int i = 0; i < foreign.Count; i++)
+        {
+            if (i > 0) members.WriteByte((byte)',');
+            members.Write(foreign[i].member);
+        }
+        members.WriteByte((byte)'}');
+        string kept;
         try
         {
-            AtomicFile.Write(target, stream =>
-            {
-                stream.WriteByte((byte)'{');
-                for (int i = 0; i < foreign.Count; i++)
-                {
-                    if (i > 0) stream.WriteByte((byte)',');
-                    stream.Write(foreign[i].member);
-                }
-                stream.WriteByte((byte)'}');
-            });
+            kept = KeptAside.Keep(folder, BadPrefix, "", members.ToArray());
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             log.Error($"Preferences file {FileName} holds values that are not text under {names}; changes stay in memory only, as these could not be kept aside: {e.Message}");
             return false;
         }
-        log.Warn($"Preferences file {FileName} holds values that are not text under {names}; they were kept as {Path.GetFileName(target)}, the other preferences are read.");
+        log.Warn($"Preferences file {FileName} holds values that are not text under {names}; they were kept as {kept}, the other preferences are read.");
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using MewGrid.Engine;
 using Quillon;
@@ -53,10 +54,9 @@ public sealed class DataControl : Component
     /// <summary>Keeps stored text that cannot be read whole, so the next save does not lose it.</summary>
     private void KeepAside(string stored, string fault, string outcome)
     {
-        string name = $"userdata-unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}.txt";
         try
         {
-            AtomicFile.WriteText(Path.Combine(world.platform.DataFolder, name), stored);
+            string name = KeptAside.Keep(world.platform.DataFolder, "userdata-unreadable-", ".txt", Encoding.UTF8.GetBytes(stored));
             world.log.Warn($"The saved progress {fault}; it was kept as {name} and {outcome}.");
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))

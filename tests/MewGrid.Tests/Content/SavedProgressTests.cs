@@ -111,6 +111,22 @@ public sealed class SavedProgressTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"lastStageIndex\":7,\"coins\":\"1234\"}")]
+    public void Saved_progress_kept_aside_is_kept_once_however_often_the_game_starts_before_a_save(string stored)
+    {
+        var first = new GameRig(prepareDataDir: dir => WritePrefs(dir, stored));
+        first.world.platform.Dispose();
+        var second = new GameRig(dataDir: first.dataDir);
+        second.world.platform.Dispose();
+        using var third = new GameRig(dataDir: first.dataDir);
+
+        string kept = Assert.Single(Directory.GetFiles(third.dataDir, "userdata-unreadable-*"));
+        Assert.Equal(stored, File.ReadAllText(kept));
+        Assert.Contains(third.world.log.Recent, e => e.level == LogLevel.Warn && e.text.Contains(Path.GetFileName(kept)));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"lastStageIndex\":7,\"coins\":\"1234\"}")]
     public void Saved_progress_that_cannot_be_kept_aside_is_never_overwritten(string stored)
     {
         // Room for "prefs.json.tmp", so saves would go through, but not for a kept copy's name.

@@ -137,6 +137,26 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"a\":\"b\",\"n\":1}", 1)]
+    [InlineData("{\"a\":\"b\",\"n\":2}", 2)]
+    public void MembersKeptAsideAreKeptOnceWhileTheFileHoldsThemStill(string laterContent, int copies)
+    {
+        // Each start that changes nothing leaves the file as it was, and meets the same members again.
+        File.WriteAllText(dir.File("prefs.json"), "{\"a\":\"b\",\"n\":1}");
+        _ = new KeyValueStore(dir.Path, log);
+        _ = new KeyValueStore(dir.Path, log);
+        File.WriteAllText(dir.File("prefs.json"), laterContent);
+        _ = new KeyValueStore(dir.Path, log);
+
+        string[] kept = Directory.GetFiles(dir.Path, "prefs.json.bad-*");
+        Assert.Equal(copies, kept.Length);
+        Assert.Equal(["{\"n\":1}", .. copies == 2 ? ["{\"n\":2}"] : Array.Empty<string>()], kept.Select(File.ReadAllText).Order());
+        // Every start says where they are.
+        Assert.All(log.Recent, e => Assert.Contains(kept.Select(Path.GetFileName), name => e.text.Contains(name!)));
+        Assert.Equal(3, log.Recent.Count);
+    }
+
+    [Theory]
     [InlineData("{\"a\":")]
     [InlineData("{\"a\":\"b\",\"n\":1}")]
     public void WhatCannotBeKeptAsideStopsEveryWrite(string content)
