@@ -59,6 +59,15 @@ public static class StageListIO
         string? folder = Path.GetDirectoryName(full);
         if (folder is null || !Directory.Exists(folder))
             throw new ToolException($"cannot write {path}: the folder {folder} does not exist");
+        // A folder can be there and still take no file (read-only, full, a system folder): try the write's own temporary file.
+        try
+        {
+            using (new FileStream(full + AtomicFile.TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            throw new ToolException($"cannot write {path}: {e.Message}");
+        }
     }
 
     /// <summary>Writes the list as compact JSON (UTF-8, no byte-order mark) through a temporary file.</summary>

@@ -146,6 +146,21 @@ public sealed class StageToolTests : IDisposable
         Assert.Equal(expected.Replace("{dir}", folder.Path), error.TrimEnd());
     }
 
+    [Theory]
+    // The folder is there but takes no file: a system folder, and one whose path leaves no room for the temporary name.
+    [InlineData("/proc/out.json")]
+    [InlineData("{narrow}/out.json")]
+    public void OutputFolderThatTakesNoFileIsRefusedBeforeAnyWork(string path)
+    {
+        using var narrow = new NarrowFolder("out.json".Length);
+        path = path.Replace("{narrow}", narrow.Path);
+
+        var refused = Assert.Throws<ToolException>(() => StageListIO.CheckWritable(path));
+
+        Assert.StartsWith($"cannot write {path}: ", refused.Message);
+        Assert.Empty(Directory.GetFiles(narrow.Path));
+    }
+
     [Fact]
     public void ListJustUnderTheSizeLimitIsRead()
     {
