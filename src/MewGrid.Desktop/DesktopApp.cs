@@ -32,6 +32,12 @@ public static class DesktopApp
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {
+            using DataFolderLock? folder = DataFolderLock.Take(platform.DataFolder);
+            if (folder is null)
+            {
+                platform.Log.Error($"The data folder {platform.DataFolder} is in use by another running MewGrid; close it first, or start this one with another --data-dir.");
+                return 1;
+            }
             using var quit = new QuitSignals();
             using var backend = new RaylibBackend(options.window ?? WindowSize.Default, platform.Log);
             Place(backend, platform, options.window);

@@ -61,6 +61,24 @@ public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixtu
         Assert.Contains($"ERROR Could not open a window: the X display :{display.Display} cannot be opened.", game.LogFile());
     }
 
+    [XvfbFact]
+    public void A_data_folder_another_game_runs_on_ends_with_exit_code_1_before_the_window()
+    {
+        // Held as the other game holds it: the other would save its own copy of the preferences over this one's.
+        FileStream? other = null;
+        using var game = new GameProcess(xvfb.server!.Display, data =>
+        {
+            Directory.CreateDirectory(data);
+            other = new FileStream(Path.Combine(data, "mewgrid.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        });
+        using FileStream held = other!;
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains("is in use by another running MewGrid", game.LogFile());
+        Assert.DoesNotContain("Font:", game.Output);
+        Assert.False(File.Exists(Path.Combine(game.DataFolder, "prefs.json")));
+    }
+
     /// <summary>The game's executable playing its smoke session on one display, killed on dispose.</summary>
     private sealed class GameProcess : IDisposable
     {
@@ -68,11 +86,12 @@ public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixtu
         private readonly Process process;
         private readonly List<string> lines = new();
 
-        public GameProcess(int display)
+        public GameProcess(int display, Action<string>? prepareData = null)
         {
+            prepareData?.Invoke(DataFolder);
             string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
             var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "MewGrid.Desktop.dll"), "--smoke", dir.File("smoke.png"), "--data-dir", dir.File("data") })
+            foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "MewGrid.Desktop.dll"), "--smoke", dir.File("smoke.png"), "--data-dir", DataFolder })
                 start.ArgumentList.Add(a);
             start.Environment["DISPLAY"] = $":{display}";
             start.Environment.Remove("XAUTHORITY");
@@ -123,7 +142,9 @@ public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixtu
             return process.ExitCode;
         }
 
-        public string LogFile() => File.ReadAllText(Path.Combine(dir.File("data"), "mewgrid.log"));
+        public string DataFolder => dir.File("data");
+
+        public string LogFile() => File.ReadAllText(Path.Combine(DataFolder, "mewgrid.log"));
 
         public void Dispose()
         {
