@@ -102,7 +102,7 @@ public sealed class FileServerClient
         string what = $"download of {name}";
         return Request(nameof(settings.ftps), settings.ftps, name, what, async (client, remotePath) =>
         {
-            using var body = new MemoryStream();
+            using var body = new BoundedMemory(BoundedFile.MaxBytes);
             if (!await client.DownloadStream(body, remotePath))
                 return TransferResult.Failed(what, ($"the transfer broke off (reply {client.LastReply.Code})", "transfer broke off"));
             string code = client.LastReply.Code;
@@ -183,6 +183,8 @@ public sealed class FileServerClient
         {
             switch (x)
             {
+                case InvalidDataException:
+                    return ($"the server's {remoteName} is larger than {BoundedFile.MaxBytes / (1024 * 1024)} MB; the local file is kept", $"{remoteName} too large");
                 case FtpAuthenticationException a:
                     return ($"the server refused the login (reply {a.CompletionCode})", "login refused");
                 case FtpMissingObjectException:
@@ -239,6 +241,40 @@ public sealed class FileServerClient
         foreach (string secret in new[] { settings.ftpPassword, settings.ftpUser })
             if (secret != "") message = message.Replace(secret, Hidden, StringComparison.OrdinalIgnoreCase);
         return message;
+    }
+
+    /// <summary>Memory for a download that refuses to grow past a bound: the server's file can be of any size.</summary>
+    private sealed class BoundedMemory(int maxBytes) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            Check(count);
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            Check(buffer.Length);
+            base.Write(buffer);
+        }
+
+        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)
+        {
+            Check(count);
+            return base.WriteAsync(buffer, offset, count, cancellationToken);
+        }
+
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
+        {
+            Check(buffer.Length);
+            return base.WriteAsync(buffer, cancellationToken);
+        }
+
+        private void Check(int more)
+        {
+            // Not a file error: the FTP client takes those for a broken connection and resumes, keeping what came.
+            if (Length + more > maxBytes) throw new InvalidDataException($"more than {maxBytes} bytes");
+        }
     }
 
     private static ReadOnlySpan<byte> DropByteOrderMark(ReadOnlySpan<byte> bytes) =>

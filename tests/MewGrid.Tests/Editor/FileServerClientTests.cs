@@ -185,6 +185,7 @@ public sealed class FileServerClientTests : IDisposable
         { "server without TLS", "download of stagedata.txt failed: the server offers no TLS" },
         { "trusted certificate file missing", "download of stagedata.txt failed: the certificate file named by ftpTrustedCertificate cannot be read" },
         { "local file cannot be replaced", "download of colorset.txt failed: the local colorset.txt cannot be written (IOException)" },
+        { "remote file past the size bound", "download of stagedata.txt failed: the server's stagedata.txt is larger than 16 MB; the local file is kept" },
     };
 
     [Theory]
@@ -233,6 +234,9 @@ public sealed class FileServerClientTests : IDisposable
                 return Client(ServeStages(longStages, "--cut", "stagedata.txt", "65536", "abort"));
             case "cut off without a reply":
                 return Client(ServeStages(longStages, "--cut", "stagedata.txt", "65536", "drop"), TimeSpan.FromSeconds(2));
+            case "remote file past the size bound":
+                // A stage list still, padded with white space to one byte past the bound.
+                return Client(ServeStages(OldStages.PadRight(BoundedFile.MaxBytes + 1)));
             case "remote file is not a stage list":
                 return Client(ServeStages(longStages[..1000]));
             case "remote file is not a colour set":
@@ -286,6 +290,7 @@ public sealed class FileServerClientTests : IDisposable
         { "no local stage file", "upload of stagedata.txt failed: there is no local stagedata.txt; save the stage list first" },
         { "wrong password", "upload of stagedata.txt failed: the server refused the login (reply 530)" },
         { "backup folder missing on the server", "upload of stagedata.txt as stagebackup2021_3_7_9_5.4.txt failed: the server refused the request (reply 550)" },
+        { "local stage file past the size bound", "upload of stagedata.txt failed: the local stagedata.txt cannot be read (FileTooLargeException)" },
     };
 
     [Theory]
@@ -293,7 +298,8 @@ public sealed class FileServerClientTests : IDisposable
     public async Task FailedUploadSaysWhatFailedAndStoresNothing(string situation, string expected)
     {
         FtpTestServer server = Serve();
-        if (situation != "no local stage file") File.WriteAllText(data.File("stagedata.txt"), OldStages);
+        if (situation != "no local stage file")
+            File.WriteAllText(data.File("stagedata.txt"), situation == "local stage file past the size bound" ? OldStages.PadRight(BoundedFile.MaxBytes + 1) : OldStages);
         if (situation == "backup folder missing on the server") Directory.Delete(server.BackupFolder);
         FileServerClient client = Client(server, password: situation == "wrong password" ? "not-the-password-0" : FtpTestServer.Password);
 
