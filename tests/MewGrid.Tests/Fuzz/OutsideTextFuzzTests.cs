@@ -12,10 +12,11 @@ using Xunit;
 namespace MewGrid.Tests.Fuzz;
 
 /// <summary>
-/// Every reader of outside text (stage lists, colour sets, saved progress and the window place
-/// kept in the preferences, the preferences and settings files) fed mutated copies of real inputs: none may throw, and what each
-/// returns and logs stays bounded by its input. MEWGRID_FUZZ_ITER sets the cases per reader for a
-/// longer run; a failure prints the seed that CsCheck_Seed replays.
+/// Every reader of outside text (stage lists, the editor's pasted stage, colour sets, saved progress
+/// and the window place kept in the preferences, the preferences and settings files) fed mutated
+/// copies of real inputs: none may throw, and what each returns and logs stays bounded by its input.
+/// MEWGRID_FUZZ_ITER sets the cases per reader for a longer run; a failure prints the seed that
+/// CsCheck_Seed replays.
 /// </summary>
 public sealed class OutsideTextFuzzTests
 {
@@ -55,6 +56,22 @@ public sealed class OutsideTextFuzzTests
                 // What was read writes back as text that reads again.
                 Assert.Null(StageListFile.Read(StageListFile.Write(read.Stages.Concat(read.Titles)), builtIn: false).Error);
             }
+        }, iter: Iterations);
+    }
+
+    [Fact]
+    public void Pasted_stages()
+    {
+        // The editor's stage text, as its export writes it and an author pastes it back.
+        StageData seed = StageListFile.Read(BuiltInStages(), builtIn: false).Stages[1];
+        Mutations.OfText(JsonText.Write(seed.ToJson())).Sample(text =>
+        {
+            if (!JsonText.TryParse(text, out JsonNode? node)) return;
+            var stage = new StageData(node);
+            Assert.InRange(stage.tiles.Count + stage.cats.Count + stage.hints.Count, 0, Count(text, '{'));
+            // What was read exports as text that reads back the same.
+            Assert.True(JsonText.TryParse(JsonText.Write(stage.ToJson()), out JsonNode? again));
+            Assert.Equal(JsonText.Write(stage.ToJson()), JsonText.Write(new StageData(again).ToJson()));
         }, iter: Iterations);
     }
 
