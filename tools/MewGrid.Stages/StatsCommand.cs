@@ -63,10 +63,13 @@ public static class StatsCommand
         output.WriteLine();
         output.WriteLine($"one solution: {unique} of {rows.Count}; solved by deduction: {deduced} of {rows.Count}");
         output.WriteLine($"difficulty block medians: {string.Join(", ", medians)} ({(rising ? "never falling" : "falling somewhere")})");
-        if (stages.Count > 0)
+        // Only a stage deduction finishes has a difficulty to compare.
+        List<Row> graded = stages.Where(r => r.Deduced.Solved).ToList();
+        if (graded.Count > 0)
         {
-            Row hardest = stages.MaxBy(r => r.Deduced.Difficulty)!;
-            bool lastHardest = stages.Take(stages.Count - 1).All(r => r.Deduced.Difficulty < stages[^1].Deduced.Difficulty);
+            Row hardest = graded.MaxBy(r => r.Deduced.Difficulty)!;
+            bool lastHardest = stages[^1].Deduced.Solved
+                && graded.Where(r => r != stages[^1]).All(r => r.Deduced.Difficulty < stages[^1].Deduced.Difficulty);
             output.WriteLine($"hardest: {hardest.Entry.Label}, difficulty {hardest.Deduced.Difficulty}; the last stage is {(lastHardest ? "" : "not ")}harder than all others");
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
