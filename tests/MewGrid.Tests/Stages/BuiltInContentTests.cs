@@ -31,23 +31,91 @@ public sealed class BuiltInContentTests
         Assert.Empty(faults);
     }
 
-    [Fact]
-    public void TutorialStageIsSmallWithTwoCats()
-    {
-        StageData tutorial = BuiltIn.Stages[1];
+    private static readonly Lazy<List<DeductionResult>> Deduced =
+        new(() => BuiltIn.Stages.Select(s => DeductionSolver.Solve(new CoverTable(s))).ToList());
 
-        Assert.Equal(2, tutorial.cats.Count);
-        Assert.InRange(tutorial.tiles.Count(t => t.type == TileData.TileType.NORMAL), 3, 12);
+    [Fact]
+    public void EveryStageHasOneSolutionThatDeductionAloneFinds()
+    {
+        var faults = All
+            .Select(stage => (stage.stageName, table: new CoverTable(stage)))
+            .Select(s => (s.stageName, count: StageSolver.Solve(s.table, 2).Count, deduced: DeductionSolver.Solve(s.table).Solved))
+            .Where(s => s.count != 1 || !s.deduced)
+            .ToList();
+        Assert.Empty(faults);
     }
 
     [Fact]
-    public void NoTwoStagesAreAlike()
+    public void DifficultyBlockMediansNeverFallAndTheLastStageIsTheHardest()
     {
-        var boards = All.Select(s =>
-            string.Concat(s.tiles.Select(t => $"{(int)t.type}{t.rotateDirection}{t.rotatebyinput}"))
-            + string.Join(",", s.cats.Select(c => c.GetCode()).Order())).ToList();
+        List<int> values = Deduced.Value.Select(d => d.Difficulty.Value).ToList();
+        // Blocks of 25; the one stage left over joins the last block.
+        var medians = Enumerable.Range(0, 10)
+            .Select(b => values.Skip(25 * b).Take(b == 9 ? 26 : 25).Order().ToList())
+            .Select(block => block[(block.Count - 1) / 2])
+            .ToList();
 
-        Assert.Equal(boards.Count, boards.Distinct().Count());
+        Assert.Equal(medians.Order(), medians);
+        Assert.True(medians[^1] > medians[0], string.Join(", ", medians));
+        Assert.All(values.Take(values.Count - 1), v => Assert.True(v < values[^1], $"{v} against the last stage's {values[^1]}"));
+    }
+
+    [Fact]
+    public void NoLateStageIsTrivial()
+    {
+        List<int> values = Deduced.Value.Select(d => d.Difficulty.Value).ToList();
+        int firstHalfMedian = values.Take(125).Order().ElementAt(62);
+
+        Assert.All(Enumerable.Range(125, values.Count - 125), i =>
+            Assert.True(values[i] > firstHalfMedian && BuiltIn.Stages[i].cats.Count >= 5, $"stage {i}: {values[i]}, {BuiltIn.Stages[i].cats.Count} cats"));
+    }
+
+    [Fact]
+    public void StageOneIsTheTutorialBoard()
+    {
+        StageData shipped = new(BuiltIn.Stages[1].ToJson()) { stageName = null, stageOrder = 0 };
+
+        Assert.Equal(JsonText.Write(TutorialStage.Build().ToJson()), JsonText.Write(shipped.ToJson()));
+    }
+
+    [Fact]
+    public void TitleStagesShowOnlyTilesTheFirstStagesTeach()
+    {
+        // The stages before the first new tile is introduced.
+        var taught = BuiltIn.Stages.Take(DifficultyCurve.Introductions[0].Level).SelectMany(s => s.tiles).Select(t => t.type).ToHashSet();
+
+        Assert.All(BuiltIn.Titles, title => Assert.Subset(taught, title.tiles.Select(t => t.type).ToHashSet()));
+    }
+
+    [Fact]
+    public void PipesAndPortalsDecideSolutionsFromWhereTheyAppear()
+    {
+        // Per block after their introduction, the stages with a cat that a pipe or a portal decides.
+        var use = BuiltIn.Stages.Zip(Deduced.Value, (s, d) => MechanicUse.Count(s, d.Solution)).ToList();
+        for (int from = 25; from < 250; from += 25)
+        {
+            var block = use.Skip(from).Take(25).ToList();
+            Assert.True(block.Count(u => u.Pipes > 0) >= 10, $"pipes in stages {from} on: {block.Count(u => u.Pipes > 0)}");
+            if (from >= 125)
+                Assert.True(block.Count(u => u.Portals > 0) >= 5, $"portals in stages {from} on: {block.Count(u => u.Portals > 0)}");
+        }
+    }
+
+    [Fact]
+    public void NoTwoStagesAreAlikeEvenMirroredTurnedOrNearlyCopied()
+    {
+        List<StageData> stages = All.ToList();
+        var shapes = stages.Select(StageLikeness.ShapeOf).ToList();
+        var alike = new List<string>();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            for (int j = i + 1; j < shapes.Count; j++)
+            {
+                if (StageLikeness.Alike(shapes[i], shapes[j]))
+                    alike.Add($"{stages[i].stageName} and {stages[j].stageName}");
+            }
+        }
+        Assert.Empty(alike);
     }
 
     [Fact]
