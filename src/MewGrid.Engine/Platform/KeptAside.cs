@@ -26,22 +26,33 @@ public static class KeptAside
         return target;
     }
 
+    // A copy that cannot be looked at counts as none: a new one is written instead.
     private static string? KeptBefore(string folder, string prefix, string suffix, byte[] content)
     {
-        if (!Directory.Exists(folder)) return null;
-        foreach (string path in Directory.EnumerateFiles(folder, prefix + "*" + suffix))
+        try
         {
-            // A temporary file left by a write cut short is no copy.
-            if (path.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal)) continue;
-            try
+            if (!Directory.Exists(folder)) return null;
+            foreach (string path in Directory.EnumerateFiles(folder, prefix + "*" + suffix))
             {
-                if (new FileInfo(path).Length == content.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(content))
-                    return Path.GetFileName(path);
-            }
-            catch (Exception e) when (AtomicFile.IsFileError(e))
-            {
+                // A temporary file left by a write cut short is no copy.
+                if (!path.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal) && Holds(path, content)) return Path.GetFileName(path);
             }
         }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+        }
         return null;
+    }
+
+    private static bool Holds(string path, byte[] content)
+    {
+        try
+        {
+            return new FileInfo(path).Length == content.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(content);
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            return false;
+        }
     }
 }
