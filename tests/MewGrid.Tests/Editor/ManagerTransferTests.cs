@@ -11,6 +11,7 @@ using Xunit;
 namespace MewGrid.Tests.Editor;
 
 /// <summary>The stage file manager's upload and download, pressed in the real scene, against a real FTP server.</summary>
+[Collection(SceneCollection.Name)]
 public sealed class ManagerTransferTests : IDisposable
 {
     private static readonly string LocalStages = TransferFiles.StageText("old");
