@@ -17,7 +17,8 @@ public sealed class BoardKeys : Component
     protected override void Update()
     {
         GameControl? game = GameControl._instance;
-        if (game is null || !game.isGamePlayable || GameControl.isLoadingSomething || game.isDevMode || game.isAutoplay) return;
+        // An open editor pop-up owns the input, as it does the pointer: the board under it stays as it is.
+        if (game is null || !game.isGamePlayable || GameControl.isLoadingSomething || game.isDevMode || game.isDevPopupOn || game.isAutoplay) return;
         if (world.events.currentSelectedGameObject?.GetComponent<TextInput>() is not null) return;
         if (Input.Control && Input.GetKeyDown(Key.Z))
         {

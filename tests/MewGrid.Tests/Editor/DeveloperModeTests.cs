@@ -180,6 +180,36 @@ public sealed class DeveloperModeTests
         Assert.Equal(covered, rig.Game.tileList.Count(t => t.occupiedList.Count > 0));
     }
 
+    /// <summary>The board as the play keys can change it: the laid cats in laying order, and the chosen cat.</summary>
+    private static (string laid, int? chosen) Play(GameRig rig) =>
+        (string.Join(" ", rig.Game.usedOrder.Select(c => $"{c.catId}@{c.placedX},{c.placedY}")), rig.Game.oneClickCat?.catId);
+
+    [Theory]
+    [InlineData(new[] { Key.LeftControl, Key.Z })]
+    [InlineData(new[] { Key.LeftControl, Key.Y })]
+    [InlineData(new[] { Key.LeftControl, Key.LeftShift, Key.Z })]
+    [InlineData(new[] { Key.Alpha3 })]
+    public void Play_keys_leave_the_board_under_the_file_manager_alone(Key[] keys)
+    {
+        using GameRig rig = EditorRig();
+        rig.OpenStage(Board.StageFixtures.ThreeSteps(), 3);
+        rig.Lay(1, 0, 0);
+        rig.Lay(10, 1, 1);
+        // One taken back: one to undo, one to redo, and a free cat other than the chosen one.
+        rig.Keys(Key.LeftControl, Key.Z);
+        var before = Play(rig);
+
+        rig.UI.OpenDev();
+        rig.Step();
+        rig.Keys(keys);
+        Assert.Equal(before, Play(rig));
+
+        // The same keys still work on the board once the manager is closed.
+        rig.TapIn(rig.Live<Dev_stagesaver>(), "Close");
+        rig.Keys(keys);
+        Assert.NotEqual(before, Play(rig));
+    }
+
     [Fact]
     public void Escape_closes_the_top_editor_pop_up_and_first_only_leaves_a_field_being_typed_in()
     {
