@@ -167,10 +167,15 @@ public sealed partial class GameControl
         return null;
     }
 
+    /// <summary>
+    /// The first piece of the code in tray order; with <paramref name="_onlyFindAvailable"/> one that
+    /// can still be laid. A slot marked not-use is never available: a hint laying it would leave the
+    /// stage's own cat of that code in the tray.
+    /// </summary>
     public CatControl? GetCatByCode(int _code, bool _onlyFindAvailable)
     {
         foreach (CatControl c in trayPieces)
-            if (c.thisCat.GetCode() == _code && !(_onlyFindAvailable && c.isUsed)) return c;
+            if (c.thisCat.GetCode() == _code && !(_onlyFindAvailable && (c.isUsed || c.setAsNotuse))) return c;
         return null;
     }
 }

@@ -184,6 +184,39 @@ public sealed class TileAndCatEditorTests
         Assert.Equal(rig.Resources.GetPresetColorByName("emptyblock"), editor.NotUse.color);
     }
 
+    /// <summary>The 4 × 4 board's tray holds up-arm cats in slots 0 and 5; the first hint step lays an up-arm cat.</summary>
+    [Theory]
+    [InlineData(new int[0], new[] { 0 })]
+    [InlineData(new[] { 0 }, new[] { 5 })]
+    [InlineData(new[] { 0, 5 }, new int[0])]
+    public void A_hint_lays_a_usable_cat_of_its_code_never_one_left_out_of_the_stage(int[] notUsed, int[] laid)
+    {
+        using GameRig rig = EditorRig();
+        rig.OpenStage(2);
+        StageData stage = new StageData(true).SetAs4x4();
+        stage.hints.Add(new HintData(null) { code = 1, placedX = 3, placedY = 3 });
+        stage.hints.Add(new HintData(null) { code = 11, placedX = 4, placedY = 4 });
+        rig.UI.SetDeveloperStage(stage);
+        rig.UI.ToggleDevmode();
+        rig.Step();
+        foreach (int slot in notUsed)
+        {
+            rig.Tap(rig.SlotPoint(slot));
+            rig.TapIn(rig.Live<Dev_catselector>(), "NotUse");
+            rig.TapIn(rig.Live<Dev_catselector>(), "Close");
+        }
+        rig.UI.ToggleDevmode();
+        rig.User.coins = 1000;
+
+        // The second hint lays the first step, then marks the second.
+        rig.UI.OnHintButton();
+        rig.UI.OnHintButton();
+        rig.Step();
+
+        Assert.Equal(laid.Select(id => (id, 3, 3)), rig.Game.usedOrder.Select(c => (c.catId, c.placedX, c.placedY)));
+        Assert.All(notUsed, slot => Assert.False(rig.Piece(slot).isUsed));
+    }
+
     [Fact]
     public void A_swatch_reports_its_index_once_and_closing_reports_nothing()
     {
