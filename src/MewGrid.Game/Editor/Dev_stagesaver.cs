@@ -188,9 +188,10 @@ public sealed partial class Dev_stagesaver : Component
         else world.log.Info("Slot Color Parse failed" + slotColor.text);
     }
 
+    /// <summary>Applies the colour fields and goes; while a transfer runs it stays, as its routine still has the rows to reload.</summary>
     public void Close()
     {
-        if (!exists) return;
+        if (!exists || networkBlock.activeSelf) return;
         ApplyColors();
         Destroy(gameObject);
         Game.isDevPopupOn = false;

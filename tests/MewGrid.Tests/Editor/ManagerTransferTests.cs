@@ -243,8 +243,10 @@ public sealed class ManagerTransferTests : IDisposable
         rig.Step(3);
         Socket accepted = await connection.WaitAsync(TimeSpan.FromSeconds(10));
         rig.Step(30);
-        // A press on the upload control lands on the overlay.
+        // A press on the upload control lands on the overlay, and Escape does not close the manager under it.
         rig.Tap(rig.UiPoint("UploadFile"));
+        rig.Keys(Key.Escape);
+        Assert.True(manager.exists);
 
         Assert.True(rig.world.time.frameCount - before >= 35);
         Assert.True(manager.networkBlock.activeSelf);
@@ -258,5 +260,8 @@ public sealed class ManagerTransferTests : IDisposable
         Assert.Equal("Download failed:\nno answer", manager.targetText.text);
         Assert.Equal(["old"], RowNames());
         Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+        rig.Keys(Key.Escape);
+        Assert.False(manager.exists);
+        Assert.False(rig.Game.isDevPopupOn);
     }
 }
