@@ -63,17 +63,52 @@ public sealed partial class ResourceControl : Component
         UseStages(BuiltInStageList.Load(), "built-in stage list");
     }
 
-    public void InitStageListByDownloadData()
+    /// <summary>
+    /// The catalog from the local stage-list file; a missing file leaves it empty. A file that
+    /// cannot be read is moved aside, out of the way of the stage file manager's next save; the
+    /// answer then says so, for the manager to show.
+    /// </summary>
+    public string? InitStageListByDownloadData()
     {
         isUsingLocalData = false;
+        stageList = new List<StageData>();
+        titleStageList = new List<StageData>();
         string path = world.platform.DataFolder + "/" + DownloadedStageFile;
-        if (!File.Exists(path))
+        if (!File.Exists(path)) return null;
+        StageListFile.Result read;
+        try
         {
-            stageList = new List<StageData>();
-            titleStageList = new List<StageData>();
-            return;
+            read = StageListFile.Read(BoundedFile.ReadAllText(path), builtIn: false);
         }
-        UseStages(StageListFile.Read(ReadDataFile(path), builtIn: false), DownloadedStageFile);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return KeepUnreadable(path, e.Message);
+        }
+        if (read.Error is not null) return KeepUnreadable(path, read.Error);
+        UseStages(read, DownloadedStageFile);
+        return null;
+    }
+
+    /// <summary>Moves an unreadable stage-list file beside itself under a dated name, with one log line; answers two lines to show.</summary>
+    private string KeepUnreadable(string path, string fault)
+    {
+        string what = $"{DownloadedStageFile} could not be read ({fault})";
+        string kept;
+        try
+        {
+            // Moved, not copied: the bytes stay exactly as they were, whatever their size.
+            kept = KeptAside.FreePath(world.platform.DataFolder, "stagedata-unreadable-", ".txt");
+            File.Move(path, kept);
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            // A folder that refuses the move refuses a save's swap as well, so the file stays whole.
+            world.log.Error($"{what} and could not be kept aside ({e.Message}); starting with an empty catalog.");
+            return $"{what}\nand could not be kept aside: {e.Message}";
+        }
+        string name = Path.GetFileName(kept);
+        world.log.Error($"{what}; it was kept as {name}, starting with an empty catalog.");
+        return $"{what}.\nIt was kept as {name}.";
     }
 
     /// <summary>A downloaded file's text, or none with a log line when it cannot be read.</summary>

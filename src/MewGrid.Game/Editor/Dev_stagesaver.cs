@@ -165,7 +165,7 @@ public sealed partial class Dev_stagesaver : Component
     {
         foreach (Dev_stageListhandle row in Rows()) Destroy(row.gameObject);
         Resources.InitColorSetByPresetStrings();
-        Resources.InitStageListByDownloadData();
+        if (Resources.InitStageListByDownloadData() is string unreadable) Show(unreadable, error: true);
         foreach (StageData stage in Resources.stageList) AddRow(stage.ToJson());
     }
 
@@ -218,6 +218,11 @@ public sealed partial class Dev_stagesaver : Component
     public void Report(string message, bool error = false)
     {
         if (error) world.log.Warn(message);
+        Show(message, error);
+    }
+
+    private void Show(string message, bool error)
+    {
         messageText.text = message;
         messageText.color = error ? ErrorColor : NoteColor;
     }

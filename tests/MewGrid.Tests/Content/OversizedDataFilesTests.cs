@@ -42,7 +42,7 @@ public sealed class OversizedDataFilesTests
         Assert.False(rig.services.settings.editor);
         Assert.NotEqual(HtmlColor.TryParse("#203040", out Color c) ? c : default, CameraControl.mainCamera!.backgroundColor);
         // Nothing is lost: the file stays, or is kept aside whole.
-        string kept = Directory.GetFiles(rig.dataDir, name + "*").Single();
+        string kept = Directory.GetFiles(rig.dataDir, Path.GetFileNameWithoutExtension(name) + "*").Single();
         Assert.Equal(bytes.Length, new FileInfo(kept).Length);
     }
 }

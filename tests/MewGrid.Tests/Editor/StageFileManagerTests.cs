@@ -257,6 +257,42 @@ public sealed class StageFileManagerTests
         Assert.True(Assert.Single(rig.UI.stageList).isDevstageButton);
     }
 
+    [Theory]
+    [InlineData("{\"stageList\":[{\"mapdata\":[", "is not valid JSON")]
+    [InlineData("[{\"stageName\":\"a\"}]", "is not a JSON object")]
+    [InlineData("{\"stageList\":{\"stageName\":\"a\"}}", "is not an array")]
+    public void An_unreadable_local_file_is_kept_aside_before_a_save_can_replace_it(string text, string why)
+    {
+        using GameRig rig = EditorRig(dir => File.WriteAllText(Path.Combine(dir, ResourceControl.DownloadedStageFile), text));
+        rig.OpenStage(2);
+        int lines = rig.world.log.Recent.Count;
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+
+        Assert.Empty(manager.Rows());
+        string kept = Assert.Single(Directory.GetFiles(rig.dataDir, "stagedata-unreadable-*.txt"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        string name = Path.GetFileName(kept);
+        Assert.Contains(name, manager.messageText.text);
+        LogEntry line = Assert.Single(rig.world.log.Recent.Skip(lines), e => e.level != LogLevel.Info);
+        Assert.Contains(why, line.text);
+        Assert.Contains(name, line.text);
+
+        rig.TypeInto(manager.stageNameField, "new");
+        rig.TapIn(manager, "AddToList");
+        Save(rig, manager);
+        Assert.Equal(["new"], SavedNames(rig));
+        Assert.Equal(text, File.ReadAllText(kept));
+
+        // The saved file reads whole: nothing more is kept aside.
+        rig.TapIn(manager, "Close");
+        rig.UI.OpenDev();
+        rig.Step();
+        Assert.Equal(["new"], rig.Live<Dev_stagesaver>().Rows().Select(r => r.stagename.text));
+        Assert.Single(Directory.GetFiles(rig.dataDir, "stagedata-unreadable-*.txt"));
+    }
+
     [Fact]
     public void Export_and_load_carry_the_board_through_the_text_field_and_the_clipboard()
     {
