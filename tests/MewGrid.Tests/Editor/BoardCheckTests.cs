@@ -46,6 +46,7 @@ public sealed class BoardCheckTests
         rig.Step();
         Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
         Assert.Equal("Checking the board…", manager.boardCheckText.text);
+        Assert.False(rig.world.idle);
 
         manager.ife.text = JsonText.Write(quick.ToJson());
         manager.LoadStage();

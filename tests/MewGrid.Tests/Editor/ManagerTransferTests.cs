@@ -249,6 +249,8 @@ public sealed class ManagerTransferTests : IDisposable
         Assert.True(manager.exists);
 
         Assert.True(rig.world.time.frameCount - before >= 35);
+        // The waiting routine keeps the window drawing, so the answer is shown when it comes.
+        Assert.False(rig.world.idle);
         Assert.True(manager.networkBlock.activeSelf);
         Assert.Equal("", manager.targetText.text);
         Assert.Equal(["old"], RowNames());
