@@ -149,7 +149,7 @@ public sealed partial class Dev_stagesaver : Component
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             // The old file is whole and the rows stay as they are, so the save can be tried again.
-            Report($"Could not save {ResourceControl.DownloadedStageFile}: {e.Message}", error: true);
+            Report($"Could not save {ResourceControl.DownloadedStageFile}:\n{e.Message}", error: true);
             yield break;
         }
         world.log.Info(world.platform.DataFolder);
@@ -214,10 +214,10 @@ public sealed partial class Dev_stagesaver : Component
         check = StartCoroutine(StageCheck.Run(new StageData(Game.GetCurrentStageStatusToJson()), text => boardCheckText.text = text, world.log));
     }
 
-    /// <summary>Shows a line in the manager; errors also go to the log.</summary>
+    /// <summary>Shows one or two lines in the manager; errors also go to the log, on one line.</summary>
     public void Report(string message, bool error = false)
     {
-        if (error) world.log.Warn(message);
+        if (error) world.log.Warn(message.Replace('\n', ' '));
         Show(message, error);
     }
 

@@ -25,11 +25,11 @@ internal static class EditorTemplates
         ring.sizeDelta = new Vector2(10, 10);
         Ui.Image(ring, art["hint_line_01"], Palette.Pink);
 
-        RectTransform menu = Ui.At(w, "MenuGrid", root, 0.5f, 0.5f, new Vector2(0, 322), new Vector2(424, 370));
+        RectTransform menu = Ui.At(w, "MenuGrid", root, 0.5f, 0.5f, new Vector2(0, 322), new Vector2(456, 370));
         Ui.Image(menu, art["panel"], Color.White, raycast: true);
         editor.menugrid = menu;
-        float[] cols = [-159, -53, 53, 159];
-        float[] rows = [112, 2, -108];
+        float[] cols = [-162, -54, 54, 162];
+        float[] rows = [116, 6, -104];
         RectTransform Kind(string name, int col, int row, string caption, Action onClick)
         {
             RectTransform b = Ui.At(w, name, menu, 0.5f, 0.5f, new Vector2(cols[col], rows[row] + 10), KindButton);

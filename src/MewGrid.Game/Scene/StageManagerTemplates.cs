@@ -9,6 +9,8 @@ namespace MewGrid.Scene;
 internal static class StageManagerTemplates
 {
     public static readonly Vector2 RowSize = new(672, 76);
+    /// <summary>The canvas is at least this wide in every window shape.</summary>
+    private const float PageWidth = 720;
     /// <summary>A stage as JSON runs to some ten thousand characters.</summary>
     private const int StageTextLimit = 1 << 20;
 
@@ -19,36 +21,43 @@ internal static class StageManagerTemplates
         Dev_stagesaver manager = root.gameObject.AddComponent<Dev_stagesaver>();
         root.gameObject.AddComponent<UI_popupCloser>().close = manager.Close;
         Ui.Image(root, null, Palette.Paper, raycast: true);
+        // The controls stand in a column as wide as a portrait screen, so a wide window keeps each
+        // field beside its button.
+        RectTransform page = Ui.Rect(w, "Page", root);
+        page.Stretch();
+        page.anchorMin = new Vector2(0.5f, 0);
+        page.anchorMax = new Vector2(0.5f, 1);
+        page.sizeDelta = new Vector2(PageWidth, 0);
         Color soft = Palette.InkSoft;
 
-        EditorWidgets.Caption(w, root, "Title", 0, 1, new Vector2(32, -30), new Vector2(420, 60), "STAGE FILES", 46, Palette.Ink);
-        RectTransform close = Ui.At(w, "Close", root, 1, 1, new Vector2(-24, -26), new Vector2(170, 66));
+        EditorWidgets.Caption(w, page, "Title", 0, 1, new Vector2(32, -30), new Vector2(420, 60), "STAGE FILES", 46, Palette.Ink);
+        RectTransform close = Ui.At(w, "Close", page, 1, 1, new Vector2(-24, -26), new Vector2(170, 66));
         EditorWidgets.TextButton(w, close, art, "CLOSE", Palette.Ink, Color.White, manager.Close);
 
         // The board as it stands: its check, and adding it as a row.
-        EditorWidgets.Caption(w, root, "BoardCaption", 0, 1, new Vector2(32, -108), new Vector2(400, 30), "THIS BOARD", 22, soft);
-        manager.boardCheckText = EditorWidgets.Caption(w, root, "BoardCheck", 0, 1, new Vector2(32, -134), new Vector2(656, 60), "", 22, Palette.Ink);
-        RectTransform name = Ui.At(w, "StageNameField", root, 0, 1, new Vector2(28, -204), new Vector2(440, 64));
+        EditorWidgets.Caption(w, page, "BoardCaption", 0, 1, new Vector2(32, -108), new Vector2(400, 30), "THIS BOARD", 22, soft);
+        manager.boardCheckText = EditorWidgets.Caption(w, page, "BoardCheck", 0, 1, new Vector2(32, -134), new Vector2(656, 60), "", 22, Palette.Ink);
+        RectTransform name = Ui.At(w, "StageNameField", page, 0, 1, new Vector2(28, -204), new Vector2(440, 64));
         manager.stageNameField = EditorWidgets.Field(w, name, art, "name of the new row");
-        RectTransform add = Ui.At(w, "AddToList", root, 1, 1, new Vector2(-24, -204), new Vector2(216, 66));
+        RectTransform add = Ui.At(w, "AddToList", page, 1, 1, new Vector2(-24, -204), new Vector2(216, 66));
         EditorWidgets.TextButton(w, add, art, "ADD AS ROW", Palette.Pink, Color.White, manager.AddToList);
         manager.stageNameField.onSubmit.AddListener(_ => manager.AddToList());
 
-        RectTransform ife = Ui.At(w, "StageText", root, 0, 1, new Vector2(28, -280), new Vector2(408, 64));
+        RectTransform ife = Ui.At(w, "StageText", page, 0, 1, new Vector2(28, -280), new Vector2(408, 64));
         manager.ife = EditorWidgets.Field(w, ife, art, "stage as JSON text", StageTextLimit, 22);
         manager.ife.onSubmit.AddListener(_ => manager.LoadStage());
-        RectTransform export = Ui.At(w, "Savestage", root, 1, 1, new Vector2(-140, -280), new Vector2(132, 66));
+        RectTransform export = Ui.At(w, "Savestage", page, 1, 1, new Vector2(-140, -280), new Vector2(132, 66));
         EditorWidgets.TextButton(w, export, art, "EXPORT", Palette.Sky, Color.White, manager.Savestage, 24);
-        RectTransform import = Ui.At(w, "LoadStage", root, 1, 1, new Vector2(-24, -280), new Vector2(112, 66));
+        RectTransform import = Ui.At(w, "LoadStage", page, 1, 1, new Vector2(-24, -280), new Vector2(112, 66));
         EditorWidgets.TextButton(w, import, art, "LOAD", Palette.Sky, Color.White, manager.LoadStage, 24);
-        manager.messageText = EditorWidgets.Caption(w, root, "Message", 0, 1, new Vector2(32, -352), new Vector2(656, 32), "", 22, Palette.Ink);
+        manager.messageText = EditorWidgets.Caption(w, page, "Message", 0, 1, new Vector2(32, -350), new Vector2(656, 56), "", 22, Palette.Ink);
 
         // The rows of the stage-list file.
-        EditorWidgets.Caption(w, root, "RowsCaption", 0, 1, new Vector2(32, -404), new Vector2(400, 30), "STAGE LIST FILE", 22, soft);
-        RectTransform save = Ui.At(w, "SaveFile", root, 1, 1, new Vector2(-24, -390), new Vector2(190, 62));
+        EditorWidgets.Caption(w, page, "RowsCaption", 0, 1, new Vector2(32, -428), new Vector2(400, 30), "STAGE LIST FILE", 22, soft);
+        RectTransform save = Ui.At(w, "SaveFile", page, 1, 1, new Vector2(-24, -414), new Vector2(190, 62));
         EditorWidgets.TextButton(w, save, art, "SAVE FILE", Palette.Pink, Color.White, manager.SaveFile);
-        RectTransform view = Ui.Rect(w, "RowsScroll", root);
-        view.Stretch(left: 20, bottom: 330, right: 20, top: 462);
+        RectTransform view = Ui.Rect(w, "RowsScroll", page);
+        view.Stretch(left: 20, bottom: 330, right: 20, top: 486);
         Ui.Image(view, null, Palette.Floor.WithAlpha(0.6f), raycast: true);
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         RectTransform content = Ui.Rect(w, "Rows", view);
@@ -61,28 +70,28 @@ internal static class StageManagerTemplates
         grid.paddingTop = grid.paddingBottom = 6;
         scroll.content = content;
         manager.stageListParent = content;
-        GameObject reorder = w.CreateUIObject("Reorder", root);
+        GameObject reorder = w.CreateUIObject("Reorder", page);
         reorder.SetActive(false);
         manager.refParent = reorder.transform;
 
         // The theme colours of the running game, as RRGGBBAA.
-        EditorWidgets.Caption(w, root, "BgCaption", 0, 0, new Vector2(32, 286), new Vector2(300, 28), "BACKGROUND", 20, soft);
-        RectTransform bg = Ui.At(w, "BgColor", root, 0, 0, new Vector2(28, 222), new Vector2(316, 60));
+        EditorWidgets.Caption(w, page, "BgCaption", 0, 0, new Vector2(32, 286), new Vector2(300, 28), "BACKGROUND", 20, soft);
+        RectTransform bg = Ui.At(w, "BgColor", page, 0, 0, new Vector2(28, 222), new Vector2(316, 60));
         manager.bgColor = EditorWidgets.Field(w, bg, art, "RRGGBBAA", 8);
-        EditorWidgets.Caption(w, root, "SlotCaption", 1, 0, new Vector2(-32, 286), new Vector2(316, 28), "TRAY FRAME", 20, soft);
-        RectTransform slot = Ui.At(w, "SlotColor", root, 1, 0, new Vector2(-28, 222), new Vector2(316, 60));
+        EditorWidgets.Caption(w, page, "SlotCaption", 1, 0, new Vector2(-32, 286), new Vector2(316, 28), "TRAY FRAME", 20, soft);
+        RectTransform slot = Ui.At(w, "SlotColor", page, 1, 0, new Vector2(-28, 222), new Vector2(316, 60));
         manager.slotColor = EditorWidgets.Field(w, slot, art, "RRGGBBAA", 8);
         manager.bgColor.onSubmit.AddListener(_ => manager.ApplyColors());
         manager.slotColor.onSubmit.AddListener(_ => manager.ApplyColors());
 
-        RectTransform money = Ui.At(w, "Money", root, 0, 0, new Vector2(24, 126), new Vector2(230, 64));
+        RectTransform money = Ui.At(w, "Money", page, 0, 0, new Vector2(24, 126), new Vector2(230, 64));
         EditorWidgets.TextButton(w, money, art, "+5000 COINS", Palette.Gold, Color.White, manager.Money, 24);
-        RectTransform cap = Ui.At(w, "TestCapture", root, 0, 0, new Vector2(266, 126), new Vector2(230, 64));
+        RectTransform cap = Ui.At(w, "TestCapture", page, 0, 0, new Vector2(266, 126), new Vector2(230, 64));
         EditorWidgets.TextButton(w, cap, art, "TEST CAPTURE", Palette.InkSoft, Color.White, manager.testCap, 24);
 
         // File-server transfer: its status line and its two controls.
-        manager.targetText = EditorWidgets.Caption(w, root, "TransferStatus", 0, 0, new Vector2(32, 40), new Vector2(380, 60), "", 22, Palette.Ink);
-        RectTransform transfer = Ui.At(w, "TransferBar", root, 1, 0, new Vector2(-24, 36), new Vector2(290, 66));
+        manager.targetText = EditorWidgets.Caption(w, page, "TransferStatus", 0, 0, new Vector2(32, 40), new Vector2(380, 60), "", 22, Palette.Ink);
+        RectTransform transfer = Ui.At(w, "TransferBar", page, 1, 0, new Vector2(-24, 36), new Vector2(290, 66));
         GridLayout bar = transfer.gameObject.AddComponent<GridLayout>();
         bar.constraintCount = 2;
         bar.cellSize = new Vector2(139, 66);

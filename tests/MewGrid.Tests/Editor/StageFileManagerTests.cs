@@ -380,7 +380,9 @@ public sealed class StageFileManagerTests
         Assert.Equal(before, File.ReadAllText(FilePath(rig)));
         Assert.Equal(["b", "renamed"], manager.Rows().Select(r => r.stagename.text));
         Assert.Contains("Could not save stagedata.txt", manager.messageText.text);
-        Assert.Contains(rig.world.log.Recent, e => e.level == LogLevel.Warn && e.text.Contains("Could not save stagedata.txt"));
+        // The reason goes on a second line of the message, and on the log's one line.
+        Assert.Contains("stagedata.txt:\n", manager.messageText.text);
+        Assert.Contains(rig.world.log.Recent, e => e.level == LogLevel.Warn && e.text.StartsWith("Could not save stagedata.txt: ") && !e.text.Contains('\n'));
         Assert.DoesNotContain(rig.UI.stageList, i => i.isDevstageButton);
 
         Directory.Delete(FilePath(rig) + ".tmp");
