@@ -16,10 +16,13 @@ public sealed partial class Dev_stagesaver
     /// <summary>Names the backups; tests pin it.</summary>
     public Func<DateTime> utcNow = () => DateTime.UtcNow;
 
+    /// <summary>How long a silent server is waited for; null is the client's own default. Tests shorten it.</summary>
+    public TimeSpan? transferTimeout;
+
     private FileServerClient? fileServer;
 
     private FileServerClient FileServer =>
-        fileServer ??= new FileServerClient(UIControl._instance!.services.settings, world.platform.DataFolder);
+        fileServer ??= new FileServerClient(UIControl._instance!.services.settings, world.platform.DataFolder, transferTimeout);
 
     public void UploadFile()
     {

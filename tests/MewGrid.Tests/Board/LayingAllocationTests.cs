@@ -13,12 +13,7 @@ namespace MewGrid.Tests.Board;
 [Collection(SceneCollection.Name)]
 public sealed class LayingAllocationTests(ITestOutputHelper output)
 {
-    private static long Allocated(Action action)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(Action action) => Allocation.Of(action);
 
     private static Vector2 World(GameRig rig, int x, int y)
     {

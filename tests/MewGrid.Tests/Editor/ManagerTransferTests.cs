@@ -236,6 +236,8 @@ public sealed class ManagerTransferTests : IDisposable
         int port = ((IPEndPoint)silent.LocalEndpoint).Port;
         Dev_stagesaver manager = OpenManager(dir =>
             TransferFiles.WriteSettings(dir, $"ftp://127.0.0.1:{port}/files/mewgrid_stagefiles/", $"ftp://127.0.0.1:{port}/files/mewgrid_stagebackups/"));
+        // Long enough for the frames below, short enough not to hold the test run up.
+        manager.transferTimeout = TimeSpan.FromSeconds(2);
         int before = rig.world.time.frameCount;
 
         rig.Tap(rig.UiPoint("DownloadFile"));

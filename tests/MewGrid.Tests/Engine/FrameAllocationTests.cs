@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using MewGrid.Engine;
+using MewGrid.Tests.Rig;
 using Xunit;
 
 namespace MewGrid.Tests.Engine;
@@ -68,12 +69,7 @@ public sealed class FrameAllocationTests : IDisposable
         }
     }
 
-    private long Allocated(Action frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        frames();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(Action frames) => Allocation.Of(frames);
 
     [Fact]
     public void SteadyFramesAllocateNothing()

@@ -1,5 +1,6 @@
 using MewGrid.Board.Rule;
 using Quillon;
+using MewGrid.Tests.Rig;
 using Xunit;
 
 namespace MewGrid.Tests.Board.Rule;
@@ -186,9 +187,8 @@ public sealed class ProbeWalkTests
         ModelCell start = board.CellAt(1, 0)!;
         ProbeWalk.GetLayingTiles(board, cat, start, result);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        TravelBudget budget = ProbeWalk.GetLayingTiles(board, cat, start, result);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        TravelBudget budget = default;
+        long allocated = Allocation.Of(() => budget = ProbeWalk.GetLayingTiles(board, cat, start, result));
 
         Assert.Equal(ProbeWalk.Budget, budget.count);
         Assert.Equal(0, allocated);
