@@ -12,7 +12,7 @@ namespace MewGrid.Art;
 internal static class CatSprites
 {
     // Parts of the cell: half the body's width, its outline, and how far a limb reaches.
-    public const float BodyHalf = 0.2f;
+    private const float BodyHalf = 0.2f;
     private const float Outline = 0.04f;
     // Limbs are slimmer than the band, so on a start cell the band of an arm that runs on covers
     // its limb, and a limb that runs into a wall at once shows its paw.

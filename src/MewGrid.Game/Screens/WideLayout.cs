@@ -41,7 +41,7 @@ public sealed class WideLayout : Component
     /// <summary>The canvas whose shape decides; its root rectangle covers the screen.</summary>
     public Canvas canvas = null!;
 
-    public bool isWide { get; private set; }
+    private bool isWide;
 
     private bool applied;
 
