@@ -233,6 +233,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         if (!isAutoplay)
         {
             UI.ShowIngameBindButton(true);
+            // The buttons stand where the developer menu does: one left open closes.
+            UI.SetDevMenu(false);
             isGamePlayable = true;
             isLoadingSomething = false;
             if (stageIndex == 1) UI.OpenTutorial()?.SetStage1(hints);

@@ -71,6 +71,25 @@ public sealed class DeveloperModeTests
     }
 
     [Fact]
+    public void A_menu_left_open_closes_when_the_next_stage_comes_in_and_the_buttons_return_alone()
+    {
+        using GameRig rig = EditorRig();
+        rig.OpenStage(2);
+        UIControl ui = rig.UI;
+        rig.Keys(DevMenuSwitch.MenuKey);
+        rig.LayHints(rig.Game.currentStage!);
+        rig.Seconds(3f);
+        Assert.True(ui.nextButton.activeInHierarchy);
+
+        rig.Keys(Key.Enter);
+        rig.Seconds(3f);
+
+        Assert.Equal(3, rig.Game.stageIndex);
+        Assert.False(ui.devMenu.activeSelf);
+        Assert.All(new[] { ui.backtoStagelistButton, ui.hintButton, ui.coinButton, ui.clearButton }, b => Assert.True(b.activeSelf));
+    }
+
+    [Fact]
     public void Toggling_developer_mode_twice_returns_the_background_and_logs_both_turns()
     {
         using GameRig rig = EditorRig();
