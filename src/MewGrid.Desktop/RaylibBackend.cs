@@ -34,6 +34,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// <summary>Frames per second to wait for at the end of a frame; 0 or less does not wait.</summary>
     public int targetFrameRate = 60;
 
+    /// <summary>Draws also the frames that show what is on screen already: for timing the drawing.</summary>
+    public bool drawEveryFrame;
+
     /// <summary>Replaces the mouse while set.</summary>
     internal ScriptedPointer? scriptedPointer;
 
@@ -81,7 +84,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         // A frame that shows what is on screen already is not drawn again: software GL spends
         // most of a frame's time drawing. A capture draws it after all.
         skipped = null;
-        if (list.unchanged && shownWidth == ScreenWidth && shownHeight == ScreenHeight)
+        if (list.unchanged && !drawEveryFrame && shownWidth == ScreenWidth && shownHeight == ScreenHeight)
         {
             skipped = list;
             return;

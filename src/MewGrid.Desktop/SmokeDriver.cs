@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using MewGrid.Engine;
 using MewGrid.Scene;
@@ -62,6 +63,8 @@ internal sealed class SmokeDriver : Component
         if (last is null) throw new InvalidOperationException("Smoke: the script took no capture.");
 
         double total = 0, worst = 0;
+        // The whole process's CPU: software GL draws on threads of its own.
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -70,7 +73,8 @@ internal sealed class SmokeDriver : Component
             worst = Math.Max(worst, backend.lastFrameCost);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Console.Error.WriteLine($"Smoke: frame cost {total / MeasuredFrames * 1000:0.00} ms on average over {MeasuredFrames} frames, worst {worst * 1000:0.00} ms (waiting excluded); {allocated} bytes allocated; {backend.spriteTextureCount} sprite textures");
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames;
+        Console.Error.WriteLine($"Smoke: frame cost {total / MeasuredFrames * 1000:0.00} ms on average over {MeasuredFrames} frames, worst {worst * 1000:0.00} ms (waiting excluded); CPU {cpuMs:0.00} ms a frame; {allocated} bytes allocated; {backend.spriteTextureCount} sprite textures");
 
         AtomicFile.Write(pngPath, last);
         world.log.Info($"Smoke: wrote {pngPath}");

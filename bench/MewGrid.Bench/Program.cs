@@ -1,0 +1,14 @@
+using BenchmarkDotNet.Running;
+
+namespace MewGrid.Bench;
+
+public static class Program
+{
+    /// <summary>"window" runs the window comparison (it needs a display); anything else goes to BenchmarkDotNet.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window") return WindowComparison.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchConfig.Default);
+        return 0;
+    }
+}
