@@ -54,12 +54,7 @@ public sealed class RectTransform : Transform
         {
             RectTransform? p = ParentRect;
             if (p is null) return new Vector3(anchoredPosition, z);
-            (Vector2 pmin, Vector2 pmax) = p.rect;
-            Vector2 ps = pmax - pmin;
-            Vector2 aMin = pmin + ps * anchorMin;
-            Vector2 aMax = pmin + ps * anchorMax;
-            Vector2 at = aMin + (aMax - aMin) * pivot + anchoredPosition;
-            return new Vector3(at, z);
+            return new Vector3(PositionIn(p.size, p.pivot), z);
         }
         set
         {
@@ -68,6 +63,23 @@ public sealed class RectTransform : Transform
             z = value.Z;
         }
     }
+
+    /// <summary>Where the pivot sits in a parent rectangle of this size and pivot.</summary>
+    private Vector2 PositionIn(Vector2 parentSize, Vector2 parentPivot)
+    {
+        Vector2 pmin = -parentSize * parentPivot;
+        Vector2 aMin = pmin + parentSize * anchorMin;
+        Vector2 aMax = pmin + parentSize * anchorMax;
+        return aMin + (aMax - aMin) * pivot + anchoredPosition;
+    }
+
+    /// <summary>
+    /// The rectangle's size, local-to-world matrix and vertical world scale, given its parent's.
+    /// A walk down the tree this way costs a step a level, where <see cref="Transform.LocalToWorld"/>
+    /// climbs to the root for every rectangle.
+    /// </summary>
+    internal (Vector2 size, Matrix3x2 world, float scaleY) PlacedIn(Vector2 parentSize, Vector2 parentPivot, in Matrix3x2 parentWorld, float parentScaleY) =>
+        ((anchorMax - anchorMin) * parentSize + sizeDelta, LocalMatrixAt(PositionIn(parentSize, parentPivot)) * parentWorld, parentScaleY * localScale.Y);
 
     protected override void SetLocalFromWorld(Vector3 local) => localPosition = local;
 

@@ -67,11 +67,15 @@ public class Transform
         get
         {
             Vector3 p = localPosition;
-            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                 * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-                 * Matrix3x2.CreateTranslation(p.X, p.Y);
+            return LocalMatrixAt(new Vector2(p.X, p.Y));
         }
     }
+
+    /// <summary>The local-to-parent matrix with the transform's origin at a point of the parent.</summary>
+    protected Matrix3x2 LocalMatrixAt(Vector2 p) =>
+        Matrix3x2.CreateScale(localScale.X, localScale.Y)
+        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(p.X, p.Y);
 
     public Matrix3x2 LocalToWorld
     {

@@ -54,7 +54,8 @@ public sealed class SceneRenderer
         foreach (Canvas c in canvases)
         {
             c.Fit();
-            DrawUI(c.gameObject, -1, 0, 0, 0);
+            if (c.transform is RectTransform root)
+                DrawUI(root.gameObject, new Place(Vector2.Zero, root.size, root.pivot, root.LocalToWorld, root.lossyScale.Y), -1, 0, 0, 0);
         }
     }
 
@@ -155,36 +156,59 @@ public sealed class SceneRenderer
         }
     }
 
-    private void DrawUI(GameObject go, float clipW, float clipX, float clipY, float clipH)
+    /// <summary>Where a rectangle is this frame: found once on the way down, for it and its children.</summary>
+    private readonly record struct Place(Vector2 parentSize, Vector2 size, Vector2 pivot, Matrix3x2 world, float scaleY)
+    {
+        public (Vector2 min, Vector2 max) rect => (-size * pivot, -size * pivot + size);
+
+        public void Corners(Span<Vector2> k)
+        {
+            (Vector2 min, Vector2 max) = rect;
+            k[0] = Vector2.Transform(min, world);
+            k[1] = Vector2.Transform(new Vector2(min.X, max.Y), world);
+            k[2] = Vector2.Transform(max, world);
+            k[3] = Vector2.Transform(new Vector2(max.X, min.Y), world);
+        }
+    }
+
+    /// <param name="place">Where the object's own rectangle is; its layout may still resize it.</param>
+    private void DrawUI(GameObject go, Place place, float clipW, float clipX, float clipY, float clipH)
     {
         if (go.transform is not RectTransform rt) return;
+        bool laidOut = false;
         foreach (Component c in go.components)
         {
             if (!c.enabled) continue;
             switch (c)
             {
-                case GridLayout g: g.ForceLayout(); break;
+                case GridLayout g: g.ForceLayout(); laidOut = true; break;
                 case Button b: b.ApplyState(); break;
             }
         }
+        // A grid that fits its content has just sized itself.
+        if (laidOut) place = place with { size = rt.parent is RectTransform ? (rt.anchorMax - rt.anchorMin) * place.parentSize + rt.sizeDelta : rt.sizeDelta };
         foreach (Component c in go.components)
         {
             if (!c.enabled) continue;
-            if (c is Image img) EmitImage(rt, img, clipX, clipY, clipW, clipH);
-            else if (c is Label lbl) EmitLabel(rt, lbl, clipX, clipY, clipW, clipH);
+            if (c is Image img) EmitImage(place, img, clipX, clipY, clipW, clipH);
+            else if (c is Label lbl) EmitLabel(place, lbl, clipX, clipY, clipW, clipH);
             if (c is Graphic g && g.raycastTarget)
                 hits.Add(new HitItem { graphic = g, clipX = clipX, clipY = clipY, clipW = clipW, clipH = clipH });
         }
         if (go.GetComponent<ScrollRect>() is { enabled: true })
-            Intersect(rt, ref clipX, ref clipY, ref clipW, ref clipH);
+            Intersect(place, ref clipX, ref clipY, ref clipW, ref clipH);
         foreach (Transform child in go.transform.children)
-            if (child.gameObject.activeSelf && child.gameObject.exists) DrawUI(child.gameObject, clipW, clipX, clipY, clipH);
+        {
+            if (!child.gameObject.activeSelf || !child.gameObject.exists || child is not RectTransform c) continue;
+            (Vector2 size, Matrix3x2 world, float scaleY) = c.PlacedIn(place.size, rt.pivot, place.world, place.scaleY);
+            DrawUI(child.gameObject, new Place(place.size, size, c.pivot, world, scaleY), clipW, clipX, clipY, clipH);
+        }
     }
 
-    private static void Intersect(RectTransform rt, ref float x, ref float y, ref float w, ref float h)
+    private static void Intersect(in Place place, ref float x, ref float y, ref float w, ref float h)
     {
         Span<Vector2> k = stackalloc Vector2[4];
-        rt.GetWorldCorners(k);
+        place.Corners(k);
         float x0 = MathF.Min(k[0].X, k[2].X), x1 = MathF.Max(k[0].X, k[2].X);
         float y0 = MathF.Min(k[0].Y, k[2].Y), y1 = MathF.Max(k[0].Y, k[2].Y);
         if (w >= 0)
@@ -195,10 +219,10 @@ public sealed class SceneRenderer
         x = x0; y = y0; w = MathF.Max(0, x1 - x0); h = MathF.Max(0, y1 - y0);
     }
 
-    private ref DrawCommand Quad(RectTransform rt, float clipX, float clipY, float clipW, float clipH)
+    private ref DrawCommand Quad(in Place place, float clipX, float clipY, float clipW, float clipH)
     {
         Span<Vector2> k = stackalloc Vector2[4];
-        rt.GetWorldCorners(k);
+        place.Corners(k);
         ref DrawCommand d = ref list.Add();
         Vector2 centre = (k[0] + k[2]) * 0.5f;
         d.cx = centre.X; d.cy = centre.Y;
@@ -210,24 +234,24 @@ public sealed class SceneRenderer
         return ref d;
     }
 
-    private void EmitImage(RectTransform rt, Image img, float clipX, float clipY, float clipW, float clipH)
+    private void EmitImage(in Place place, Image img, float clipX, float clipY, float clipW, float clipH)
     {
         if (img.color.a <= 0) return;
-        ref DrawCommand d = ref Quad(rt, clipX, clipY, clipW, clipH);
+        ref DrawCommand d = ref Quad(place, clipX, clipY, clipW, clipH);
         d.kind = DrawKind.Sprite;
         d.sprite = img.activeSprite ?? BuiltInSprites.WhiteRect;
         d.tint = img.color;
     }
 
-    private void EmitLabel(RectTransform rt, Label lbl, float clipX, float clipY, float clipW, float clipH)
+    private void EmitLabel(in Place place, Label lbl, float clipX, float clipY, float clipW, float clipH)
     {
         if (lbl.text.Length == 0 || lbl.color.a <= 0) return;
-        ref DrawCommand d = ref Quad(rt, clipX, clipY, clipW, clipH);
+        ref DrawCommand d = ref Quad(place, clipX, clipY, clipW, clipH);
         d.kind = DrawKind.Text;
         d.text = lbl.Block;
         d.align = lbl.alignment;
         d.tint = lbl.color;
-        lbl.Block.unitScale = rt.lossyScale.Y;
+        lbl.Block.unitScale = place.scaleY;
         lbl.Block.pixelSize = lbl.fontSize * lbl.Block.unitScale;
         lbl.Block.baseColor = lbl.color;
     }
