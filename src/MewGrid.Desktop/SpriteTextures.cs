@@ -107,7 +107,7 @@ internal sealed class SpriteTextures : IDisposable
         int longest = Math.Max(key.width, key.height);
         float factor = Math.Min(longest < SupersampleBelow ? 2 : 1, MaxTextureSide / (float)longest);
         int tw = Math.Max(1, (int)MathF.Round(key.width * factor)), th = Math.Max(1, (int)MathF.Round(key.height * factor));
-        RenderTexture2D target = Raylib.LoadRenderTexture(tw, th);
+        RenderTexture2D target = ColourTarget(tw, th);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -121,6 +121,27 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
         return new Entry { target = target, lastDrawn = frame };
+    }
+
+    /// <summary>
+    /// A render texture with a colour buffer only: sprites are painted without depth, and software
+    /// GL keeps every buffer it is given in memory.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     private void ReleaseUnused()
