@@ -42,37 +42,40 @@ public static class StageBuilder
         }
 
         int focusCell = PlaceFeatures(stage, recipe, region, rng);
-        var draft = new Draft(stage, new List<(int Cell, Cat Cat)>(), room);
-        for (int c = 0; c < recipe.Cats; c++)
-        {
-            List<CatTiling.Option> options = CatTiling.Options(draft, recipe, inside, focusCell, Wanted(draft, focusCell), rng);
-            // A cat far above its share of the area leaves the others no room, one far below leaves the board bare.
-            int share = Math.Max(3, recipe.Width * recipe.Height * 4 / 5 / recipe.Cats);
-            // The options the solver gets furthest with are repaired first.
-            var ranked = options
-                .Where(o => Math.Abs(CellSet.Count(o.Cover) - share) <= 2 || o.Code == 0)
-                .Select(o => (Draft: CatTiling.With(draft, o), o.NewFeature, Score: (StageRepair.Score?)null))
-                .Take(Screened)
-                .Select(t => t with { Score = StageRepair.Evaluate(t.Draft, DeductionSolver.MaxLevel) })
-                .OrderByDescending(t => t.Score!.Result.Solved)
-                .ThenByDescending(t => t.NewFeature)
-                .ThenByDescending(t => t.Score)
-                .ToList();
-            work += ranked.Count;
-            Draft? grown = null;
-            for (int attempt = 0; attempt < Math.Min(CatAttempts, ranked.Count) && grown is null; attempt++)
-            {
-                Draft trial = ranked[attempt].Draft;
-                int floor = CellSet.Count(PlacementCheck.Floor(trial.Stage));
-                if (StageRepair.Run(trial, DeductionSolver.MaxLevel, floor * 3 / 4, rng, ref work).Solved)
-                    grown = trial;
-            }
-            if (grown is null)
-                return null;
-            draft = grown;
-        }
+        Draft? draft = new Draft(stage, new List<(int Cell, Cat Cat)>(), room);
+        for (int c = 0; c < recipe.Cats && draft is not null; c++)
+            draft = WithOneMoreCat(draft, recipe, inside, focusCell, rng, ref work);
+        if (draft is null)
+            return null;
         DropUnusedFeatures(draft);
         return Acceptable(draft.Stage, recipe) ? draft : null;
+    }
+
+    /// <summary>The draft with one more cat that the deduction solver still finishes, or none.</summary>
+    private static Draft? WithOneMoreCat(Draft draft, StageRecipe recipe, UInt128 inside, int focusCell, Pcg32 rng, ref long work)
+    {
+        List<CatTiling.Option> options = CatTiling.Options(draft, recipe, inside, focusCell, Wanted(draft, focusCell), rng);
+        // A cat far above its share of the area leaves the others no room, one far below leaves the board bare.
+        int share = Math.Max(3, recipe.Width * recipe.Height * 4 / 5 / recipe.Cats);
+        // The options the solver gets furthest with are repaired first; among those it finishes, the ones
+        // that bring a pipe or portal into play.
+        var ranked = options
+            .Where(o => Math.Abs(CellSet.Count(o.Cover) - share) <= 2 || o.Code == 0)
+            .Take(Screened)
+            .Select(o => (Draft: CatTiling.With(draft, o), o.NewFeature))
+            .Select(t => (t.Draft, t.NewFeature, Score: StageRepair.Evaluate(t.Draft, DeductionSolver.MaxLevel)))
+            .OrderByDescending(t => t.Score.Result.Solved)
+            .ThenByDescending(t => t.NewFeature)
+            .ThenByDescending(t => t.Score)
+            .ToList();
+        work += ranked.Count;
+        foreach (var (trial, _, _) in ranked.Take(CatAttempts))
+        {
+            int floor = CellSet.Count(PlacementCheck.Floor(trial.Stage));
+            if (StageRepair.Run(trial, DeductionSolver.MaxLevel, floor * 3 / 4, rng, ref work).Solved)
+                return trial;
+        }
+        return null;
     }
 
     /// <summary>Options screened by the solver per cat, and how many of the best are repaired before giving up.</summary>
