@@ -9,7 +9,7 @@ public static class GenerateCommand
         Writes a new stage-list file: N stages along the difficulty curve (stage 1 is the tutorial board),
         then the title stages. Every stage has one solution that deduction alone finds, aims at a difficulty
         that climbs with its index, and looks like no stage before it. The same seed gives the same file.
-        Takes minutes for a full list.
+        A full list of 251 stages takes about half an hour on three cores (run the tool built with -c Release).
 
         """;
 

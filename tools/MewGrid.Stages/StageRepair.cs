@@ -14,7 +14,7 @@ public static class StageRepair
     private const int MovesPerRound = 400;
 
     /// <summary>Threads for trying moves; the tool keeps to a few cores.</summary>
-    public static int Workers { get; set; } = 3;
+    private const int Workers = 3;
 
     /// <summary>How far the deduction solver gets on a board, and its slack.</summary>
     public sealed record Score(DeductionResult Result, int Slack, int Floor) : IComparable<Score>
