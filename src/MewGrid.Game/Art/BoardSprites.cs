@@ -4,7 +4,7 @@ using static MewGrid.Art.PaintKit;
 
 namespace MewGrid.Art;
 
-/// <summary>The board's own cells: floor, hole, portal and the rotate-by-input arrow.</summary>
+/// <summary>The board's own cells: floor, wall, portal and the rotate-by-input arrow.</summary>
 internal static class BoardSprites
 {
     /// <summary>Light floor tile sunk a little into the board: a darker lip along its top edge. Greys, tinted.</summary>
@@ -16,13 +16,31 @@ internal static class BoardSprites
         p.FillRoundRect(m + s * 0.08f, m + s * 0.13f, w - 2 * m - s * 0.16f, h - 2 * m - s * 0.24f, r * 0.7f, Grey(0.97f));
     });
 
-    /// <summary>A deep well: dark with its shadow at the top and a faint lit rim below. Greys, tinted.</summary>
-    public static Sprite Hollow() => new("hollow", static (p, w, h) =>
+    /// <summary>
+    /// A raised stone block laid in three courses of bricks: a solid thing standing on the board,
+    /// where a hole is a gap, so the two never read alike whatever their colours. Greys, tinted.
+    /// </summary>
+    public static Sprite Wall() => new("wall", static (p, w, h) =>
     {
-        float s = MathF.Min(w, h), m = s * 0.04f, r = s * 0.16f;
-        p.FillRoundRect(m, m, w - 2 * m, h - 2 * m, r, Grey(0.58f));
-        p.FillRoundRect(m, m, w - 2 * m, h - 2 * m - s * 0.04f, r, Grey(0.3f));
-        p.FillRoundRect(m + s * 0.04f, m + s * 0.1f, w - 2 * m - s * 0.08f, h - 2 * m - s * 0.18f, r * 0.8f, Grey(0.38f));
+        float s = MathF.Min(w, h), m = s * 0.04f, r = s * 0.14f, lip = s * 0.1f;
+        float fx = m, fy = m, fw = w - 2 * m, fh = h - 2 * m - lip;
+        p.FillRoundRect(m, m, fw, h - 2 * m, r, Grey(0.42f));
+        p.FillRoundRect(fx, fy, fw, fh, r, Grey(0.62f));
+        // The bricks: a half-brick offset every other course, with mortar left between them.
+        float joint = MathF.Max(1f, s * 0.045f), inset = s * 0.07f;
+        float bx = fx + inset, by = fy + inset, bw = fw - 2 * inset, bh = fh - 2 * inset;
+        float course = (bh - 2 * joint) / 3f;
+        for (int row = 0; row < 3; row++)
+        {
+            float y = by + row * (course + joint);
+            float[] cuts = row % 2 == 0 ? [0f, 0.5f, 1f] : [0f, 0.25f, 0.75f, 1f];
+            for (int i = 0; i + 1 < cuts.Length; i++)
+            {
+                float x0 = bx + cuts[i] * bw + (i > 0 ? joint / 2f : 0), x1 = bx + cuts[i + 1] * bw - (i + 2 < cuts.Length ? joint / 2f : 0);
+                p.FillRoundRect(x0, y, x1 - x0, course, s * 0.03f, Grey(0.88f));
+                p.FillRect(x0 + s * 0.03f, y + course * 0.12f, x1 - x0 - s * 0.06f, MathF.Max(1f, course * 0.14f), Grey(1f, 0.55f));
+            }
+        }
     });
 
     /// <summary>A violet whirl sunk into the floor. Own colours.</summary>

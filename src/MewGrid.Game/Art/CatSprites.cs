@@ -147,17 +147,19 @@ internal static class CatSprites
     }
 
     /// <summary>
-    /// The hint marker's face: a rounded square whose alpha builds up from a soft edge inward,
-    /// so the pulse of the marker reads as a glow.
+    /// The hint marker's face: a gold ring hugging the cell's edge with a soft glow on both sides
+    /// and a light wash inside, so its pulse reads on bare floor and on covered cells alike. Own colours.
     /// </summary>
     public static Sprite HintFace() => new("hint_face", static (p, w, h) =>
     {
-        float s = MathF.Min(w, h);
-        const int layers = 6;
-        for (int i = 0; i < layers; i++)
+        float s = MathF.Min(w, h), r = s * 0.2f;
+        Color gold = Rgb(0xF5A524);
+        p.FillRoundRect(s * 0.1f, s * 0.1f, w - s * 0.2f, h - s * 0.2f, r * 0.6f, Rgb(0xFFE7A8, 0.35f));
+        for (int i = 0; i < 3; i++)
         {
-            float m = s * (0.02f + 0.035f * i);
-            p.FillRoundRect(m, m, w - 2 * m, h - 2 * m, s * 0.22f - m * 0.5f, Grey(1f, 0.28f));
+            float m = s * (0.02f + 0.02f * i);
+            p.StrokeRoundRect(m, m, w - 2 * m, h - 2 * m, r - m * 0.5f, s * 0.1f - m, Rgb(0xF5A524, 0.3f));
         }
+        p.StrokeRoundRect(s * 0.05f, s * 0.05f, w - s * 0.1f, h - s * 0.1f, r, s * 0.07f, gold);
     });
 }

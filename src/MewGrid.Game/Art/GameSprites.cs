@@ -11,8 +11,8 @@ public static class GameSprites
     // Board cells.
     /// <summary>"floor". Greys.</summary>
     public static Sprite Floor { get; } = BoardSprites.Floor();
-    /// <summary>"hollow": holes and walls. Greys.</summary>
-    public static Sprite Hollow { get; } = BoardSprites.Hollow();
+    /// <summary>"wall": a raised brick block; holes show nothing. Greys.</summary>
+    public static Sprite Wall { get; } = BoardSprites.Wall();
     /// <summary>"portal". Own colours.</summary>
     public static Sprite Portal { get; } = BoardSprites.Portal();
     /// <summary>"rotate_indicator": points up unturned. Greys.</summary>
@@ -42,7 +42,7 @@ public static class GameSprites
     public static IReadOnlyList<Sprite> CatBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.Band).ToArray();
     /// <summary>"cat_band_turn": the body round an elbow from the top edge to the right edge. Greys.</summary>
     public static Sprite CatTurn { get; } = CatSprites.Turn();
-    /// <summary>"hint_face". Greys with alpha.</summary>
+    /// <summary>"hint_face": a glowing gold ring. Own colours.</summary>
     public static Sprite HintFace { get; } = CatSprites.HintFace();
 
     /// <summary>"cube_0" … "cube_4": plain, dotted, striped, paw print, star. Greys.</summary>
@@ -124,7 +124,7 @@ public static class GameSprites
     /// </summary>
     public static IReadOnlyList<Sprite> Named { get; } =
     [
-        Floor, Hollow, Portal, RotateIndicator,
+        Floor, Wall, Portal, RotateIndicator,
         PipeElbow, PipeTee, PipeCross, PipeStraight,
         CatArm, CatArmRim, CatDot, CatFace, CatFeatures, .. CatBands, CatTurn, HintFace,
         .. Cubes, .. PressCubes,

@@ -24,6 +24,8 @@ public sealed partial class TileControl : Component, IStretchCell
     public SpriteRenderer basetile = null!;
     /// <summary>Shown on portal cells so players can tell them from floor.</summary>
     public SpriteRenderer portalMark = null!;
+    /// <summary>Shown on wall cells so players can tell them from holes, which show nothing.</summary>
+    public SpriteRenderer wallMark = null!;
     public float distanceFromStarter;
     public int[] dirOut = { 1, 2, 3, 4 };
     public int placedCatId = -1;
@@ -60,6 +62,7 @@ public sealed partial class TileControl : Component, IStretchCell
         occupiedImage.sprite = cube;
         pingImage.sprite = cube;
         portalMark.enabled = myData.type == TileData.TileType.PORTAL;
+        wallMark.enabled = myData.type == TileData.TileType.BLOCK;
         switch (myData.type)
         {
             case TileData.TileType.HOLLOW:

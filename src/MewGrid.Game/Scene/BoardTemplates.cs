@@ -24,6 +24,7 @@ internal static class BoardTemplates
         Vector2 full = new(Cell, Cell);
         tile.basetile = Ui.Sprite(w, "Floor", root.transform, art["floor"], full, FloorOrder, Palette.Floor);
         tile.portalMark = Ui.Sprite(w, "Portal", root.transform, art["portal"], full, PipeOrder);
+        tile.wallMark = Ui.Sprite(w, "Wall", root.transform, art["wall"], full, FloorOrder, Palette.Wall);
         tile.baseImage = Ui.Sprite(w, "Pipe", root.transform, null, full, PipeOrder);
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
         tile.bodies = Stack(w, "Bodies", root.transform, full, BodyOrder);
@@ -81,10 +82,22 @@ internal static class BoardTemplates
         GameObject root = w.CreateObject("HintBlinker");
         HintBlinker hint = root.AddComponent<HintBlinker>();
         hint.baseblinker = Ui.Sprite(w, "Face", root.transform, art["hint_face"], new Vector2(Cell, Cell), HintOrder);
-        Color arms = Palette.Ink.WithAlpha(0.55f);
-        (SpriteRenderer up, SpriteRenderer right, SpriteRenderer down, SpriteRenderer left, SpriteRenderer dot) =
-            Arms(w, root.transform, art, Cell * 0.9f, HintOrder + 1, arms);
-        (hint.up, hint.right, hint.down, hint.left, hint.dot) = (up.gameObject, right.gameObject, down.gameObject, left.gameObject, dot.gameObject);
+        // The cat's shape in ink on a white halo stays in full view while the ring pulses: dark
+        // on bare floor, the halo on dark theme colours and bands.
+        GameObject Part(string name, string sprite, string haloSprite, float size, float haloSize, float angle)
+        {
+            GameObject part = w.CreateObject(name, root.transform);
+            part.transform.localRotation = angle;
+            Ui.Sprite(w, "Halo", part.transform, art[haloSprite], new Vector2(haloSize, haloSize), HintOrder + 1);
+            Ui.Sprite(w, "Shape", part.transform, art[sprite], new Vector2(size, size), HintOrder + 2, Palette.Ink);
+            return part;
+        }
+        float arm = Cell * 0.9f;
+        hint.up = Part("Up", "cat_arm", "cat_arm_rim", arm, arm, 0);
+        hint.right = Part("Right", "cat_arm", "cat_arm_rim", arm, arm, -90);
+        hint.down = Part("Down", "cat_arm", "cat_arm_rim", arm, arm, 180);
+        hint.left = Part("Left", "cat_arm", "cat_arm_rim", arm, arm, 90);
+        hint.dot = Part("Dot", "cat_dot", "cat_dot", arm * 0.6f, arm * 0.72f, 0);
         return root;
     });
 

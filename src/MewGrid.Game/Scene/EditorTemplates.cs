@@ -56,7 +56,7 @@ internal static class EditorTemplates
         RectTransform floor = Kind("Floor", 1, 0, "FLOOR", editor.SetBlockToBasic);
         RectTransform wall = Kind("Wall", 2, 0, "WALL", editor.SetBlockToBlock);
         Icon(floor, art["floor"], Palette.Floor, 14);
-        Icon(wall, art["hollow"], Color.White, 14);
+        Icon(wall, art["wall"], Palette.Wall, 14);
         Current(hole);
         Current(floor);
         Current(wall);

@@ -9,12 +9,35 @@ namespace MewGrid.Scene;
 internal static class IngameScreen
 {
     /// <summary>Canvas units between the screen's bottom edge and the tray or the cleared panel.</summary>
-    private const float TrayBottom = 24;
-    /// <summary>On a wide screen, from the middle: where the board's room starts and ends, and where the tray's column starts.</summary>
-    private const float WideRoomLeft = -925, WideSplit = 225, WideColumn = 285;
+    private const float TrayBottom = 24, TopBar = 150;
+    // A wide screen puts a column beside the board's room for the tray and the cleared panel, the
+    // two centred together: the column's contents grow into the width the window has to spare.
+    private const float WideRoom = 1150, WideSplit = 60, WideColumn = 640, WideEdge = 48, WideMostScale = 1.4f;
 
-    private static WideLayout.Place Beside(RectTransform r) =>
-        new(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), new Vector2(WideColumn, -40), r.sizeDelta);
+    private static float WideScale(Vector2 canvas) =>
+        Math.Clamp((canvas.X - 2 * WideEdge - WideRoom - WideSplit) / WideColumn, 1f, WideMostScale);
+
+    private static float WideLeft(Vector2 canvas) => -(WideRoom + WideSplit + WideColumn * WideScale(canvas)) / 2;
+
+    private static WideLayout.Place WideRoomPlace(Vector2 canvas) =>
+        new(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
+            new Vector2(WideLeft(canvas) + WideRoom / 2, (TrayBottom - TopBar) / 2), new Vector2(WideRoom, -(TrayBottom + TopBar)));
+
+    /// <summary>
+    /// Centred across the column beside the board's room, at the column's scale, its pivot
+    /// (pivoted at its bottom or its middle) just below the screen's middle.
+    /// </summary>
+    private static Func<Vector2, WideLayout.Place> Beside(RectTransform r)
+    {
+        Vector2 size = r.sizeDelta, pivot = r.pivot, centre = new(0.5f, 0.5f);
+        // A tray of one row stands where a panel's middle does; more rows grow upward.
+        float y = pivot.Y < 0.5f ? -40 - UiTemplates.SlotSize.Y / 2 - 8 : -40;
+        return canvas =>
+        {
+            float scale = WideScale(canvas);
+            return new(centre, centre, pivot, new Vector2(WideLeft(canvas) + WideRoom + WideSplit + WideColumn * scale / 2, y), size, scale);
+        };
+    }
 
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, BoardFit fit, WideLayout layout)
     {
@@ -22,12 +45,10 @@ internal static class IngameScreen
         ui.ingameCanvas = canvas.gameObject;
         // Below the top bar; the tray and the cleared panel take the bottom of it.
         RectTransform room = Ui.Rect(world, "BoardRoom", root);
-        room.Stretch(left: 16, right: 16, top: 150);
+        room.Stretch(left: 16, right: 16, top: TopBar);
         fit.playRoom = room;
         ui.boardFit = fit;
-        // Wide: the board's room and the tray's column beside it, the two centred together.
-        layout.Add(room, new WideLayout.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
-            new Vector2((WideRoomLeft + WideSplit) / 2, (TrayBottom - 150) / 2), new Vector2(WideSplit - WideRoomLeft, -(TrayBottom + 150))));
+        layout.AddScaled(room, WideRoomPlace);
         Sprite round = art["button_round"];
 
         // Top bar.
@@ -65,10 +86,13 @@ internal static class IngameScreen
         ui.hintButton = hint.gameObject;
 
         // The cat tray: the frame behind the grid of slots, a card floating above the bottom edge.
-        RectTransform frame = Ui.At(world, "CatSelectorFrame", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(633.6f, 260));
+        // Both stand on one rectangle, which carries the tray's scale on a wide screen.
+        RectTransform stand = Ui.At(world, "TrayStand", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(WideColumn, 132));
+        layout.AddScaled(stand, Beside(stand));
+        RectTransform frame = Ui.At(world, "CatSelectorFrame", stand, 0.5f, 0, Vector2.Zero, new Vector2(633.6f, 260));
         Ui.Image(frame, art["frame_tray"], Color.White);
         ui.catSelectorFrameImage = frame;
-        RectTransform tray = Ui.At(world, "CatSelectorGroup", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(600, 132));
+        RectTransform tray = Ui.At(world, "CatSelectorGroup", stand, 0.5f, 0, Vector2.Zero, new Vector2(600, 132));
         GridLayout grid = tray.gameObject.AddComponent<GridLayout>();
         grid.cellSize = UiTemplates.SlotSize;
         grid.spacing = new Vector2(8, 8);
@@ -77,8 +101,6 @@ internal static class IngameScreen
         grid.centerLastRow = true;
         ui.catSelectorGroup = tray;
         fit.tray = tray;
-        layout.Add(tray, Beside(tray));
-        layout.Follow(frame, tray);
 
         BuildClearedPanel(world, root, ui, art, fit, layout);
     }
@@ -87,8 +109,10 @@ internal static class IngameScreen
     {
         // Where the tray was, the buttons on the panel: the cleared board stays in view beside it.
         RectTransform room = Ui.At(world, "ClearedRoom", root, 0.5f, 0, new Vector2(0, TrayBottom), new Vector2(600, 330));
+        room.pivot = new Vector2(0.5f, 0.5f);
+        room.anchoredPosition = new Vector2(0, TrayBottom + 165);
         fit.clearedRoom = room;
-        layout.Add(room, Beside(room));
+        layout.AddScaled(room, Beside(room));
         RectTransform panel = Ui.Fill(world, "ClearedFrame", room);
         Ui.Image(panel, art["panel"], Color.White);
         RectTransform great = Ui.At(world, "Cleared", panel, 0.5f, 1, new Vector2(0, -28), new Vector2(540, 104));

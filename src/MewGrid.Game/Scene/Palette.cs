@@ -17,6 +17,8 @@ internal static class Palette
     public static readonly Color LockedMark = HexColor("#a89ca3");
     /// <summary>Empty floor: warm and a shade darker than the calmest background.</summary>
     public static readonly Color Floor = HexColor("#eadfd5");
+    /// <summary>Walls: a cool slate, darker than any floor and apart from the warm theme colours.</summary>
+    public static readonly Color Wall = HexColor("#9d94a8");
 
     /// <summary>The named colour table the registry looks colours up in.</summary>
     public static List<ResourceControl.ColorSet> NamedColors() => new()

@@ -110,13 +110,13 @@ public sealed class BoardFit : Component
         return (Vector2.Min(k[0], k[2]), Vector2.Max(k[0], k[2]));
     }
 
-    /// <summary>Local centres of the outermost cells that show (walls and holes show nothing).</summary>
+    /// <summary>Local centres of the outermost cells that show: all but holes.</summary>
     private static (Vector2 min, Vector2 max) UsedCells(StageData stage)
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (TileData t in stage.tiles)
         {
-            if (t.type is TileData.TileType.HOLLOW or TileData.TileType.BLOCK) continue;
+            if (t.type == TileData.TileType.HOLLOW) continue;
             Vector2 p = Local(t.cellPositionX, t.cellPositionY);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);

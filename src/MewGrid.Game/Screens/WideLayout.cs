@@ -7,16 +7,19 @@ namespace MewGrid.Screens;
 /// Rearranges the screens for a wide window: the canvases then match the screen's height, and
 /// what stacks below the board on a tall screen (the tray, the cleared panel, the title's
 /// header and buttons) moves beside it, so the board keeps the whole height. Each arranged
-/// rectangle has its tall place (as built) and its wide place.
+/// rectangle has its tall place (as built) and its wide place, which may follow the canvas's
+/// width and give the rectangle a scale.
 /// </summary>
 public sealed class WideLayout : Component
 {
     /// <summary>Wide from this ratio of canvas width to height on.</summary>
     public const float WideFrom = 1.55f;
 
-    public readonly record struct Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    /// <summary>A rectangle's place; a scale, when given, is its uniform local scale there.</summary>
+    public readonly record struct Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta, float? scale = null)
     {
-        public static Place Of(RectTransform r) => new(r.anchorMin, r.anchorMax, r.pivot, r.anchoredPosition, r.sizeDelta);
+        public static Place Of(RectTransform r, bool withScale = false) =>
+            new(r.anchorMin, r.anchorMax, r.pivot, r.anchoredPosition, r.sizeDelta, withScale ? r.localScale.X : null);
 
         /// <summary>Anchored and pivoted at one point of the parent, as <see cref="RectTransform.Anchor"/> does.</summary>
         public static Place At(float ax, float ay, Vector2 position, Vector2 size) => new(new(ax, ay), new(ax, ay), new(ax, ay), position, size);
@@ -32,11 +35,11 @@ public sealed class WideLayout : Component
             r.pivot = pivot;
             r.anchoredPosition = anchoredPosition;
             r.sizeDelta = sizeDelta;
+            if (scale is float k) r.localScale = new Vector3(k, k, 1);
         }
     }
 
-    private readonly List<(RectTransform rect, Place tall, Place wide)> entries = new();
-    private readonly List<(RectTransform follower, RectTransform leader)> followers = new();
+    private readonly List<(RectTransform rect, Place tall, Func<Vector2, Place> wide)> entries = new();
 
     /// <summary>The canvas whose shape decides; its root rectangle covers the screen.</summary>
     public Canvas canvas = null!;
@@ -44,15 +47,16 @@ public sealed class WideLayout : Component
     private bool isWide;
 
     private bool applied;
+    private Vector2 arrangedFor;
 
     /// <summary>Gives a rectangle, as it stands now, its place on a wide screen.</summary>
-    public void Add(RectTransform rect, Place wide) => entries.Add((rect, Place.Of(rect), wide));
+    public void Add(RectTransform rect, Place wide) => entries.Add((rect, Place.Of(rect), _ => wide));
 
     /// <summary>
-    /// Keeps a rectangle on the same anchor and pivot as another, at the leader's position: its
-    /// size is its owner's (the tray frame is sized to the slots it stands behind).
+    /// Gives a rectangle, as it stands now, a wide place and scale worked out from the canvas's
+    /// size, again whenever that size changes; on a tall screen it takes back its own scale.
     /// </summary>
-    public void Follow(RectTransform follower, RectTransform leader) => followers.Add((follower, leader));
+    public void AddScaled(RectTransform rect, Func<Vector2, Place> wide) => entries.Add((rect, Place.Of(rect, withScale: true), wide));
 
     protected override void Start() => Arrange();
 
@@ -62,16 +66,10 @@ public sealed class WideLayout : Component
     {
         Vector2 size = canvas.rect.sizeDelta;
         bool wide = size.X >= size.Y * WideFrom;
-        if (applied && wide == isWide) return;
+        if (applied && wide == isWide && (!wide || size == arrangedFor)) return;
         applied = true;
         isWide = wide;
-        foreach ((RectTransform rect, Place tall, Place widePlace) in entries) (wide ? widePlace : tall).ApplyTo(rect);
-        foreach ((RectTransform follower, RectTransform leader) in followers)
-        {
-            follower.anchorMin = leader.anchorMin;
-            follower.anchorMax = leader.anchorMax;
-            follower.pivot = leader.pivot;
-            follower.anchoredPosition = leader.anchoredPosition;
-        }
+        arrangedFor = size;
+        foreach ((RectTransform rect, Place tall, Func<Vector2, Place> widePlace) in entries) (wide ? widePlace(size) : tall).ApplyTo(rect);
     }
 }

@@ -63,6 +63,65 @@ public sealed class HintMarkerTests
         Assert.Equal(0.1f, marker.baseblinker.color.a, 2);
     }
 
+    /// <summary>Contrast of two opaque colours by their relative luminance, 1 (alike) to 21 (black on white).</summary>
+    private static float Contrast(Color a, Color b)
+    {
+        static float Linear(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>The sprites drawn over a screen point, in drawing order, the last on top.</summary>
+    private static List<DrawCommand> DrawnAt(GameRig rig, System.Numerics.Vector2 p)
+    {
+        DrawList frame = rig.backend.lastFrame!;
+        var found = new List<DrawCommand>();
+        for (int i = 0; i < frame.Count; i++)
+        {
+            DrawCommand c = frame[i];
+            if (c.kind == DrawKind.Sprite && c.sprite is not null && c.tint.a > 0.01f && c.w >= 0.5f && c.h >= 0.5f
+                && MathF.Abs(p.X - c.cx) <= c.w / 2 && MathF.Abs(p.Y - c.cy) <= c.h / 2)
+                found.Add(c);
+        }
+        return found;
+    }
+
+    [Theory]
+    // Stages spread over the theme cycle, so their cubes wear different theme colours.
+    [InlineData(3)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(90)]
+    public void The_marker_shows_its_cat_plainly_on_top_of_its_cell_through_the_whole_pulse(int index)
+    {
+        using var rig = new GameRig();
+        rig.OpenStage(index);
+        HintData first = rig.Resources.stageList[index].hints[0];
+        rig.Tap(rig.UiPoint("HintButton"));
+        TileControl cell = rig.Game.GetTileByRawCol(first.placedX, first.placedY)!;
+        Color floor = cell.basetile.color, cube = rig.Resources.GetPresetColorByName("placedblock");
+        System.Numerics.Vector2 centre = rig.CellPoint(first.placedX, first.placedY);
+
+        for (int frame = 0; frame < 60; frame += 5)
+        {
+            List<DrawCommand> drawn = DrawnAt(rig, centre);
+            // On top: the cat's shape over its halo, every piece opaque whatever the face's pulse.
+            DrawCommand shape = drawn[^1];
+            Assert.Contains(shape.sprite!.name, new[] { "cat_arm", "cat_dot" });
+            int firstPiece = drawn.FindIndex(c => c.sprite!.name is "cat_arm" or "cat_arm_rim" or "cat_dot");
+            List<DrawCommand> pieces = drawn[firstPiece..];
+            Assert.All(pieces, c => Assert.Contains(c.sprite!.name, new[] { "cat_arm", "cat_arm_rim", "cat_dot" }));
+            Assert.All(pieces, c => Assert.Equal(1f, c.tint.a));
+            DrawCommand halo = Assert.Single(pieces.Where(c => !c.tint.Equals(shape.tint)).DistinctBy(c => c.tint));
+            // The shape stands out from bare floor; on the theme's cubes, the shape or its halo does.
+            Assert.True(Contrast(shape.tint, floor) >= 4.5f, $"the marker's shape barely shows on the floor at stage {index}");
+            Assert.True(MathF.Max(Contrast(shape.tint, cube), Contrast(halo.tint, cube)) >= 3f,
+                $"the marker barely shows on the cubes of stage {index}");
+            rig.Step(5);
+        }
+    }
+
     [Theory]
     [InlineData(0, true, false, false, false, false)]
     [InlineData(1, false, true, false, false, false)]

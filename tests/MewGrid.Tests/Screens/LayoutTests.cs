@@ -45,13 +45,13 @@ public sealed class LayoutTests
     private static float CellPixels(GameRig rig) =>
         CameraControl.mainCamera!.WorldToPixels(GameUtility.cellSize * rig.Game.transform.localScale.X);
 
-    /// <summary>The screen box around the cells that show: every type but holes and walls.</summary>
+    /// <summary>The screen box around the cells that show: every type but holes.</summary>
     private static Box UsedCells(GameRig rig)
     {
         Camera cam = CameraControl.mainCamera!;
         float half = CellPixels(rig) / 2;
         var centres = rig.Game.tileList
-            .Where(t => t.myData.type is not (TileData.TileType.HOLLOW or TileData.TileType.BLOCK))
+            .Where(t => t.myData.type != TileData.TileType.HOLLOW)
             .Select(t => cam.WorldToScreenPoint(t.transform.position)).ToList();
         return new(centres.Min(c => c.X) - half, centres.Min(c => c.Y) - half, centres.Max(c => c.X) + half, centres.Max(c => c.Y) + half);
     }
@@ -129,6 +129,20 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void Walls_around_the_floor_count_as_board(int width, int height)
+    {
+        // A little floor in the bottom-left corner; walls along the top row and the right column.
+        using var rig = new GameRig(width: width, height: height);
+        string[] picture = ["################", .. Enumerable.Repeat("              ##", 7), ". .           ##", ". .           ##"];
+        rig.OpenStage(StageFixtures.Stage(picture, [11, 11]), 5);
+
+        Box board = UsedCells(rig);
+        AssertApart(rig, board, width, height, [.. TopBar, "CatSelectorFrame"]);
+        AssertCentredIn(rig, board, PlayRoom(rig, "CatSelectorGroup"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void A_cleared_board_makes_room_for_the_cleared_panel(int width, int height)
     {
         using var rig = new GameRig(width: width, height: height);
@@ -178,6 +192,24 @@ public sealed class LayoutTests
         rig.OpenStage(StageFixtures.Stage(StageFixtures.Open, [1111, 1111, 1111]), 5);
 
         Assert.True(CellPixels(rig) >= atLeast, $"cells of {CellPixels(rig):0.#} px at {width} x {height}");
+    }
+
+    [Theory]
+    // A wide window gives the tray the width it has to spare beside the board.
+    [InlineData(540, 960, 85f)]
+    [InlineData(720, 1280, 114f)]
+    [InlineData(1280, 720, 88f)]
+    [InlineData(1920, 1080, 132f)]
+    [InlineData(1024, 768, 68f)]
+    public void Tray_cats_get_large_slots_in_portrait_and_in_landscape(int width, int height, float atLeast)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        Routes.EnterThroughList(rig, 2);
+
+        Span<Vector2> k = stackalloc Vector2[4];
+        ((RectTransform)rig.Piece(0).targetToucher.transform).GetWorldCorners(k);
+        float side = MathF.Min(MathF.Abs(k[2].X - k[0].X), MathF.Abs(k[2].Y - k[0].Y));
+        Assert.True(side >= atLeast, $"tray slots of {side:0.#} px at {width} x {height}");
     }
 
     [Theory]
