@@ -149,14 +149,24 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         var source = new Rectangle(0, 0, texture.Width * MathF.Sign(d.w), -texture.Height * MathF.Sign(d.h));
         if (d.rotation == 0)
         {
-            // Upright quads land on whole pixels at the painted size, so texels map one to one.
-            float pw = MathF.Max(1, MathF.Round(w)), ph = MathF.Max(1, MathF.Round(h));
-            var snapped = new Rectangle(MathF.Round(d.cx - pw * 0.5f), MathF.Round(screenHeight - d.cy - ph * 0.5f), pw, ph);
-            Raylib.DrawTexturePro(texture, source, snapped, Vector2.Zero, 0, d.tint.ToPremultiplied());
+            Raylib.DrawTexturePro(texture, source, Snapped(d, screenHeight), Vector2.Zero, 0, d.tint.ToPremultiplied());
             return;
         }
         var dest = new Rectangle(d.cx, screenHeight - d.cy, w, h);
         Raylib.DrawTexturePro(texture, source, dest, new Vector2(w * 0.5f, h * 0.5f), -d.rotation, d.tint.ToPremultiplied());
+    }
+
+    /// <summary>
+    /// An upright quad on whole pixels, top left origin, so texels map (nearly) one to one. Its
+    /// edges are rounded, not its centre and size: quads that meet, such as the bands of a body
+    /// through a row of cells, then meet on the same pixel column without a gap between them.
+    /// </summary>
+    internal static Rectangle Snapped(in DrawCommand d, int screenHeight)
+    {
+        float w = MathF.Abs(d.w), h = MathF.Abs(d.h);
+        float left = MathF.Round(d.cx - w * 0.5f), top = MathF.Round(screenHeight - d.cy - h * 0.5f);
+        float right = MathF.Round(d.cx + w * 0.5f), bottom = MathF.Round(screenHeight - d.cy + h * 0.5f);
+        return new Rectangle(left, top, MathF.Max(1, right - left), MathF.Max(1, bottom - top));
     }
 
     public void EndFrame()

@@ -109,8 +109,9 @@ internal sealed class SpriteTextures : IDisposable
         int tw = Math.Max(1, (int)MathF.Round(key.width * factor)), th = Math.Max(1, (int)MathF.Round(key.height * factor));
         RenderTexture2D target = ColourTarget(tw, th);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // Repeating, the filter would blend an edge with the opposite one: a band that runs to one
-        // edge of its cell would fade there and leave a seam where the next cell's band begins.
+        // Repeating, the filter would blend an edge with the opposite one wherever a texture is
+        // drawn larger than painted (a size standing in for another): a band running to one edge
+        // of its cell would fade there, where the next cell's band begins.
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
