@@ -68,7 +68,7 @@ public static class GameComposer
         fit.layout = layout;
         IngameScreen.Build(world, ingame, ui, art, fit, layout);
         DeveloperMenu.Build(world, ingame.transform, ui, art, options.editor || services.settings.editor);
-        OutgameScreen.Build(world, outgame, ui, art);
+        OutgameScreen.Build(world, outgame, ui, art, layout);
         TitleScreen.Build(world, title, ui, art, fit, layout);
         PopupLayer.Build(world, popup, ui, art, services);
         ui.dev_objectselector = EditorTemplates.TileEditor(world, art);

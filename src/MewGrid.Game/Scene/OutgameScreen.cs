@@ -7,7 +7,16 @@ namespace MewGrid.Scene;
 /// <summary>The out-game screen: the header with the to-title button and the scrolling stage list.</summary>
 internal static class OutgameScreen
 {
-    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art)
+    private const float ListTop = 160, ListBottom = 30, ListSide = 30;
+    // A wide window has width to spare beside the five columns: the list grows, showing fewer rows
+    // of larger items, and still spans the window, so the wheel scrolls it anywhere.
+    private const float WideListScale = 1.25f;
+
+    private static WideLayout.Place WideList(Vector2 canvas) =>
+        new(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ListTop),
+            new Vector2(canvas.X - 2 * ListSide, canvas.Y - ListTop - ListBottom) / WideListScale, WideListScale);
+
+    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, WideLayout layout)
     {
         Transform root = canvas.transform;
         ui.outgameCanvas = canvas.gameObject;
@@ -21,7 +30,8 @@ internal static class OutgameScreen
         ui.toTitleButton = header.gameObject;
 
         RectTransform view = Ui.Rect(world, "StageListScroll", root);
-        view.Stretch(left: 30, bottom: 30, right: 30, top: 160);
+        view.Stretch(left: ListSide, bottom: ListBottom, right: ListSide, top: ListTop);
+        layout.AddScaled(view, WideList);
         Ui.Image(view, null, Color.White.WithAlpha(0), raycast: true);
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         RectTransform content = Ui.Rect(world, "Content", view);

@@ -27,8 +27,11 @@ internal static class PopupLayer
         {
             RectTransform f = Ui.Rect(world, "Finger" + i, overlay);
             f.sizeDelta = new Vector2(110, 110);
-            // The finger points up; its tip is the pivot, so it touches the target from below.
+            // The finger points up; its tip is the pivot, so it touches the target from below. The
+            // tray's finger points down at its slot instead: the tray stands at the window's
+            // bottom edge, which would cut a hand below it.
             f.pivot = new Vector2(0.5f, 0.98f);
+            if (i == 0) f.localRotation = 180;
             Ui.Image(f, art["finger"], Color.White);
             finger.listFingers.Add(f);
         }

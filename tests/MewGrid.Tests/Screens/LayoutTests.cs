@@ -195,6 +195,19 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_first_stages_fingers_stand_whole_in_the_window(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        Routes.EnterThroughList(rig, 1);
+        rig.Seconds(1f);
+        Assert.True(rig.UI.tutorial.activeSelf);
+
+        foreach (RectTransform finger in rig.UI.tutorial.GetComponent<UI_tutorialFinger>()!.listFingers)
+            AssertOnScreen(finger.gameObject.name, ScreenBox(finger), width, height);
+    }
+
+    [Theory]
     // A wide window gives the tray the width it has to spare beside the board.
     [InlineData(540, 960, 85f)]
     [InlineData(720, 1280, 114f)]
@@ -210,6 +223,20 @@ public sealed class LayoutTests
         ((RectTransform)rig.Piece(0).targetToucher.transform).GetWorldCorners(k);
         float side = MathF.Min(MathF.Abs(k[2].X - k[0].X), MathF.Abs(k[2].Y - k[0].Y));
         Assert.True(side >= atLeast, $"tray slots of {side:0.#} px at {width} x {height}");
+    }
+
+    [Theory]
+    // A wide window shows fewer rows of larger items.
+    [InlineData(540, 960, 85f)]
+    [InlineData(1280, 720, 80f)]
+    [InlineData(1920, 1080, 120f)]
+    public void Stage_list_items_get_large_in_portrait_and_in_landscape(int width, int height, float atLeast)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        Routes.ShowList(rig);
+
+        Box item = ScreenBox(rig.UI.stageList[0].frame.rectTransform);
+        Assert.True(item.x1 - item.x0 >= atLeast, $"items of {item.x1 - item.x0:0.#} px at {width} x {height}");
     }
 
     [Theory]

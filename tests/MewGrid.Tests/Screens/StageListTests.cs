@@ -365,10 +365,12 @@ public sealed class StageListTests
         Assert.Equal(0f, item.text.color.a, 3);
     }
 
-    [Fact]
-    public void Items_sit_five_to_a_row_and_the_wheel_and_a_drag_scroll_the_list()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Items_sit_five_to_a_row_and_the_wheel_beside_them_and_a_drag_scroll_the_list(int width, int height)
     {
-        using var rig = new GameRig();
+        using var rig = new GameRig(width: width, height: height);
         UseCatalog(rig, 61);
         Routes.ShowList(rig);
         ScrollRect scroll = rig.UI.stageListScroll;
@@ -381,8 +383,9 @@ public sealed class StageListTests
         Assert.Equal(rowY[5], rowY[9], 2);
         Assert.True(rowY[10] > rowY[5]);
 
+        // The wheel scrolls with the pointer off the columns too, near the window's left edge.
         Vector2 middle = scroll.viewport.worldCentre;
-        rig.backend.MovePointer(middle);
+        rig.backend.MovePointer(new Vector2(width * 0.05f, middle.Y));
         rig.backend.Scroll(2);
         rig.Step();
         float afterWheel = scroll.verticalNormalizedPosition;
