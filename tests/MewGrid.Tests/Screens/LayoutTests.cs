@@ -143,6 +143,21 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void In_play_the_backdrop_covers_the_whole_window(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        Routes.EnterThroughList(rig, 2);
+
+        SpriteRenderer backdrop = Assert.Single(rig.UI.listBGs, b => b.activeInHierarchy).GetComponent<SpriteRenderer>()!;
+        Camera cam = CameraControl.mainCamera!;
+        Vector3 centre = cam.WorldToScreenPoint(backdrop.transform.position);
+        float half = cam.WorldToPixels(backdrop.size.X) / 2;
+        var box = new Box(centre.X - half, centre.Y - half, centre.X + half, centre.Y + half);
+        Assert.True(box.x0 <= 0 && box.y0 <= 0 && box.x1 >= width && box.y1 >= height, $"the backdrop {box} leaves an edge of the {width} x {height} window bare");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void A_cleared_board_makes_room_for_the_cleared_panel(int width, int height)
     {
         using var rig = new GameRig(width: width, height: height);
