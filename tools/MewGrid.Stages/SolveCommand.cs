@@ -11,7 +11,8 @@ public static class SolveCommand
         Counts the ways to clear each stage (up to 50, shown as "50+") and grades it by deduction: the
         difficulty, with the hardest level of step it needs and how many steps, or where deduction gets stuck.
         Prints one way as hint steps CODE@(X,Y): the cat code as arms (1 up, 10 right, 100 down, 1000 left,
-        added), then the start cell, column X from 0 at the left and row Y from 0 at the bottom.
+        added), then the start cell on the whole 8 x 10 grid, holes included: column X from 0 at the left,
+        row Y from 0 at the bottom.
           --index N      only ordinary stage N
           --limit STEPS  search steps per stage before the count stops, reported as "stopped at the limit"
                          (default 200000)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MewGrid.Content;
 using MewGrid.Stages;
 using MewGrid.Tests.Board.Rule;
@@ -159,6 +160,29 @@ public sealed class StageToolTests : IDisposable
 
         Assert.StartsWith($"cannot write {path}: ", refused.Message);
         Assert.Empty(Directory.GetFiles(narrow.Path));
+    }
+
+    [Theory]
+    [InlineData("pipe", "it is not a plain file")]
+    [InlineData("link to pipe", "it is a link; name the file it leads to")]
+    [InlineData("link to file", "it is a link; name the file it leads to")]
+    public void AnOutputPathThatIsNoPlainFileIsRefusedAndLeftAsItIs(string name, string reason)
+    {
+        // The write's rename would put the list in place of a pipe, a device or a link: as root, of /dev/null
+        // or /dev/stdout themselves.
+        string pipe = folder.File("pipe"), file = folder.File("file");
+        using (Process mkfifo = Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        File.WriteAllText(file, "kept");
+        string path = folder.File(name);
+        if (name.StartsWith("link", StringComparison.Ordinal)) File.CreateSymbolicLink(path, name.EndsWith("pipe", StringComparison.Ordinal) ? pipe : file);
+
+        var (exit, output, error) = Run("generate", "--count", "1", "--seed", "1", "--out", path);
+
+        Assert.Equal((2, "", $"error: cannot write {path}: {reason}"), (exit, output, error.TrimEnd()));
+        Assert.Equal(0, new FileInfo(pipe).Length);
+        Assert.Equal("kept", File.ReadAllText(file));
+        Assert.Equal(name.StartsWith("link", StringComparison.Ordinal), new FileInfo(path).LinkTarget is not null);
+        Assert.DoesNotContain(folder.FileNames(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
