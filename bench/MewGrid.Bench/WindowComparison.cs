@@ -13,13 +13,20 @@ namespace MewGrid.Bench;
 /// full-window textured layers, in one run and one window: the title with its demo, the stage
 /// list and a stage in play. Frames are drawn back to back, every one of them, and timed from
 /// the start of the frame to the end of its swap; CPU is the whole process's, GL threads included.
+/// The game's frames and the bare ones take turns in blocks, so that a machine whose speed
+/// drifts during the run (other work on it) weighs on both alike.
 ///   window [FRAMES]   (needs a display; 300 frames a screen unless told)
 /// </summary>
 internal static class WindowComparison
 {
     private const double BudgetMs = 1000.0 / 60;
+    private const int Blocks = 10;
 
-    private sealed record Measure(double ms, double cpuMs, double layers);
+    private sealed record Measure(double ms, double cpuMs, double layers)
+    {
+        public static Measure operator +(Measure a, Measure b) => new(a.ms + b.ms, a.cpuMs + b.cpuMs, a.layers + b.layers);
+        public Measure Over(int blocks) => new(ms / blocks, cpuMs / blocks, layers / blocks);
+    }
 
     public static int Run(string[] args)
     {
@@ -36,8 +43,16 @@ internal static class WindowComparison
             var rows = new List<(string screen, Measure game, Measure bare)>();
             void Screen(string name)
             {
-                Measure game = Time(frames, () => world.Tick(HeadlessScene.Frame), backend);
-                rows.Add((name, game, Bare(frames, Math.Max(1, (int)Math.Round(game.layers)))));
+                int block = Math.Max(1, frames / Blocks);
+                Measure game = Time(block, () => world.Tick(HeadlessScene.Frame), backend);
+                using var bare = new BareLayers(Math.Max(1, (int)Math.Round(game.layers)));
+                Measure bareSum = bare.Time(block);
+                for (int i = 1; i < Blocks; i++)
+                {
+                    game += Time(block, () => world.Tick(HeadlessScene.Frame), backend);
+                    bareSum += bare.Time(block);
+                }
+                rows.Add((name, game.Over(Blocks), bareSum.Over(Blocks)));
             }
             Settle(world, 120);
             Screen("title");
@@ -48,7 +63,7 @@ internal static class WindowComparison
             Settle(world, 120);
             Screen("in-game");
 
-            Console.WriteLine($"Window {window.ScreenWidth} x {window.ScreenHeight}, {frames} frames a screen, drawn back to back");
+            Console.WriteLine($"Window {window.ScreenWidth} x {window.ScreenHeight}, {frames} frames a screen, drawn back to back, the game's and the bare ones taking turns {Blocks} times");
             Console.WriteLine("screen     | layers | game ms | game CPU ms | bare ms | bare CPU ms | ratio | share of 16.7 ms");
             foreach ((string screen, Measure game, Measure bare) in rows)
                 Console.WriteLine($"{screen,-10} | {game.layers,6:0.0} | {game.ms,7:0.00} | {game.cpuMs,11:0.00} | {bare.ms,7:0.00} | {bare.cpuMs,11:0.00} | {game.ms / bare.ms,5:0.00} | {100 * game.ms / BudgetMs,4:0} %");
@@ -82,18 +97,29 @@ internal static class WindowComparison
         return new Measure(ms, cpuMs, coverage?.Layers ?? 0);
     }
 
-    /// <summary>Bare Raylib-cs: the window cleared, then this many full-window textured quads blended over it.</summary>
-    private static Measure Bare(int frames, int layers)
+    /// <summary>Bare Raylib-cs: the window cleared, then a number of full-window textured quads blended over it.</summary>
+    private sealed class BareLayers : IDisposable
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        RenderTexture2D layer = Raylib.LoadRenderTexture(w, h);
-        Raylib.BeginTextureMode(layer);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        for (int i = 0; i < 12; i++) Raylib.DrawCircle(w * (i % 3 + 1) / 4, h * (i / 3 + 1) / 5, w / 6f, new Raylib_cs.Color(200, 120 + 10 * i, 90, 180));
-        Raylib.EndTextureMode();
-        var source = new Rectangle(0, 0, w, -h);
-        var dest = new Rectangle(0, 0, w, h);
-        Measure m = Time(frames, () =>
+        private readonly int layers;
+        private readonly RenderTexture2D layer;
+        private readonly Rectangle source, dest;
+
+        public BareLayers(int layers)
+        {
+            this.layers = layers;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            layer = Raylib.LoadRenderTexture(w, h);
+            Raylib.BeginTextureMode(layer);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            for (int i = 0; i < 12; i++) Raylib.DrawCircle(w * (i % 3 + 1) / 4, h * (i / 3 + 1) / 5, w / 6f, new Raylib_cs.Color(200, 120 + 10 * i, 90, 180));
+            Raylib.EndTextureMode();
+            source = new Rectangle(0, 0, w, -h);
+            dest = new Rectangle(0, 0, w, h);
+        }
+
+        public Measure Time(int frames) => WindowComparison.Time(frames, Frame) with { layers = layers };
+
+        private void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(253, 246, 238, 255));
@@ -103,9 +129,9 @@ internal static class WindowComparison
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
             Raylib.PollInputEvents();
-        });
-        Raylib.UnloadRenderTexture(layer);
-        return m with { layers = layers };
+        }
+
+        public void Dispose() => Raylib.UnloadRenderTexture(layer);
     }
 
     /// <summary>The window, noting how much of it each frame's sprites cover: the frame's count of full-window layers.</summary>

@@ -20,9 +20,8 @@ internal struct ClipState
             End();
             return true;
         }
-        int left = (int)MathF.Floor(d.clipX), right = (int)MathF.Ceiling(d.clipX + d.clipW);
-        // The command's clip is measured from the bottom; the scissor from the top.
-        int top = (int)MathF.Floor(screenHeight - (d.clipY + d.clipH)), bottom = (int)MathF.Ceiling(screenHeight - d.clipY);
+        PixelBox b = Box(d, screenHeight);
+        int left = (int)b.x0, top = (int)b.y0, right = (int)b.x1, bottom = (int)b.y1;
         if (right <= left || bottom <= top) return false;
         if (active && left == x && top == y && right - left == w && bottom - top == h) return true;
         if (active) Raylib.EndScissorMode();
@@ -31,6 +30,14 @@ internal struct ClipState
         active = true;
         return true;
     }
+
+    /// <summary>The whole pixels of a command's clip, from the window's top; call it for a command with a clip.</summary>
+    public static PixelBox Box(in DrawCommand d, int screenHeight) => new(
+        MathF.Floor(d.clipX),
+        // The command's clip is measured from the bottom; the scissor from the top.
+        MathF.Floor(screenHeight - (d.clipY + d.clipH)),
+        MathF.Ceiling(d.clipX + d.clipW),
+        MathF.Ceiling(screenHeight - d.clipY));
 
     public void End()
     {

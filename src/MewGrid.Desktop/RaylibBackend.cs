@@ -20,7 +20,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly TextDrawer text;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly InputSampler sampler;
-    private Texture2D[] resolved = new Texture2D[256];
+    private SpriteImage[] resolved = new SpriteImage[256];
+    private readonly DrawBatches batches = new();
+    private readonly List<PixelBox> clips = new();
     // The frame on screen stays there while the frames after it draw the same picture.
     private DrawList? skipped;
     private int shownWidth, shownHeight;
@@ -48,6 +50,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Sprite textures held right now.</summary>
     public int spriteTextureCount => sprites.Count;
+
+    /// <summary>Atlas pages the sprites share right now.</summary>
+    public int atlasPageCount => sprites.PageCount;
 
     public RaylibBackend(WindowSize size, Log log)
     {
@@ -96,32 +101,25 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         shownWidth = ScreenWidth;
         shownHeight = ScreenHeight;
+        int height = ScreenHeight;
         // Painting switches render targets, so it happens before the frame's drawing starts.
         sprites.BeginFrame();
-        if (resolved.Length < list.Count) Array.Resize(ref resolved, Math.Max(list.Count, resolved.Length * 2));
-        for (int i = 0; i < list.Count; i++)
-        {
-            ref DrawCommand d = ref list[i];
-            resolved[i] = default;
-            if (d.kind == DrawKind.Sprite && d.sprite is not null && Visible(d) && sprites.TryGet(d.sprite, MathF.Abs(d.w), MathF.Abs(d.h), out Texture2D t))
-                resolved[i] = t;
-        }
+        Order(list, height);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(list.background.ToRaylib());
-        int height = ScreenHeight;
         var clip = new ClipState();
         BlendMode blend = BlendMode.Alpha;
-        for (int i = 0; i < list.Count; i++)
+        foreach (int i in batches.Order())
         {
             ref DrawCommand d = ref list[i];
-            if (!clip.Apply(d, height)) continue;
-            if (d.kind == DrawKind.Sprite && resolved[i].Id != 0)
+            clip.Apply(d, height);
+            if (d.kind == DrawKind.Sprite)
             {
                 SetBlend(ref blend, BlendMode.AlphaPremultiply);
                 DrawSprite(d, resolved[i], height);
             }
-            else if (d.kind == DrawKind.Text && d.text is not null && d.text.Runs.Count > 0)
+            else
             {
                 SetBlend(ref blend, BlendMode.Alpha);
                 text.Draw(d, height);
@@ -129,6 +127,57 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
         clip.End();
         SetBlend(ref blend, BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// Finds what each command draws with and where, leaves out what lies outside the window or
+    /// its clip (unpainted), and orders the rest into runs that each draw from one texture.
+    /// </summary>
+    private void Order(DrawList list, int height)
+    {
+        if (resolved.Length < list.Count) Array.Resize(ref resolved, Math.Max(list.Count, resolved.Length * 2));
+        var window = new PixelBox(0, 0, ScreenWidth, height);
+        batches.Clear();
+        clips.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref DrawCommand d = ref list[i];
+            PixelBox box;
+            if (d.kind == DrawKind.Sprite && d.sprite is not null && Visible(d)) box = SpriteBox(d, height);
+            else if (d.kind == DrawKind.Text && d.text is not null && d.text.Runs.Count > 0) box = text.Box(d, height);
+            else continue;
+            int clipIndex = 0;
+            if (d.clipW >= 0)
+            {
+                PixelBox c = ClipState.Box(d, height);
+                box = box.Intersect(c);
+                clipIndex = ClipIndex(c);
+            }
+            box = box.Intersect(window);
+            if (box.IsEmpty) continue;
+            long key;
+            if (d.kind == DrawKind.Sprite)
+            {
+                if (!sprites.TryGet(d.sprite!, MathF.Abs(d.w), MathF.Abs(d.h), out resolved[i])) continue;
+                key = resolved[i].texture.Id;
+            }
+            else
+            {
+                // Text blends by straight alpha; a block whose runs need several atlases joins no run.
+                uint font = text.AtlasOf(d.text!);
+                key = font != 0 ? font | 1L << 32 : long.MinValue + i;
+            }
+            batches.Add(i, key | (long)clipIndex << 33, box);
+        }
+    }
+
+    /// <summary>A small number for each clip rectangle of the frame, 0 for none.</summary>
+    private int ClipIndex(in PixelBox clip)
+    {
+        int at = clips.IndexOf(clip);
+        if (at >= 0) return at + 1;
+        clips.Add(clip);
+        return clips.Count;
     }
 
     private static bool Visible(in DrawCommand d) => MathF.Abs(d.w) >= 0.5f && MathF.Abs(d.h) >= 0.5f && d.tint.a > 0;
@@ -141,19 +190,33 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         current = wanted;
     }
 
-    private static void DrawSprite(in DrawCommand d, Texture2D texture, int screenHeight)
+    private static PixelBox SpriteBox(in DrawCommand d, int screenHeight)
     {
-        float w = MathF.Abs(d.w), h = MathF.Abs(d.h);
-        // Render textures hold their rows bottom up, hence the negative source height; a negative
-        // size mirrors the picture.
-        var source = new Rectangle(0, 0, texture.Width * MathF.Sign(d.w), -texture.Height * MathF.Sign(d.h));
         if (d.rotation == 0)
         {
-            Raylib.DrawTexturePro(texture, source, Snapped(d, screenHeight), Vector2.Zero, 0, d.tint.ToPremultiplied());
+            Rectangle r = Snapped(d, screenHeight);
+            return new PixelBox(r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+        }
+        float a = d.rotation * MathF.PI / 180, cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+        float hw = MathF.Abs(d.w) * 0.5f, hh = MathF.Abs(d.h) * 0.5f;
+        float ex = hw * cos + hh * sin, ey = hw * sin + hh * cos, y = screenHeight - d.cy;
+        return new PixelBox(d.cx - ex, y - ey, d.cx + ex, y + ey);
+    }
+
+    private static void DrawSprite(in DrawCommand d, in SpriteImage image, int screenHeight)
+    {
+        Rectangle s = image.source;
+        // Render textures hold their rows bottom up, hence the negative source height; a negative
+        // size mirrors the picture.
+        var source = new Rectangle(s.X, s.Y, s.Width * MathF.Sign(d.w), -s.Height * MathF.Sign(d.h));
+        if (d.rotation == 0)
+        {
+            Raylib.DrawTexturePro(image.texture, source, Snapped(d, screenHeight), Vector2.Zero, 0, d.tint.ToPremultiplied());
             return;
         }
+        float w = MathF.Abs(d.w), h = MathF.Abs(d.h);
         var dest = new Rectangle(d.cx, screenHeight - d.cy, w, h);
-        Raylib.DrawTexturePro(texture, source, dest, new Vector2(w * 0.5f, h * 0.5f), -d.rotation, d.tint.ToPremultiplied());
+        Raylib.DrawTexturePro(image.texture, source, dest, new Vector2(w * 0.5f, h * 0.5f), -d.rotation, d.tint.ToPremultiplied());
     }
 
     /// <summary>

@@ -74,7 +74,7 @@ internal sealed class SmokeDriver : Component
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames;
-        Console.Error.WriteLine($"Smoke: frame cost {total / MeasuredFrames * 1000:0.00} ms on average over {MeasuredFrames} frames, worst {worst * 1000:0.00} ms (waiting excluded); CPU {cpuMs:0.00} ms a frame; {allocated} bytes allocated; {backend.spriteTextureCount} sprite textures");
+        Console.Error.WriteLine($"Smoke: frame cost {total / MeasuredFrames * 1000:0.00} ms on average over {MeasuredFrames} frames, worst {worst * 1000:0.00} ms (waiting excluded); CPU {cpuMs:0.00} ms a frame; {allocated} bytes allocated; {backend.spriteTextureCount} painted sprite sizes, {backend.atlasPageCount} atlas pages");
 
         AtomicFile.Write(pngPath, last);
         world.log.Info($"Smoke: wrote {pngPath}");

@@ -3,13 +3,18 @@ using Raylib_cs;
 
 namespace MewGrid.Desktop;
 
+/// <summary>A texture to draw a sprite from, and the sprite's texels in it (rows bottom up).</summary>
+internal readonly record struct SpriteImage(Texture2D texture, Rectangle source);
+
 /// <summary>
-/// Sprites painted once per pixel size into render textures and kept while they are drawn.
+/// Sprites painted once per pixel size and kept while they are drawn: on the atlas's shared
+/// pages, or in a texture of their own when too large for a page.
 /// Painting is far slower than drawing a texture, so a size is painted only once it holds: a
 /// sprite whose size changes from frame to frame (a cell growing in, a punch) is drawn, scaled,
 /// from the painted size of it nearest to the one asked for, and painted at its own size when
-/// that size is asked for two frames running. A sprite with no painted size close enough (up to
-/// a quarter larger, or up to two and a half times smaller) is painted at once.
+/// that size is asked for <see cref="SettleFrames"/> frames running. A sprite with no painted
+/// size close enough (up to a quarter larger, or up to two and a half times smaller) is painted
+/// at once.
 /// A frame paints at most <see cref="PaintBudget"/> new textures; beyond that the nearest painted
 /// size stands in too. Textures not drawn for <see cref="KeepFrames"/> frames are released.
 /// </summary>
@@ -17,6 +22,9 @@ internal sealed class SpriteTextures : IDisposable
 {
     public const int PaintBudget = 16;
     public const int KeepFrames = 60;
+    // A size held this many frames is painted: the ends of a punch or a bounce, where the size
+    // rests a few frames, are not worth a paint; a size at rest is crisp a tenth of a second on.
+    public const int SettleFrames = 6;
     private const int ReleaseEvery = 30;
     // Small sprites are painted at twice their size and filtered down, which smooths their edges.
     private const int SupersampleBelow = 1024;
@@ -28,22 +36,30 @@ internal sealed class SpriteTextures : IDisposable
 
     private sealed class Entry
     {
-        public RenderTexture2D target;
+        /// <summary>The sprite's own texture, when it is not on a page.</summary>
+        public RenderTexture2D own;
+        public SpriteAtlas.Slot slot;
+        public SpriteImage image;
         public int lastDrawn;
     }
 
     private readonly Dictionary<Key, Entry> entries = new();
     /// <summary>The sizes each sprite is painted at now.</summary>
     private readonly Dictionary<Sprite, List<Key>> painted = new();
-    private HashSet<Key> askedLastFrame = new(), askedThisFrame = new();
+    /// <summary>For each size asked for and not painted: how many frames running it has been asked for.</summary>
+    private Dictionary<Key, int> askedLastFrame = new(), askedThisFrame = new();
     private readonly List<Key> expired = new();
     private readonly TexturePainter painter;
+    private readonly SpriteAtlas atlas = new();
     private int frame;
     private int paintedThisFrame;
 
     public SpriteTextures(FontSizes fonts) => painter = new TexturePainter(fonts);
 
     public int Count => entries.Count;
+
+    /// <summary>Atlas pages held now.</summary>
+    public int PageCount => atlas.PageCount;
 
     public void BeginFrame()
     {
@@ -55,13 +71,14 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>The texture to draw a sprite with at a size in screen pixels, painting it if needed.</summary>
-    public bool TryGet(Sprite sprite, float width, float height, out Texture2D texture)
+    public bool TryGet(Sprite sprite, float width, float height, out SpriteImage image)
     {
         var key = new Key(sprite, Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)));
         if (!entries.TryGetValue(key, out Entry? entry))
         {
-            askedThisFrame.Add(key);
-            bool settled = askedLastFrame.Contains(key);
+            int held = askedLastFrame.GetValueOrDefault(key) + 1;
+            askedThisFrame[key] = held;
+            bool settled = held >= SettleFrames;
             Key? near = Nearest(sprite, key);
             if (near is Key stand && ((CanStandIn(stand, key) && !settled) || paintedThisFrame >= PaintBudget)) key = stand;
             else
@@ -74,8 +91,8 @@ internal sealed class SpriteTextures : IDisposable
             entry = entries[key];
         }
         entry.lastDrawn = frame;
-        texture = entry.target.Texture;
-        return texture.Id != 0;
+        image = entry.image;
+        return image.texture.Id != 0;
     }
 
     /// <summary>The painted size of a sprite closest to a wanted one.</summary>
@@ -124,14 +141,24 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
-        return new Entry { target = target, lastDrawn = frame };
+        if (!SpriteAtlas.Takes(tw, th))
+            return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
+        SpriteAtlas.Slot slot = atlas.Add(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), SpriteAtlas.Source(slot)), lastDrawn = frame };
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.own.Id != 0) Raylib.UnloadRenderTexture(e.own);
+        else atlas.Remove(e.slot);
     }
 
     /// <summary>
     /// A render texture with a colour buffer only: sprites are painted without depth, and software
     /// GL keeps every buffer it is given in memory.
     /// </summary>
-    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    public static unsafe RenderTexture2D ColourTarget(int width, int height)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         Rlgl.EnableFramebuffer(target.Id);
@@ -155,7 +182,7 @@ internal sealed class SpriteTextures : IDisposable
             if (frame - entry.lastDrawn >= KeepFrames) expired.Add(key);
         foreach (Key key in expired)
         {
-            Raylib.UnloadRenderTexture(entries[key].target);
+            Release(entries[key]);
             entries.Remove(key);
             if (painted.TryGetValue(key.sprite, out List<Key>? sizes)) sizes.Remove(key);
         }
@@ -163,9 +190,11 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (Entry e in entries.Values) Raylib.UnloadRenderTexture(e.target);
+        foreach (Entry e in entries.Values)
+            if (e.own.Id != 0) Raylib.UnloadRenderTexture(e.own);
         entries.Clear();
         painted.Clear();
+        atlas.Dispose();
     }
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;

@@ -49,12 +49,7 @@ internal sealed unsafe class TextDrawer
             float height = LineHeight(block, runs, start);
             float width = 0;
             for (int i = start; i < end; i++) width += layout.unitWidth[i] * RunSize(block, runs[i]);
-            float x = d.align switch
-            {
-                TextAlign.Left => -d.w * 0.5f,
-                TextAlign.Right => d.w * 0.5f - width,
-                _ => -width * 0.5f,
-            };
+            float x = LineStart(d, width);
             for (int i = start; i < end; i++)
             {
                 TextRun run = runs[i];
@@ -85,6 +80,55 @@ internal sealed unsafe class TextDrawer
             start = end;
         }
     }
+
+    /// <summary>
+    /// The window pixels a block may draw on: its lines as they are laid out, widened for glyphs
+    /// that reach past their advance and for the rounding of each run's place.
+    /// </summary>
+    public PixelBox Box(in DrawCommand d, int screenHeight)
+    {
+        TextBlock block = d.text!;
+        Layout layout = LayoutOf(block);
+        IReadOnlyList<TextRun> runs = block.Runs;
+        float total = 0, left = float.MaxValue, right = float.MinValue, largest = 0;
+        for (int start = 0; start < runs.Count;)
+        {
+            int end = NextLine(runs, start);
+            float height = LineHeight(block, runs, start), width = 0;
+            for (int i = start; i < end; i++) width += layout.unitWidth[i] * RunSize(block, runs[i]);
+            float x = LineStart(d, width);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+            largest = MathF.Max(largest, height);
+            total += height;
+            start = end;
+        }
+        float pad = largest * 0.25f + 2;
+        float x0 = left - pad, x1 = right + pad, y0 = -total * 0.5f - pad, y1 = total * 0.5f + pad;
+        float cx = d.cx, cy = screenHeight - d.cy;
+        if (MathF.Abs(d.rotation) < 0.01f) return new PixelBox(cx + x0, cy + y0, cx + x1, cy + y1);
+        // Turned about the centre: the farthest corner bounds it every way.
+        float r = MathF.Sqrt(MathF.Max(x0 * x0, x1 * x1) + MathF.Max(y0 * y0, y1 * y1));
+        return new PixelBox(cx - r, cy - r, cx + r, cy + r);
+    }
+
+    /// <summary>The one atlas texture all of a block's runs draw from, or 0 when they need several.</summary>
+    public uint AtlasOf(TextBlock block)
+    {
+        IReadOnlyList<TextRun> runs = block.Runs;
+        uint id = fonts.For(RunSize(block, runs[0])).Texture.Id;
+        for (int i = 1; i < runs.Count; i++)
+            if (fonts.For(RunSize(block, runs[i])).Texture.Id != id) return 0;
+        return id;
+    }
+
+    /// <summary>Where a line of this width begins, from the block's centre.</summary>
+    private static float LineStart(in DrawCommand d, float width) => d.align switch
+    {
+        TextAlign.Left => -d.w * 0.5f,
+        TextAlign.Right => d.w * 0.5f - width,
+        _ => -width * 0.5f,
+    };
 
     private static float RunSize(TextBlock block, TextRun run) => run.size > 0 ? run.size * block.unitScale : block.pixelSize;
 
