@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using MewGrid.Board.Rule;
 using Quillon;
 
 namespace MewGrid.Stages;
 
 /// <summary>
-/// "stats FILE": per block of 25 stages the averages of cats, floor, pipes and portals, the share with one
-/// solution and the share the deduction solver finishes, the difficulty, and how many cats of a solution
-/// pipes and portals decide; then whether the block medians of the difficulty never fall.
+/// "stats FILE": per block of 25 stages the averages of cats, floor, pipes and portals, how many stages
+/// have one solution and how many fifty or more, the share of first moves that still lead to a solution,
+/// the share the deduction solver finishes, the difficulty, and in how many stages every pipe, portal and
+/// rotate-by-input pipe decides the solutions; then whether the block medians of the difficulty never fall.
 /// </summary>
 public static class StatsCommand
 {
@@ -16,17 +16,27 @@ public static class StatsCommand
 
     public const string Help = """
         Prints a table per block of 25 stages (the title stages apart): average cats, floor cells, pipes and
-        portals, the share with one solution and the share solved by deduction alone, the median and range of
-        the difficulty, and how many cats of the solution the pipes and the portals decide. Then whether the
-        block medians never fall, the hardest stage, and how long counting and grading took. Exits 0 when
-        every stage has one solution found by deduction, 1 otherwise.
+        portals; the share with one solution and the number with 50 or more; the share of first moves (each
+        distinct cat on each floor cell of the empty board) that can still be completed to a solution; the
+        share solved by deduction alone and the median and range of the difficulty; then, of the stages with
+        pipes, portals or rotate-by-input pipes, those where every one of them decides the solutions (the
+        stage with a wall in its place, or the pipe held at any fixed turn, has other solutions), and the
+        stages where one cat stretches through two pipes that decide. Then whether the block medians never
+        fall, the hardest stage, the tiles that decide nothing, and how long it all took. Exits 0 when every
+        stage has one solution found by deduction and every pipe, portal and rotate-by-input pipe decides
+        something, 1 otherwise.
 
         """;
 
     public const int BlockSize = 25;
 
-    private sealed record Row(StageEntry Entry, SolveResult Count, DeductionResult Deduced, int Pipes, int Portals,
-        int PipesDecide, int PortalsDecide);
+    /// <summary>Search steps for each first move the solution count leaves open.</summary>
+    private const int FirstMoveLimit = 20_000;
+
+    private sealed record Row(StageEntry Entry, SolveResult Count, DeductionResult Deduced, MechanicUse Use, FirstMoves First)
+    {
+        public bool Unique => Count.Count == 1 && !Count.GaveUp;
+    }
 
     public static int Run(Arguments args, TextWriter output, TextWriter error)
     {
@@ -44,8 +54,9 @@ public static class StatsCommand
         }
         clock.Stop();
 
-        output.WriteLine("| Stages | Cats | Floor | Pipes | Portals | One solution | By deduction | Difficulty median | Difficulty range | Cats pipes decide | Cats portals decide |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| Stages | Cats | Floor | Pipes | Portals | Unique | 50+ solutions | First moves that still lead to a solution " +
+            "| By deduction | Difficulty median | Difficulty range | Pipes decide | Pipe motifs | Portals decide | Rotate-by-input decides |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         List<Row> stages = rows.Where(r => r.Entry.Kind == "stage").ToList();
         var medians = new List<int>();
         foreach (List<Row> block in Blocks(stages))
@@ -57,11 +68,11 @@ public static class StatsCommand
         if (titles.Count > 0)
             output.WriteLine(Line("titles", titles));
 
-        int unique = rows.Count(r => r.Count.Count == 1 && !r.Count.GaveUp);
+        int unique = rows.Count(r => r.Unique);
         int deduced = rows.Count(r => r.Deduced.Solved);
         bool rising = medians.Zip(medians.Skip(1)).All(p => p.Second >= p.First);
         output.WriteLine();
-        output.WriteLine($"one solution: {unique} of {rows.Count}; solved by deduction: {deduced} of {rows.Count}");
+        output.WriteLine($"one solution: {unique} of {rows.Count}; 50 or more: {rows.Count(r => r.Count.Capped)}; solved by deduction: {deduced} of {rows.Count}");
         output.WriteLine($"difficulty block medians: {string.Join(", ", medians)} ({(rising ? "never falling" : "falling somewhere")})");
         // Only a stage deduction finishes has a difficulty to compare.
         List<Row> graded = stages.Where(r => r.Deduced.Solved).ToList();
@@ -72,21 +83,31 @@ public static class StatsCommand
                 && graded.Where(r => r != stages[^1]).All(r => r.Deduced.Difficulty < stages[^1].Deduced.Difficulty);
             output.WriteLine($"hardest: {hardest.Entry.Label}, difficulty {hardest.Deduced.Difficulty}; the last stage is {(lastHardest ? "" : "not ")}harder than all others");
         }
+        var idle = rows.SelectMany(r => r.Use.IdleTiles.Select(t => $"{r.Entry.Kind} {r.Entry.Index} {Name(t.Kind)} {CellSet.Name(t.Cell)}")).ToList();
+        output.WriteLine($"tiles that decide nothing: {(idle.Count == 0 ? "none" : string.Join(", ", idle))}");
+        int undecided = rows.Sum(r => r.First.Undecided);
+        if (undecided > 0)
+            output.WriteLine($"first moves left undecided at the limit of {FirstMoveLimit} search steps: {undecided}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"counted and graded {rows.Count} stages in {clock.Elapsed.TotalSeconds:F1} s"));
-        return unique == rows.Count && deduced == rows.Count ? 0 : 1;
+        return unique == rows.Count && deduced == rows.Count && idle.Count == 0 ? 0 : 1;
     }
 
     private static Row Measure(StageEntry entry)
     {
         var table = new CoverTable(entry.Stage);
-        SolveResult count = StageSolver.Solve(table, 2, SolveCommand.DefaultLimit);
+        SolveResult count = StageSolver.Solve(table, SolveCommand.Cap, SolveCommand.DefaultLimit);
         DeductionResult deduced = DeductionSolver.Solve(table);
-        var (pipesDecide, portalsDecide) = MechanicUse.Count(entry.Stage, deduced.Solved ? deduced.Solution : count.Solution);
-        int pipes = entry.Stage.tiles.Count(t => PipeRule.IsPipe(t.type));
-        int portals = entry.Stage.tiles.Count(t => t.type == TileData.TileType.PORTAL);
-        return new Row(entry, count, deduced, pipes, portals, pipesDecide, portalsDecide);
+        MechanicUse use = MechanicUse.Measure(entry.Stage, count, SolveCommand.DefaultLimit);
+        return new Row(entry, count, deduced, use, FirstMoves.Count(table, count, FirstMoveLimit));
     }
+
+    private static string Name(MechanicUse.Mechanic kind) => kind switch
+    {
+        MechanicUse.Mechanic.Pipe => "pipe",
+        MechanicUse.Mechanic.Portal => "portal",
+        _ => "rotate-by-input pipe",
+    };
 
     /// <summary>Blocks of 25 in order; a tail shorter than half a block joins the block before it.</summary>
     private static IEnumerable<List<Row>> Blocks(List<Row> stages)
@@ -113,9 +134,18 @@ public static class StatsCommand
         string range = solved.Count == 0 ? "–" : $"{solved.Min()}–{solved.Max()}";
         return string.Create(CultureInfo.InvariantCulture,
             $"| {name} | {block.Average(r => r.Entry.Stage.cats.Count):F1} | {block.Average(r => Floor(r.Entry.Stage)):F0} " +
-            $"| {block.Average(r => r.Pipes):F1} | {block.Average(r => r.Portals):F1} " +
-            $"| {Share(block, r => r.Count.Count == 1 && !r.Count.GaveUp)} | {Share(block, r => r.Deduced.Solved)} " +
-            $"| {Median(block)} | {range} | {block.Average(r => r.PipesDecide):F1} | {block.Average(r => r.PortalsDecide):F1} |");
+            $"| {block.Average(r => r.Use.Pipes):F1} | {block.Average(r => r.Use.Portals):F1} " +
+            $"| {Share(block, r => r.Unique)} | {block.Count(r => r.Count.Capped)} | {100 * block.Average(r => r.First.Share):F0} % " +
+            $"| {Share(block, r => r.Deduced.Solved)} | {Median(block)} | {range} " +
+            $"| {Deciding(block, u => u.Pipes, MechanicUse.Mechanic.Pipe)} | {block.Count(r => r.Use.PipeMotif)} " +
+            $"| {Deciding(block, u => u.Portals, MechanicUse.Mechanic.Portal)} | {Deciding(block, u => u.Turning, MechanicUse.Mechanic.TurnByInput)} |");
+    }
+
+    /// <summary>"k/n": of the n stages with such tiles, the k where every one of them decides.</summary>
+    private static string Deciding(List<Row> block, Func<MechanicUse, int> tiles, MechanicUse.Mechanic kind)
+    {
+        var with = block.Where(r => tiles(r.Use) > 0).ToList();
+        return $"{with.Count(r => r.Use.AllDecide(kind))}/{with.Count}";
     }
 
     private static int Floor(StageData stage) => stage.tiles.Count(t => t.type == TileData.TileType.NORMAL);

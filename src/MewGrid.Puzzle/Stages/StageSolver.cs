@@ -61,12 +61,31 @@ public sealed class StageSolver
     /// Counts up to <paramref name="cap"/> solutions. With <paramref name="maxNodes"/> the search gives up
     /// after that many steps and the result says so (the generator uses it to skip costly stages).
     /// </summary>
-    public static SolveResult Solve(CoverTable table, int cap, long maxNodes = long.MaxValue)
+    public static SolveResult Solve(CoverTable table, int cap, long maxNodes = long.MaxValue) =>
+        Solve(table, -1, cap, maxNodes);
+
+    /// <summary>
+    /// Counts the solutions in which the placement with index <paramref name="first"/> in the table is laid
+    /// first: it is part of the set and no other cat starts on a cell it covers.
+    /// </summary>
+    public static SolveResult SolveFirst(CoverTable table, int first, int cap, long maxNodes = long.MaxValue) =>
+        Solve(table, first, cap, maxNodes);
+
+    private static SolveResult Solve(CoverTable table, int first, int cap, long maxNodes)
     {
         var solver = new StageSolver(table, cap, maxNodes);
-        if (solver.remainingCats <= StageValidator.MaxCats)
+        if (solver.remainingCats <= StageValidator.MaxCats && (first < 0 || solver.LayFirst(first)))
             solver.Search();
         return new SolveResult(solver.count, solver.count >= cap, solver.found, solver.nodes, solver.nodes > maxNodes);
+    }
+
+    /// <summary>Lays one placement for good; the cells it covers take no other start, so it can come first.</summary>
+    private bool LayFirst(int p)
+    {
+        if (excluded[p] || !TryAdd(p))
+            return false;
+        starts |= placements[p].Cover;
+        return true;
     }
 
     private bool Stopped => count >= cap || nodes > maxNodes;

@@ -249,20 +249,39 @@ public sealed class StageToolTests : IDisposable
         chain.stageName = "chain";
         StageData twoWays = StagePicture.Build([". . . "], 10, 1000);
         twoWays.stageName = "two ways";
+        // One solution, but neither portal decides it: a wall in either place gives the same.
+        StageData portals = StagePicture.Build(["PP. . . PP"], 10);
+        portals.stageName = "portals";
         StageData title = TutorialStage.Build();
         title.stageName = "title";
 
-        var (exit, output, _) = Run("stats", WriteList(tutorial, chain, twoWays, title));
+        var (exit, output, _) = Run("stats", WriteList(tutorial, chain, twoWays, portals, title));
 
         Assert.Equal(1, exit);
         string[] lines = output.TrimEnd().Split('\n');
-        Assert.StartsWith("| Stages | Cats | Floor | Pipes | Portals | One solution | By deduction | Difficulty median |", lines[0]);
-        Assert.Equal("| 0–2 | 2.3 | 7 | 0.0 | 0.0 | 67 % | 67 % | 4 | 4–8 | 0.0 | 0.0 |", lines[2]);
-        Assert.Equal("| titles | 2.0 | 11 | 0.0 | 0.0 | 100 % | 100 % | 4 | 4–4 | 0.0 | 0.0 |", lines[3]);
-        Assert.Equal("one solution: 3 of 4; solved by deduction: 3 of 4", lines[5]);
+        Assert.Equal("| Stages | Cats | Floor | Pipes | Portals | Unique | 50+ solutions | First moves that still lead to a solution " +
+            "| By deduction | Difficulty median | Difficulty range | Pipes decide | Pipe motifs | Portals decide | Rotate-by-input decides |", lines[0]);
+        // First moves that lead: 2 of 22, 3 of 12, 4 of 6 and 1 of 3.
+        Assert.Equal("| 0–3 | 2.0 | 6 | 0.0 | 0.5 | 75 % | 0 | 34 % | 75 % | 4 | 1–8 | 0/0 | 0 | 0/1 | 0/0 |", lines[2]);
+        Assert.Equal("| titles | 2.0 | 11 | 0.0 | 0.0 | 100 % | 0 | 9 % | 100 % | 4 | 4–4 | 0/0 | 0 | 0/0 | 0/0 |", lines[3]);
+        Assert.Equal("one solution: 4 of 5; 50 or more: 0; solved by deduction: 4 of 5", lines[5]);
         Assert.Equal("difficulty block medians: 4 (never falling)", lines[6]);
         Assert.Equal("hardest: stage 1 \"chain\", difficulty 8 (level 3, 5 deductions); the last stage is not harder than all others", lines[7]);
-        Assert.StartsWith("counted and graded 4 stages in ", lines[8]);
+        Assert.Equal("tiles that decide nothing: stage 3 portal (0,0), stage 3 portal (4,0)", lines[8]);
+        Assert.StartsWith("counted and graded 5 stages in ", lines[9]);
+    }
+
+    [Fact]
+    public void StatsCountsStagesWithFiftySolutionsOrMore()
+    {
+        // A stretcher each way fills the two rows; the armless cats may start on any two of the other cells.
+        StageData open = StagePicture.Build([". . . . . . . . ", ". . . . . . . . "], 10, 1000, 0, 0);
+        open.stageName = "open";
+
+        var (exit, output, _) = Run("stats", WriteList(open, TutorialStage.Build(), TutorialStage.Build()));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("one solution: 2 of 3; 50 or more: 1;", output);
     }
 
     [Fact]
