@@ -73,7 +73,10 @@ public static class CatTiling
 
     private const double AimedShare = 0.4;
 
-    /// <summary>The pipes and portals that no cat laid so far depends on.</summary>
+    /// <summary>
+    /// The pipes and portals that no cat laid so far depends on, and the rotate-by-input pipes the cats laid
+    /// so far pass as if the pipe were held at one fixed turn.
+    /// </summary>
     private static List<int> Unused(StageData stage, ModelBoard board, List<(int Cell, Cat Cat)> laid, UInt128[] covers, List<ModelCell> scratch)
     {
         var unused = new List<int>();
@@ -82,11 +85,25 @@ public static class CatTiling
             TileData tile = board.Cells[cell].myData;
             TileData.TileType kept = tile.type;
             tile.type = TileData.TileType.BLOCK;
-            if (Unchanged(board, laid, covers, scratch))
-                unused.Add(cell);
+            bool idle = Unchanged(board, laid, covers, scratch);
             tile.type = kept;
+            if (idle || tile.rotatebyinput > 0 && PassedAtOneTurn(board, tile, laid, covers, scratch))
+                unused.Add(cell);
         }
         return unused;
+    }
+
+    private static bool PassedAtOneTurn(ModelBoard board, TileData tile, List<(int Cell, Cat Cat)> laid, UInt128[] covers, List<ModelCell> scratch)
+    {
+        var kept = (tile.rotateDirection, tile.rotatebyinput);
+        bool passed = false;
+        for (int turn = 1; turn <= 4 && !passed; turn++)
+        {
+            (tile.rotateDirection, tile.rotatebyinput) = (turn, 0);
+            passed = Unchanged(board, laid, covers, scratch);
+        }
+        (tile.rotateDirection, tile.rotatebyinput) = kept;
+        return passed;
     }
 
     /// <summary>Holes next to the floor that, made floor, would let an arm laid so far run on.</summary>

@@ -160,14 +160,16 @@ public static class StageBuilder
             bool lead = i == 0 && DifficultyCurve.IsPipe(recipe.Focus);
             Feature kind = lead && recipe.Focus != Feature.TurnByInput ? recipe.Focus : rng.Pick(recipe.PipeKinds);
             TileData tile = stage.tiles[free[next]];
+            bool turning = lead && recipe.Focus == Feature.TurnByInput;
             tile.type = kind switch
             {
                 Feature.StraightPipe => TileData.TileType.PIPE_LINEAR,
                 Feature.TurningPipe => TileData.TileType.PIPE_2WAY,
-                _ => rng.Chance(0.6) ? TileData.TileType.PIPE_3WAY : TileData.TileType.PIPE_4WAY,
+                // A four-way pipe sends a probe every way but back whatever its turn: turning it by input would change nothing.
+                _ => turning || rng.Chance(0.6) ? TileData.TileType.PIPE_3WAY : TileData.TileType.PIPE_4WAY,
             };
             tile.rotateDirection = rng.Range(1, 4);
-            if (lead && recipe.Focus == Feature.TurnByInput || rng.Chance(recipe.TurnByInputShare))
+            if (tile.type != TileData.TileType.PIPE_4WAY && (turning || rng.Chance(recipe.TurnByInputShare)))
                 tile.rotatebyinput = rng.Pick(PassingTurns(tile.type));
             if (lead)
                 focusCell = free[next];
@@ -188,8 +190,7 @@ public static class StageBuilder
     {
         TileData.TileType.PIPE_LINEAR => [1, 3],
         TileData.TileType.PIPE_2WAY => [2, 3],
-        TileData.TileType.PIPE_3WAY => [1, 2, 3],
-        _ => [1, 2, 3, 4],
+        _ => [1, 2, 3],
     };
 
     private static UInt128 Around(UInt128 set)
@@ -271,7 +272,7 @@ public static class StageBuilder
             stage.tiles[cell].type = TileData.TileType.BLOCK;
     }
 
-    private static bool UsesFocus(StageData stage, Feature focus, UInt128 floor) => focus switch
+    public static bool UsesFocus(StageData stage, Feature focus, UInt128 floor) => focus switch
     {
         Feature.Shape => true,
         Feature.Wall => Enumerable.Range(0, CellSet.CellCount).Any(c => stage.tiles[c].type == TileData.TileType.BLOCK && CellSet.Touches(floor, c)),

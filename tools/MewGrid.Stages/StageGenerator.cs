@@ -92,9 +92,15 @@ public static class StageGenerator
             StageBuilder.Candidate? candidate = StageBuilder.Finish(draft, recipe, rng);
             if (candidate is null)
                 continue;
-            // Finishing may take a feature away; grade the stage as it ships.
+            // Finishing may take a feature away, and a tile that decides nothing becomes its plain tile:
+            // grade the stage as it ships.
+            if (!DeductionSolver.Solve(new CoverTable(candidate.Stage)).Solved)
+                continue;
+            MakeIdleTilesPlain(candidate.Stage);
             DeductionResult graded = DeductionSolver.Solve(new CoverTable(candidate.Stage));
-            if (!graded.Solved || graded.Difficulty.Value < aim.AtLeast || !CarriesFocus(candidate.Stage, recipe, graded))
+            if (!graded.Solved || graded.Difficulty.Value < aim.AtLeast
+                || !StageBuilder.UsesFocus(candidate.Stage, recipe.Focus, PlacementCheck.Floor(candidate.Stage))
+                || StageValidator.FirstFault(candidate.Stage) is not null)
                 continue;
             StageLikeness.Shape shape = StageLikeness.ShapeOf(candidate.Stage);
             if (seen.Any(other => StageLikeness.Alike(shape, other)))
@@ -118,16 +124,23 @@ public static class StageGenerator
         return best;
     }
 
-    /// <summary>A stage built around a pipe or a portal has a cat in its solution that the tile decides.</summary>
-    private static bool CarriesFocus(StageData stage, StageRecipe recipe, DeductionResult graded)
+    /// <summary>
+    /// Each pipe, portal or rotate-by-input pipe that decides nothing becomes the plain tile that gives the
+    /// same solutions (a wall, or the pipe held at one turn), one at a time, as one tile may decide only
+    /// while another is plain. The stage must have one solution.
+    /// </summary>
+    private static void MakeIdleTilesPlain(StageData stage)
     {
-        var (pipes, portals) = MechanicUse.Count(stage, graded.Solution);
-        return recipe.Focus switch
+        while (StageBuilder.Features(stage) != UInt128.Zero)
         {
-            Feature.Portal => portals > 0,
-            _ when DifficultyCurve.IsPipe(recipe.Focus) => pipes > 0,
-            _ => true,
-        };
+            SolveResult solutions = StageSolver.Solve(new CoverTable(stage), 2, SolveCommand.DefaultLimit);
+            MechanicUse use = MechanicUse.Measure(stage, solutions, SolveCommand.DefaultLimit);
+            if (use.IdleTiles.Count == 0)
+                return;
+            MechanicUse.Idle idle = use.IdleTiles[0];
+            TileData tile = stage.tiles[idle.Cell];
+            (tile.type, tile.rotateDirection, tile.rotatebyinput) = (idle.PlainType, idle.PlainTurn, 0);
+        }
     }
 
     /// <summary>Tiles that stopped being pipes while the stage was built drop their turn-by-input value.</summary>
