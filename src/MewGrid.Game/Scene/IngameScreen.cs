@@ -11,17 +11,21 @@ internal static class IngameScreen
     /// <summary>Canvas units between the screen's bottom edge and the tray or the cleared panel.</summary>
     private const float TrayBottom = 24, TopBar = 150;
     // A wide screen puts a column beside the board's room for the tray and the cleared panel, the
-    // two centred together: the column's contents grow into the width the window has to spare.
+    // two centred together: the column's contents grow into the width the window has to spare,
+    // and on a screen only a little wide the room gives up width first.
     private const float WideRoom = 1150, WideSplit = 60, WideColumn = 640, WideEdge = 48, WideMostScale = 1.4f;
 
     private static float WideScale(Vector2 canvas) =>
         Math.Clamp((canvas.X - 2 * WideEdge - WideRoom - WideSplit) / WideColumn, 1f, WideMostScale);
 
-    private static float WideLeft(Vector2 canvas) => -(WideRoom + WideSplit + WideColumn * WideScale(canvas)) / 2;
+    private static float WideRoomWidth(Vector2 canvas) =>
+        Math.Min(WideRoom, canvas.X - 2 * WideEdge - WideSplit - WideColumn * WideScale(canvas));
+
+    private static float WideLeft(Vector2 canvas) => -(WideRoomWidth(canvas) + WideSplit + WideColumn * WideScale(canvas)) / 2;
 
     private static WideLayout.Place WideRoomPlace(Vector2 canvas) =>
         new(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
-            new Vector2(WideLeft(canvas) + WideRoom / 2, (TrayBottom - TopBar) / 2), new Vector2(WideRoom, -(TrayBottom + TopBar)));
+            new Vector2(WideLeft(canvas) + WideRoomWidth(canvas) / 2, (TrayBottom - TopBar) / 2), new Vector2(WideRoomWidth(canvas), -(TrayBottom + TopBar)), 1);
 
     /// <summary>
     /// Centred across the column beside the board's room, at the column's scale, its pivot
@@ -35,7 +39,7 @@ internal static class IngameScreen
         return canvas =>
         {
             float scale = WideScale(canvas);
-            return new(centre, centre, pivot, new Vector2(WideLeft(canvas) + WideRoom + WideSplit + WideColumn * scale / 2, y), size, scale);
+            return new(centre, centre, pivot, new Vector2(WideLeft(canvas) + WideRoomWidth(canvas) + WideSplit + WideColumn * scale / 2, y), size, scale);
         };
     }
 

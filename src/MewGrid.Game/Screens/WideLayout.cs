@@ -12,8 +12,11 @@ namespace MewGrid.Screens;
 /// </summary>
 public sealed class WideLayout : Component
 {
-    /// <summary>Wide from this ratio of canvas width to height on.</summary>
-    public const float WideFrom = 1.55f;
+    /// <summary>
+    /// Wide from this ratio of canvas width to height on: from about 4:3, a whole board beside the
+    /// tray gets larger cells than above it.
+    /// </summary>
+    public const float WideFrom = 1.3f;
 
     /// <summary>A rectangle's place; a scale, when given, is its uniform local scale there.</summary>
     public readonly record struct Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta, float? scale = null)

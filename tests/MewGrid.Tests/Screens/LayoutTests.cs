@@ -201,6 +201,8 @@ public sealed class LayoutTests
     [InlineData(720, 1280, 74f)]
     [InlineData(1280, 720, 55f)]
     [InlineData(1920, 1080, 83f)]
+    // From about 4:3 the tray stands beside the board, which then keeps the whole height.
+    [InlineData(1024, 768, 60f)]
     public void A_full_board_gets_large_cells_in_portrait_and_in_landscape(int width, int height, float atLeast)
     {
         using var rig = new GameRig(width: width, height: height);
