@@ -30,6 +30,8 @@ public sealed class LayoutTests
     {
         { 540, 960 }, { 720, 1280 }, { 1280, 720 }, { 360, 640 }, { 1080, 1920 }, { 1536, 2048 }, { 900, 900 }, { 1920, 1080 },
         { 1440, 900 }, { 1024, 768 }, { 2560, 1080 },
+        // Either side of where the tray moves beside the board.
+        { 996, 768 }, { 1000, 768 },
     };
 
     private static Box ScreenBox(RectTransform rt)
