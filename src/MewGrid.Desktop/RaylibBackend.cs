@@ -21,6 +21,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly InputSampler sampler;
     private SpriteImage[] resolved = new SpriteImage[256];
+    private SpritePart[] parts = new SpritePart[256];
     private readonly DrawBatches batches = new();
     private readonly List<PixelBox> clips = new();
     // The frame on screen stays there while the frames after it draw the same picture.
@@ -117,7 +118,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             if (d.kind == DrawKind.Sprite)
             {
                 SetBlend(ref blend, BlendMode.AlphaPremultiply);
-                DrawSprite(d, resolved[i], height);
+                DrawSprite(d, resolved[i], parts[i], height);
             }
             else
             {
@@ -135,7 +136,11 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// </summary>
     private void Order(DrawList list, int height)
     {
-        if (resolved.Length < list.Count) Array.Resize(ref resolved, Math.Max(list.Count, resolved.Length * 2));
+        if (resolved.Length < list.Count)
+        {
+            Array.Resize(ref resolved, Math.Max(list.Count, resolved.Length * 2));
+            Array.Resize(ref parts, resolved.Length);
+        }
         var window = new PixelBox(0, 0, ScreenWidth, height);
         batches.Clear();
         clips.Clear();
@@ -158,7 +163,8 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             long key;
             if (d.kind == DrawKind.Sprite)
             {
-                if (!sprites.TryGet(d.sprite!, MathF.Abs(d.w), MathF.Abs(d.h), out resolved[i])) continue;
+                parts[i] = WindowPart(d, ScreenWidth, height);
+                if (!sprites.TryGet(d.sprite!, MathF.Abs(d.w), MathF.Abs(d.h), parts[i], out resolved[i])) continue;
                 key = resolved[i].texture.Id;
             }
             else
@@ -203,7 +209,21 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         return new PixelBox(d.cx - ex, y - ey, d.cx + ex, y + ey);
     }
 
-    private static void DrawSprite(in DrawCommand d, in SpriteImage image, int screenHeight)
+    /// <summary>
+    /// The window's part of an upright sprite that reaches past the window on a side and covers
+    /// all of it, as a stage's backdrop does: only that part need be painted, where the whole would
+    /// take a texture several windows large. The whole for any other sprite.
+    /// </summary>
+    internal static SpritePart WindowPart(in DrawCommand d, int screenWidth, int screenHeight)
+    {
+        if (d.rotation != 0 || d.w <= 0 || d.h <= 0) return default;
+        Rectangle r = Snapped(d, screenHeight);
+        bool covers = r.X <= 0 && r.Y <= 0 && r.X + r.Width >= screenWidth && r.Y + r.Height >= screenHeight;
+        if (!covers || (r.Width == screenWidth && r.Height == screenHeight)) return default;
+        return new SpritePart((int)-r.X, (int)-r.Y, screenWidth, screenHeight);
+    }
+
+    private static void DrawSprite(in DrawCommand d, in SpriteImage image, in SpritePart part, int screenHeight)
     {
         Rectangle s = image.source;
         // Render textures hold their rows bottom up, hence the negative source height; a negative
@@ -211,7 +231,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         var source = new Rectangle(s.X, s.Y, s.Width * MathF.Sign(d.w), -s.Height * MathF.Sign(d.h));
         if (d.rotation == 0)
         {
-            Raylib.DrawTexturePro(image.texture, source, Snapped(d, screenHeight), Vector2.Zero, 0, d.tint.ToPremultiplied());
+            Rectangle at = Snapped(d, screenHeight);
+            if (!part.IsWhole) at = new Rectangle(at.X + part.x, at.Y + part.y, part.width, part.height);
+            Raylib.DrawTexturePro(image.texture, source, at, Vector2.Zero, 0, d.tint.ToPremultiplied());
             return;
         }
         float w = MathF.Abs(d.w), h = MathF.Abs(d.h);

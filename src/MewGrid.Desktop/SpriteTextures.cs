@@ -6,6 +6,12 @@ namespace MewGrid.Desktop;
 /// <summary>A texture to draw a sprite from, and the sprite's texels in it (rows bottom up).</summary>
 internal readonly record struct SpriteImage(Texture2D texture, Rectangle source);
 
+/// <summary>A part of a sprite at a painted size, in its pixels from the top left; zero size for the whole.</summary>
+internal readonly record struct SpritePart(int x, int y, int width, int height)
+{
+    public bool IsWhole => width <= 0 || height <= 0;
+}
+
 /// <summary>
 /// Sprites painted once per pixel size and kept while they are drawn: on the atlas's shared
 /// pages, or in a texture of their own when too large for a page.
@@ -17,6 +23,8 @@ internal readonly record struct SpriteImage(Texture2D texture, Rectangle source)
 /// at once.
 /// A frame paints at most <see cref="PaintBudget"/> new textures; beyond that the nearest painted
 /// size stands in too. Textures not drawn for <see cref="KeepFrames"/> frames are released.
+/// A sprite may be asked for in part (a backdrop many windows large, of which the window shows
+/// one): only that part is painted, at once, and the sprite's part painted before goes.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -32,7 +40,7 @@ internal sealed class SpriteTextures : IDisposable
     // How far a painted size may be stretched or shrunk to stand in for one not painted yet.
     private const float MaxGrow = 1.25f, MaxShrink = 2.5f;
 
-    private readonly record struct Key(Sprite sprite, int width, int height);
+    private readonly record struct Key(Sprite sprite, int width, int height, SpritePart part);
 
     private sealed class Entry
     {
@@ -46,6 +54,8 @@ internal sealed class SpriteTextures : IDisposable
     private readonly Dictionary<Key, Entry> entries = new();
     /// <summary>The sizes each sprite is painted at now.</summary>
     private readonly Dictionary<Sprite, List<Key>> painted = new();
+    /// <summary>The part each sprite asked for in part is painted at now.</summary>
+    private readonly Dictionary<Sprite, Key> parts = new();
     /// <summary>For each size asked for and not painted: how many frames running it has been asked for.</summary>
     private Dictionary<Key, int> askedLastFrame = new(), askedThisFrame = new();
     private readonly List<Key> expired = new();
@@ -71,10 +81,18 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>The texture to draw a sprite with at a size in screen pixels, painting it if needed.</summary>
-    public bool TryGet(Sprite sprite, float width, float height, out SpriteImage image)
+    public bool TryGet(Sprite sprite, float width, float height, SpritePart part, out SpriteImage image)
     {
-        var key = new Key(sprite, Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)));
-        if (!entries.TryGetValue(key, out Entry? entry))
+        var key = new Key(sprite, Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)), part);
+        if (!entries.TryGetValue(key, out Entry? entry) && !part.IsWhole)
+        {
+            // A part stands in for no other: the one before is at another place or size.
+            if (parts.TryGetValue(sprite, out Key before) && entries[before].lastDrawn < frame) Forget(before);
+            paintedThisFrame++;
+            entries[key] = entry = Paint(key);
+            parts[sprite] = key;
+        }
+        else if (entry is null)
         {
             int held = askedLastFrame.GetValueOrDefault(key) + 1;
             askedThisFrame[key] = held;
@@ -122,8 +140,11 @@ internal sealed class SpriteTextures : IDisposable
     private Entry Paint(Key key)
     {
         int longest = Math.Max(key.width, key.height);
-        float factor = Math.Min(longest < SupersampleBelow ? 2 : 1, MaxTextureSide / (float)longest);
-        int tw = Math.Max(1, (int)MathF.Round(key.width * factor)), th = Math.Max(1, (int)MathF.Round(key.height * factor));
+        bool whole = key.part.IsWhole;
+        // A part is at most the window, so it needs no shrinking to fit a texture.
+        float factor = longest < SupersampleBelow ? 2 : whole ? Math.Min(1, MaxTextureSide / (float)longest) : 1;
+        int tw = Math.Max(1, (int)MathF.Round((whole ? key.width : key.part.width) * factor));
+        int th = Math.Max(1, (int)MathF.Round((whole ? key.height : key.part.height) * factor));
         RenderTexture2D target = ColourTarget(tw, th);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         // Repeating, the filter would blend an edge with the opposite one wherever a texture is
@@ -137,7 +158,13 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
         painter.scale = factor;
+        if (!whole)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(-key.part.x * factor, -key.part.y * factor, 0);
+        }
         key.sprite.Paint(painter, key.width, key.height);
+        if (!whole) Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
@@ -180,12 +207,15 @@ internal sealed class SpriteTextures : IDisposable
         expired.Clear();
         foreach ((Key key, Entry entry) in entries)
             if (frame - entry.lastDrawn >= KeepFrames) expired.Add(key);
-        foreach (Key key in expired)
-        {
-            Release(entries[key]);
-            entries.Remove(key);
-            if (painted.TryGetValue(key.sprite, out List<Key>? sizes)) sizes.Remove(key);
-        }
+        foreach (Key key in expired) Forget(key);
+    }
+
+    private void Forget(Key key)
+    {
+        Release(entries[key]);
+        entries.Remove(key);
+        if (painted.TryGetValue(key.sprite, out List<Key>? sizes)) sizes.Remove(key);
+        if (parts.TryGetValue(key.sprite, out Key part) && part == key) parts.Remove(key.sprite);
     }
 
     public void Dispose()
@@ -194,6 +224,7 @@ internal sealed class SpriteTextures : IDisposable
             if (e.own.Id != 0) Raylib.UnloadRenderTexture(e.own);
         entries.Clear();
         painted.Clear();
+        parts.Clear();
         atlas.Dispose();
     }
 
