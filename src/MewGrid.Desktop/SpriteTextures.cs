@@ -172,7 +172,7 @@ internal sealed class SpriteTextures : IDisposable
             return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
         SpriteAtlas.Slot slot = atlas.Add(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), SpriteAtlas.Source(slot)), lastDrawn = frame };
+        return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), atlas.Source(slot)), lastDrawn = frame };
     }
 
     private void Release(Entry e)
