@@ -33,6 +33,20 @@ public sealed class Tweener
         return t;
     }
 
+    /// <summary>Stops the tweens of an object and of everything under it, as destroying them would.</summary>
+    public void KillUnder(Transform root)
+    {
+        foreach (Tween t in active)
+        {
+            for (Transform? at = t.owner?.transform; at is not null; at = at.parent)
+            {
+                if (at != root) continue;
+                t.Kill();
+                break;
+            }
+        }
+    }
+
     internal void Step(float dt)
     {
         // Tweens started during the step (completion callbacks) join the fresh list and run

@@ -14,6 +14,7 @@ public sealed partial class GameControl
     public const float DemoStepSeconds = 0.5f;
     /// <summary>Seconds between the end of one demo and the start of the next.</summary>
     public const float DemoPauseSeconds = 1.0f;
+    private static readonly Engine.WaitForSeconds demoPause = new(DemoPauseSeconds);
 
     public bool ShowHintOrderly()
     {
@@ -107,12 +108,14 @@ public sealed partial class GameControl
     {
         while (keepRunning())
         {
-            ClearStage();
+            // Only the last round's kept cells stay, for the next set-up to use.
+            if (keptCells.Count == cellGroup.childCount) ClearTray();
+            else ClearStage();
             // The board is empty: the flag goes up again only if the next set-up finds a stage to play.
             isAutoplay = false;
             yield return null;
             SetStageForAutoplay();
-            if (!isAutoplay) yield break;
+            if (!isAutoplay) break;
             yield return wfsInstance[6];
             int steps = hints.Count;
             for (int i = 0; i < steps && keepRunning() && isAutoplay; i++)
@@ -122,8 +125,10 @@ public sealed partial class GameControl
             }
             // The demo's clear sequence ends with the board cleared.
             while (keepRunning() && isAutoplay && endAnim is { isDone: false }) yield return null;
-            if (!keepRunning()) yield break;
-            yield return new Engine.WaitForSeconds(DemoPauseSeconds);
+            if (!keepRunning()) break;
+            yield return demoPause;
         }
+        // No round follows to use them.
+        DestroyKeptCells();
     }
 }

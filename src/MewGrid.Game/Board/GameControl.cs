@@ -55,6 +55,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public GameServices services = null!;
 
     private readonly Dictionary<int, TileControl> cellMap = new(80);
+    /// <summary>Hidden cells of the last demo round, in the order they were made; none while a stage is played.</summary>
+    private readonly List<TileControl> keptCells = new(80);
     private readonly Random random = new();
 
     private static List<WaitForSeconds> MakeWaits()
@@ -99,6 +101,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         UI.stageNumber.text = _index.ToString();
         stageIndex = _index;
         Resources.RefreshCurrentStageThemeColor(_index);
+        // A played stage always gets new cells: nothing of a demo round reaches it.
+        DestroyKeptCells();
         MakeCells(_data);
         Resources.RandomSpriteCUBE();
         int n = _data.cats.Count;
@@ -129,12 +133,16 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         UI.UpdateImageBG(stageIndex);
     }
 
-    /// <summary>Makes the cells of a stage, top row first, and lists them in tile order.</summary>
+    /// <summary>
+    /// Makes the cells of a stage, top row first, and lists them in tile order. Cells kept from the
+    /// last demo round are set back and used first, in the order they were made.
+    /// </summary>
     private void MakeCells(StageData data)
     {
-        tileList = new List<TileControl>(data.tiles.Count);
+        if (keptCells.Count > 0) tileList.Clear();
+        else tileList = new List<TileControl>(data.tiles.Count);
         currentStage = data;
-        int w = data.tileWidth, h = data.tileHeight;
+        int w = data.tileWidth, h = data.tileHeight, kept = 0;
         for (int y = h - 1; y >= 0; y--)
         {
             for (int x = 0; x < w; x++)
@@ -142,18 +150,54 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
                 int i = x + y * w;
                 if (i >= data.tiles.Count) continue;
                 TileData t = data.tiles[i];
-                GameObject cell = Resources.GetTemplateInstance("StageBaseTile")!;
-                cell.transform.SetParent(cellGroup, false);
-                cell.transform.localPosition = CellLocalPosition(t.cellPositionX, t.cellPositionY);
-                TileControl tile = cell.GetComponent<TileControl>()!;
+                TileControl tile = kept < keptCells.Count ? ReuseCell(keptCells[kept++], t) : NewCell(t);
+                tile.transform.localPosition = CellLocalPosition(t.cellPositionX, t.cellPositionY);
                 tile.SetData(t);
-                cell.name = $"StageBaseTile-{t.cellPositionX}:{t.cellPositionY}";
                 cellMap[t.cellPositionX + 1000 * t.cellPositionY] = tile;
             }
         }
+        for (int i = kept; i < keptCells.Count; i++) Destroy(keptCells[i].gameObject);
+        keptCells.Clear();
         foreach (TileData t in data.tiles)
             if (cellMap.TryGetValue(t.cellPositionX + 1000 * t.cellPositionY, out TileControl? tile)) tileList.Add(tile);
         cellMap.Clear();
+    }
+
+    private TileControl NewCell(TileData t)
+    {
+        GameObject cell = Resources.GetTemplateInstance("StageBaseTile")!;
+        cell.transform.SetParent(cellGroup, false);
+        cell.name = CellName(t);
+        return cell.GetComponent<TileControl>()!;
+    }
+
+    private static TileControl ReuseCell(TileControl tile, TileData t)
+    {
+        // A kept cell usually stands where it stood: its name needs no new string.
+        if (tile.myData.cellPositionX != t.cellPositionX || tile.myData.cellPositionY != t.cellPositionY) tile.gameObject.name = CellName(t);
+        tile.Restore();
+        tile.gameObject.SetActive(true);
+        return tile;
+    }
+
+    private static string CellName(TileData t) => $"StageBaseTile-{t.cellPositionX}:{t.cellPositionY}";
+
+    /// <summary>
+    /// Hides the demo's cells instead of destroying them, for the next demo round to set back and
+    /// use: making a board's cells anew is most of what a round allocates.
+    /// </summary>
+    private void KeepCellsForNextDemo()
+    {
+        for (int i = 0; i < cellGroup.childCount; i++)
+        {
+            GameObject child = cellGroup.GetChild(i).gameObject;
+            if (child.exists && child.GetComponent<TileControl>() is { } tile)
+            {
+                child.SetActive(false);
+                keptCells.Add(tile);
+            }
+            else Destroy(child);
+        }
     }
 
     public static Vector3 CellLocalPosition(int x, int y)
@@ -178,6 +222,19 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public void ClearStage()
     {
         for (int i = cellGroup.childCount - 1; i >= 0; i--) Destroy(cellGroup.GetChild(i).gameObject);
+        keptCells.Clear();
+        ClearTray();
+    }
+
+    private void DestroyKeptCells()
+    {
+        foreach (TileControl tile in keptCells) Destroy(tile.gameObject);
+        keptCells.Clear();
+    }
+
+    /// <summary>Takes the tray pieces away and forgets the lays and the choice.</summary>
+    private void ClearTray()
+    {
         foreach (CatControl piece in trayPieces)
         {
             // The slot lives in the tray, not under the piece: it goes in this frame too, not a frame
@@ -186,8 +243,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
             Destroy(piece.gameObject);
         }
         trayPieces.Clear();
-        // Room for many lays, so pushing a lay seldom grows it.
-        catUsedStack = new Stack<CatControl>(64);
+        catUsedStack.Clear();
         redoStack.Clear();
         currentShownHintIndex = 0;
         selectedCat = null;
@@ -280,7 +336,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
             HideCells(true);
             yield return wfsInstance[4];
             yield return wfsInstance[2];
-            ClearStage();
+            KeepCellsForNextDemo();
+            ClearTray();
             yield return wfsInstance[3];
         }
     }

@@ -74,6 +74,14 @@ public sealed partial class TileControl
         RedrawBodies();
     }
 
+    private void ClearBodies()
+    {
+        bodyCats.Clear();
+        bodySides.Clear();
+        bodyShownAt.Clear();
+        bodies.Clear();
+    }
+
     private void RedrawBodies()
     {
         bodies.Clear();

@@ -44,6 +44,33 @@ public sealed partial class TileControl : Component, IStretchCell
         ReleasePlacedTile(false);
     }
 
+    /// <summary>
+    /// Sets a cell kept from the last demo round back to how its template and wake-up leave a new
+    /// one: no tween, marker, cat, body or flash left, every picture as the template draws it.
+    /// </summary>
+    public void Restore()
+    {
+        gameObject.world.tweens.KillUnder(transform);
+        ForceRemoveHint();
+        transform.localScale = Vector3.One;
+        transform.localRotation = 0;
+        baseImage.sprite = occupiedImage.sprite = pingImage.sprite = null;
+        baseImage.color = occupiedImage.color = Color.White;
+        baseImage.transform.localRotation = 0;
+        up.color = right.color = down.color = left.color = dot.color = face.color = Color.White;
+        inputpositioner.gameObject.SetActive(true);
+        inputpositioner.localRotation = 0;
+        distanceFromStarter = 0;
+        for (int i = 0; i < dirOut.Length; i++) dirOut[i] = i + 1;
+        placedCatId = -1;
+        rotateDirection = 0;
+        pingstack = 0;
+        occupiedList.Clear();
+        occupyAnim = null;
+        ClearBodies();
+        Awake();
+    }
+
     public void SetData(TileData _data)
     {
         myData = _data;

@@ -253,11 +253,12 @@ public sealed class ClearSequenceTests
         rig.Step();
         Assert.True(cell.localScale.X < 1f);
         rig.Step(35);
-        Assert.True(cell.gameObject.exists);
+        Assert.True(cell.gameObject.activeSelf);
         rig.Step();
 
-        Assert.False(cell.gameObject.exists);
-        Assert.Equal(0, rig.Game.cellGroup.childCount);
+        // The cells are hidden, kept for a next demo round to use.
+        Assert.False(cell.gameObject.activeSelf);
+        Assert.DoesNotContain(rig.Game.cellGroup.Children, c => c.gameObject.activeSelf);
         Assert.Equal(0, rig.Game.catSelectablesGroup.childCount);
         Assert.Empty(rig.User.lastStageTurnLog);
     }

@@ -60,19 +60,18 @@ public sealed class TitleDemoTests
     {
         using var rig = new GameRig();
         rig.Step();
-        List<TileControl> first = rig.Game.tileList;
         int lastIndex = rig.User.lastStageIndex;
         rig.Seconds(0.6f + 0.5f * rig.Game.hints.Count);
         Assert.True(rig.Game.IsAllTileOccupied());
 
         rig.Seconds(2f);
-        Assert.Equal(0, rig.Game.cellGroup.childCount);
-        Assert.False(first[0].exists);
+        Assert.DoesNotContain(rig.Game.cellGroup.Children, c => c.gameObject.activeSelf);
+        Assert.Equal(0, rig.Game.catSelectablesGroup.childCount);
         // The clear sequence ends 1.9 s after the clear; a pause of 1 s, then the next demo.
         rig.Seconds(0.7f);
 
-        Assert.NotSame(first, rig.Game.tileList);
-        Assert.True(rig.Game.tileList[0].exists);
+        Assert.All(rig.Game.tileList, t => Assert.True(t.gameObject.activeSelf));
+        Assert.Equal(80, rig.Game.cellGroup.childCount);
         Assert.True(rig.Game.isAutoplay);
         Assert.Empty(rig.Game.usedOrder);
         Assert.Equal(lastIndex, rig.User.lastStageIndex);

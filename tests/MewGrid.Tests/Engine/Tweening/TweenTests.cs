@@ -145,6 +145,30 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillingTheTweensUnderAnObjectStopsItsOwnAndItsChildrensSilentlyAndNoOthers()
+    {
+        Transform child = rig.world.CreateObject("Child", target).transform;
+        Transform sibling = rig.world.CreateObject("Sibling").transform;
+        rig.Step();
+        int completions = 0;
+        Tween own = target.DOScale(3f, 1f).OnComplete(() => completions++);
+        Tween childs = child.DOScale(3f, 1f).OnComplete(() => completions++);
+        Tween others = sibling.DOScale(3f, 1f);
+        rig.Step(20);
+        Vector3 standing = child.localScale;
+
+        rig.world.tweens.KillUnder(target);
+        rig.Step(60);
+
+        Assert.Equal(0, completions);
+        Assert.False(own.isActive || own.isComplete);
+        Assert.False(childs.isActive || childs.isComplete);
+        Assert.Equal(standing, child.localScale);
+        Assert.True(others.isComplete);
+        Assert.Equal(new Vector3(3f), sibling.localScale);
+    }
+
+    [Fact]
     public void ColourFadeAndAnchoredPositionTweensLandOnTheirEnds()
     {
         Canvas canvas = rig.AddCanvas();
