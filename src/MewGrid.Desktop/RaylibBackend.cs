@@ -186,7 +186,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         return clips.Count;
     }
 
-    private static bool Visible(in DrawCommand d) => MathF.Abs(d.w) >= 0.5f && MathF.Abs(d.h) >= 0.5f && d.tint.a > 0;
+    private static bool Visible(in DrawCommand d) => MathF.Abs(d.w) >= DrawCommand.MinSize && MathF.Abs(d.h) >= DrawCommand.MinSize && d.tint.a > 0;
 
     private static void SetBlend(ref BlendMode current, BlendMode wanted)
     {

@@ -13,6 +13,9 @@ public enum DrawKind
 /// </summary>
 public struct DrawCommand
 {
+    /// <summary>A sprite narrower or lower than this many pixels draws nothing.</summary>
+    public const float MinSize = 0.5f;
+
     public DrawKind kind;
     public Sprite? sprite;
     public TextBlock? text;

@@ -98,13 +98,16 @@ public sealed class SceneRenderer
         {
             case SpriteRenderer s when s.sprite is not null && s.color.a > 0:
             {
+                float w = cam.WorldToPixels(s.size.X * scale.X), h = cam.WorldToPixels(s.size.Y * scale.Y);
+                // A tile shrunk to nothing draws no pixel.
+                if (MathF.Abs(w) < DrawCommand.MinSize || MathF.Abs(h) < DrawCommand.MinSize) break;
                 ref DrawCommand d = ref list.Add();
                 d.kind = DrawKind.Sprite;
                 d.sprite = s.sprite;
                 d.tint = s.color;
                 d.cx = centre.X; d.cy = centre.Y;
-                d.w = cam.WorldToPixels(s.size.X * scale.X);
-                d.h = cam.WorldToPixels(s.size.Y * scale.Y);
+                d.w = w;
+                d.h = h;
                 d.rotation = t.rotation;
                 break;
             }
@@ -223,6 +226,11 @@ public sealed class SceneRenderer
     {
         Span<Vector2> k = stackalloc Vector2[4];
         place.Corners(k);
+        return ref Quad(k, clipX, clipY, clipW, clipH);
+    }
+
+    private ref DrawCommand Quad(scoped ReadOnlySpan<Vector2> k, float clipX, float clipY, float clipW, float clipH)
+    {
         ref DrawCommand d = ref list.Add();
         Vector2 centre = (k[0] + k[2]) * 0.5f;
         d.cx = centre.X; d.cy = centre.Y;
@@ -237,7 +245,11 @@ public sealed class SceneRenderer
     private void EmitImage(in Place place, Image img, float clipX, float clipY, float clipW, float clipH)
     {
         if (img.color.a <= 0) return;
-        ref DrawCommand d = ref Quad(place, clipX, clipY, clipW, clipH);
+        // An image shrunk to nothing, as the stage list's items are while hidden, draws no pixel.
+        Span<Vector2> k = stackalloc Vector2[4];
+        place.Corners(k);
+        if (Vector2.Distance(k[0], k[3]) < DrawCommand.MinSize || Vector2.Distance(k[0], k[1]) < DrawCommand.MinSize) return;
+        ref DrawCommand d = ref Quad(k, clipX, clipY, clipW, clipH);
         d.kind = DrawKind.Sprite;
         d.sprite = img.activeSprite ?? BuiltInSprites.WhiteRect;
         d.tint = img.color;

@@ -104,6 +104,38 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(["Under", "A", "B", "Top", "Parent", "white"], Frame().Select(c => c.sprite!.name));
     }
 
+    // 128 pixels a world unit, the image 10 pixels a side: a scale of 0.004 leaves half a pixel of
+    // the sprite (0.512), 0.05 half a pixel of the image; the canvas's own 0.03 leaves 0.3 pixels.
+    [Theory]
+    [InlineData(0f, 1f, 1f, 1f, false, true)]
+    [InlineData(1f, 0f, 1f, 1f, false, true)]
+    [InlineData(0.0035f, 1f, 1f, 0.04f, false, false)]
+    [InlineData(0.004f, 1f, 1f, 0.05f, true, true)]
+    [InlineData(1f, 1f, 0.03f, 1f, true, false)]
+    public void ASpriteOrImageShrunkBelowHalfAPixelIsLeftOut(float spriteX, float spriteY, float canvasScale, float imageScale, bool spriteDrawn, bool imageDrawn)
+    {
+        SpriteRenderer parent = AddSprite("Parent", Vector3.Zero);
+        parent.color = Color.Clear;
+        parent.transform.localScale = new Vector3(spriteX, 1, 1);
+        AddSprite("Tile", Vector3.Zero, parent.transform).transform.localScale = new Vector3(1, spriteY, 1);
+        Canvas canvas = rig.AddCanvas();
+        GameObject group = rig.world.CreateUIObject("Group", canvas.transform);
+        group.transform.localScale = new Vector3(canvasScale, canvasScale, 1);
+        Image image = rig.AddImage("Ui", group.transform, Vector2.Zero, new Vector2(10, 10));
+        image.transform.localScale = new Vector3(imageScale, 1, 1);
+        image.raycastTarget = true;
+
+        rig.Step();
+
+        string[] expected = [.. new[] { spriteDrawn ? "Tile" : null, imageDrawn ? "white" : null }.OfType<string>()];
+        Assert.Equal(expected, Frame().Select(c => c.sprite!.name));
+        // Left out of the picture, an image is still a target where it has room to be hit.
+        image.transform.localScale = Vector3.One;
+        group.transform.localScale = Vector3.One;
+        rig.MoveTo(new Vector2(360, 640));
+        Assert.Same(image, rig.world.events.hovered);
+    }
+
     [Fact]
     public void WithoutACameraOnlyTheUserInterfaceIsDrawn()
     {
