@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace MewGrid.Engine;
 
 /// <summary>
@@ -7,6 +10,10 @@ namespace MewGrid.Engine;
 public sealed class World
 {
     private readonly List<Component> behaviours = new();
+    // The behaviours with a per-frame call of their own, in the same order: most have none, and
+    // asking each whether it is active climbs its hierarchy every frame.
+    private readonly List<Component> updaters = new();
+    private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     internal readonly List<GameObject> objects = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<GameObject> pendingDestroy = new();
@@ -110,6 +117,7 @@ public sealed class World
     internal void Register(Component c)
     {
         behaviours.Add(c);
+        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
         if (batchDepth > 0)
         {
             pendingAwake.Add(c);
@@ -181,7 +189,7 @@ public sealed class World
         backend.PollInput(input);
         events.Process();
 
-        int n = behaviours.Count;
+        int n = behaviours.Count, u = updaters.Count;
         for (int i = 0; i < n; i++)
         {
             Component c = behaviours[i];
@@ -189,9 +197,9 @@ public sealed class World
             c.started = true;
             c.Start();
         }
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < u; i++)
         {
-            Component c = behaviours[i];
+            Component c = updaters[i];
             if (c.started && c.isActiveAndEnabled) c.Update();
         }
 
@@ -223,8 +231,12 @@ public sealed class World
             foreach (GameObject go in destroyScratch) TearDown(go);
         }
         behaviours.RemoveAll(static c => !c.exists);
+        updaters.RemoveAll(static c => !c.exists);
         objects.RemoveAll(static o => !o.exists);
     }
+
+    private static bool OverridesUpdate(Type type) =>
+        type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     private void TearDown(GameObject go)
     {

@@ -180,6 +180,36 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void PerFrameCallsReachEveryComponentWithOneInCreationOrderAndStopWhenItGoes()
+    {
+        var updates = new List<string>();
+        Probe first = Make("First");
+        rig.world.CreateObject("Quiet").AddComponent<Quiet>();
+        GameObject inherited = rig.world.CreateObject("Inherited");
+        inherited.AddComponent<InheritedTicker>().log = updates;
+        Probe last = Make("Last");
+        first.onUpdate = p => updates.Add(p.name);
+        last.onUpdate = p => updates.Add(p.name);
+
+        rig.Step();
+        Component.Destroy(inherited);
+        rig.Step();
+
+        Assert.Equal(["First", "Inherited", "Last", "First", "Last"], updates);
+    }
+
+    private sealed class Quiet : Component;
+
+    private class Ticker : Component
+    {
+        public List<string> log = new();
+        protected override void Update() => log.Add(name);
+    }
+
+    // Its per-frame call is its base class's.
+    private sealed class InheritedTicker : Ticker;
+
+    [Fact]
     public void DestroyIsSeenAtOnceAndCarriedOutAtTheEndOfTheFrame()
     {
         GameObject root = rig.world.CreateObject("Root");
