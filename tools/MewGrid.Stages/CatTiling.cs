@@ -232,7 +232,8 @@ public static class CatTiling
         if (cat.myLeft) yield return 4;
     }
 
-    private static int Step(int cell, int dir)
+    /// <summary>The cell one step in direction <paramref name="dir"/> (1 up, 2 right, 3 down, 4 left), or -1 off the grid.</summary>
+    public static int Step(int cell, int dir)
     {
         int x = cell % Width, y = cell / Width;
         (x, y) = dir switch { 1 => (x, y + 1), 2 => (x + 1, y), 3 => (x, y - 1), _ => (x - 1, y) };

@@ -17,6 +17,10 @@ public static class DifficultyCurve
         (80, Feature.TurnByInput), (120, Feature.Portal),
     ];
 
+    /// <summary>From here on, a share of the stages built around a pipe are built around two working together.</summary>
+    private const int MotifsFrom = 50;
+    private const double MotifShare = 0.3;
+
     /// <summary>Stages from an introduction on that are gentle.</summary>
     private const int GentleStages = 3;
 
@@ -86,6 +90,9 @@ public static class DifficultyCurve
 
         int walls = level < 6 ? 0 : rng.Range(focus == Feature.Wall ? 1 : 0, 1 + level / 70);
         int pipes = pipeKinds.Count == 0 ? 0 : rng.Range(IsPipe(focus) ? 1 : 0, 1 + level / 60);
+        bool motif = level >= MotifsFrom && gentle is null && IsPipe(focus) && rng.Chance(MotifShare);
+        if (motif)
+            pipes = Math.Max(pipes, 2);
         int portals = level < 120 ? 0 : rng.Range(focus == Feature.Portal ? 1 : 0, level < 180 ? 1 : 2);
         double turnByInput = level < 80 ? 0 : focus == Feature.TurnByInput ? 0.6 : 0.25;
         if (gentle is not null)
@@ -104,7 +111,7 @@ public static class DifficultyCurve
         if (level >= 60) codes.Add(1111);
         if (level >= 160) codes.Add(0);
 
-        return new StageRecipe(cats, width, height, walls, pipes, portals, focus, pipeKinds, turnByInput, codes);
+        return new StageRecipe(cats, width, height, walls, pipes, portals, focus, pipeKinds, turnByInput, codes, motif);
     }
 
     /// <summary>A title board: floor and holes only, the tiles a new player has met, with a few cats.</summary>

@@ -8,7 +8,9 @@ public static class GenerateCommand
     public const string Help = """
         Writes a new stage-list file: N stages along the difficulty curve (stage 1 is the tutorial board),
         then the title stages. Every stage has one solution that deduction alone finds, aims at a difficulty
-        that climbs with its index, and looks like no stage before it. The same seed gives the same file.
+        that climbs with its index, and looks like no stage before it; each pipe, portal and rotate-by-input
+        pipe on it decides that solution (a wall, or the pipe held at one turn, would give others), and some
+        later stages run one cat through two pipes. The same seed gives the same file.
         A full list of 251 stages takes about half an hour on three cores (run the tool built with -c Release).
 
         """;

@@ -155,11 +155,18 @@ public static class StageBuilder
         for (int i = 0; i < recipe.Walls && next < free.Count; i++)
             stage.tiles[free[next++]].type = TileData.TileType.BLOCK;
 
+        int firstPipe = -1;
         for (int i = 0; i < recipe.Pipes && next < free.Count; i++)
         {
             bool lead = i == 0 && DifficultyCurve.IsPipe(recipe.Focus);
             Feature kind = lead && recipe.Focus != Feature.TurnByInput ? recipe.Focus : rng.Pick(recipe.PipeKinds);
-            TileData tile = stage.tiles[free[next]];
+            // The second pipe of a motif waits on a way out of the first.
+            int motifDir = 0;
+            int cell = i == 1 && recipe.PipeMotif ? Downstream(stage, firstPipe, free, next, rng, out motifDir) : -1;
+            if (cell < 0)
+                cell = free[next];
+            free.Remove(cell);
+            TileData tile = stage.tiles[cell];
             bool turning = lead && recipe.Focus == Feature.TurnByInput;
             tile.type = kind switch
             {
@@ -171,9 +178,12 @@ public static class StageBuilder
             tile.rotateDirection = rng.Range(1, 4);
             if (tile.type != TileData.TileType.PIPE_4WAY && (turning || rng.Chance(recipe.TurnByInputShare)))
                 tile.rotatebyinput = rng.Pick(PassingTurns(tile.type));
+            else if (motifDir > 0)
+                TurnToTake(tile, motifDir, rng);
             if (lead)
-                focusCell = free[next];
-            next++;
+                focusCell = cell;
+            if (i == 0)
+                firstPipe = cell;
         }
 
         for (int i = 0; i < recipe.Portals && next < free.Count; i++)
@@ -183,6 +193,52 @@ public static class StageBuilder
             stage.tiles[free[next++]].type = TileData.TileType.PORTAL;
         }
         return focusCell;
+    }
+
+    /// <summary>
+    /// A free cell two or three steps from the pipe on <paramref name="pipe"/>, along a way a probe can
+    /// leave it, with holes between (its travel direction in <paramref name="dir"/>); -1 when there is none.
+    /// </summary>
+    private static int Downstream(StageData stage, int pipe, List<int> free, int next, Pcg32 rng, out int dir)
+    {
+        dir = 0;
+        if (pipe < 0)
+            return -1;
+        int[] exits = new int[4];
+        var ways = new List<(int Cell, int Dir)>();
+        for (int travel = 1; travel <= 4; travel++)
+        {
+            PipeRule.GetDirectionByInput(exits, stage.tiles[pipe], travel);
+            foreach (int exit in exits)
+            {
+                int at = exit < 1 ? -1 : CatTiling.Step(pipe, exit);
+                for (int steps = 1; steps <= 3 && at >= 0; steps++)
+                {
+                    bool open = free.IndexOf(at) >= next;
+                    if (steps >= 2 && open && !ways.Contains((at, exit)))
+                        ways.Add((at, exit));
+                    at = open ? CatTiling.Step(at, exit) : -1;
+                }
+            }
+        }
+        if (ways.Count == 0)
+            return -1;
+        (int cell, dir) = rng.Pick(ways);
+        return cell;
+    }
+
+    /// <summary>Turns a fixed pipe so that a probe travelling in <paramref name="dir"/> gets through.</summary>
+    private static void TurnToTake(TileData tile, int dir, Pcg32 rng)
+    {
+        int[] exits = new int[4];
+        int first = rng.Range(1, 4);
+        for (int k = 0; k < 4; k++)
+        {
+            tile.rotateDirection = (first + k - 1) % 4 + 1;
+            PipeRule.GetDirectionByInput(exits, tile, dir);
+            if (exits.Any(e => e >= 1))
+                return;
+        }
     }
 
     /// <summary>Rotate-by-input values that let a probe through (the others stop every probe).</summary>

@@ -19,6 +19,9 @@ public static class StageGenerator
     private const long WorkPerStage = 60_000;
     private const long WorkPerTitle = 10_000;
     private const int LastStageEffort = 6;
+    private const int LastStageMargin = 6;
+    // A stage with a motif in its recipe that comes out without one counts as this far off its target.
+    private const int MissedMotif = 2;
     private const int MaxAttempts = 400;
     private const double FairCompactness = 0.5;
     private const int DroppedOrder = 17;
@@ -30,7 +33,17 @@ public static class StageGenerator
         StageData? tutorial = count > TutorialStage.Index ? TutorialStage.Build() : null;
         if (tutorial is not null)
             seen.Add(StageLikeness.ShapeOf(tutorial));
-        int hardest = 0;
+        // The last stage comes first, with a target above the curve, so that every other stage can be kept below it.
+        int lastIndex = count > 2 ? count - 1 : -1, ceiling = int.MaxValue;
+        StageData? lastStage = null;
+        if (lastIndex >= 0)
+        {
+            int level = Math.Min(lastIndex, DifficultyCurve.Last);
+            int floor = tutorial is null ? 0 : Grade(tutorial).Value + 1;
+            var aim = new Aim(DifficultyCurve.Target(level) + LastStageMargin, floor, int.MaxValue, WorkPerStage * LastStageEffort);
+            lastStage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, lastIndex), seen, aim);
+            ceiling = Grade(lastStage).Value - 1;
+        }
         for (int i = 0; i < count; i++)
         {
             StageData stage;
@@ -38,23 +51,23 @@ public static class StageGenerator
             {
                 stage = tutorial!;
             }
+            else if (i == lastIndex)
+            {
+                stage = lastStage!;
+            }
             else
             {
                 int level = Math.Min(i, DifficultyCurve.Last);
-                bool last = i == count - 1 && count > 2;
-                // The last stage must beat every stage before it.
-                int target = last ? Math.Max(DifficultyCurve.Target(level), hardest + 1) : DifficultyCurve.Target(level);
-                var aim = new Aim(target, last ? hardest + 1 : 0, last ? WorkPerStage * LastStageEffort : WorkPerStage);
+                var aim = new Aim(DifficultyCurve.Target(level), 0, ceiling, WorkPerStage);
                 stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i), seen, aim);
             }
             stage.stageName = $"stage {i:000}";
-            hardest = Math.Max(hardest, Grade(stage).Value);
             stages.Add(stage);
             progress(i + 1);
         }
         for (int t = 0; t < TitleCount; t++)
         {
-            StageData title = Best(DifficultyCurve.Title, Stream(seed, 100_000 + t), seen, new Aim(8, 0, WorkPerTitle));
+            StageData title = Best(DifficultyCurve.Title, Stream(seed, 100_000 + t), seen, new Aim(8, 0, int.MaxValue, WorkPerTitle));
             title.stageName = $"title {t + 1}";
             stages.Add(title);
         }
@@ -64,8 +77,8 @@ public static class StageGenerator
         return stages;
     }
 
-    /// <summary>The difficulty a stage aims at, the least it may have, and the work it may take.</summary>
-    private sealed record Aim(int Target, int AtLeast, long Work);
+    /// <summary>The difficulty a stage aims at, the least and the most it may have, and the work it may take.</summary>
+    private sealed record Aim(int Target, int AtLeast, int AtMost, long Work);
 
     private static Pcg32 Stream(ulong seed, int index) => new(seed * 0x9E3779B97F4A7C15UL + (ulong)index);
 
@@ -85,6 +98,8 @@ public static class StageGenerator
         {
             if (attempt >= MaxAttempts * 4)
                 throw new InvalidOperationException("no stage found for this recipe");
+            // A recipe whose tile keeps coming out deciding nothing settles, late, for a stage without it.
+            bool focused = attempt < MaxAttempts * 2;
             StageRecipe recipe = recipes(rng);
             Draft? draft = StageBuilder.Grow(recipe, rng, ref work);
             if (draft is null)
@@ -96,10 +111,10 @@ public static class StageGenerator
             // grade the stage as it ships.
             if (!DeductionSolver.Solve(new CoverTable(candidate.Stage)).Solved)
                 continue;
-            MakeIdleTilesPlain(candidate.Stage);
+            bool motif = MakeIdleTilesPlain(candidate.Stage);
             DeductionResult graded = DeductionSolver.Solve(new CoverTable(candidate.Stage));
-            if (!graded.Solved || graded.Difficulty.Value < aim.AtLeast
-                || !StageBuilder.UsesFocus(candidate.Stage, recipe.Focus, PlacementCheck.Floor(candidate.Stage))
+            if (!graded.Solved || graded.Difficulty.Value < aim.AtLeast || graded.Difficulty.Value > aim.AtMost
+                || focused && !StageBuilder.UsesFocus(candidate.Stage, recipe.Focus, PlacementCheck.Floor(candidate.Stage))
                 || StageValidator.FirstFault(candidate.Stage) is not null)
                 continue;
             StageLikeness.Shape shape = StageLikeness.ShapeOf(candidate.Stage);
@@ -107,6 +122,8 @@ public static class StageGenerator
                 continue;
             // Below the target counts double: a stage too easy drags its block down more than one too hard.
             int off = graded.Difficulty.Value < aim.Target ? 2 * (aim.Target - graded.Difficulty.Value) : graded.Difficulty.Value - aim.Target;
+            if (recipe.PipeMotif && !motif)
+                off += MissedMotif;
             var score = (candidate.Compactness < FairCompactness ? 1 : 0, off, candidate.Compactness);
             if (best is null || score.Item1 < bestScore.Ragged
                 || score.Item1 == bestScore.Ragged && (off < bestScore.Off
@@ -127,20 +144,21 @@ public static class StageGenerator
     /// <summary>
     /// Each pipe, portal or rotate-by-input pipe that decides nothing becomes the plain tile that gives the
     /// same solutions (a wall, or the pipe held at one turn), one at a time, as one tile may decide only
-    /// while another is plain. The stage must have one solution.
+    /// while another is plain. The stage must have one solution. Returns whether its pipes then form a motif.
     /// </summary>
-    private static void MakeIdleTilesPlain(StageData stage)
+    private static bool MakeIdleTilesPlain(StageData stage)
     {
         while (StageBuilder.Features(stage) != UInt128.Zero)
         {
             SolveResult solutions = StageSolver.Solve(new CoverTable(stage), 2, SolveCommand.DefaultLimit);
             MechanicUse use = MechanicUse.Measure(stage, solutions, SolveCommand.DefaultLimit);
             if (use.IdleTiles.Count == 0)
-                return;
+                return use.PipeMotif;
             MechanicUse.Idle idle = use.IdleTiles[0];
             TileData tile = stage.tiles[idle.Cell];
             (tile.type, tile.rotateDirection, tile.rotatebyinput) = (idle.PlainType, idle.PlainTurn, 0);
         }
+        return false;
     }
 
     /// <summary>Tiles that stopped being pipes while the stage was built drop their turn-by-input value.</summary>

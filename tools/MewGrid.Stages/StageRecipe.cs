@@ -1,6 +1,9 @@
 namespace MewGrid.Stages;
 
-/// <summary>The ingredients of one generated stage, read off the difficulty curve.</summary>
+/// <summary>
+/// The ingredients of one generated stage, read off the difficulty curve. A pipe motif is a stage whose
+/// solution runs one cat through two pipes that both decide it.
+/// </summary>
 public sealed record StageRecipe(
     int Cats,
     int Width,
@@ -11,4 +14,5 @@ public sealed record StageRecipe(
     Feature Focus,
     IReadOnlyList<Feature> PipeKinds,
     double TurnByInputShare,
-    IReadOnlyList<int> Codes);
+    IReadOnlyList<int> Codes,
+    bool PipeMotif = false);
