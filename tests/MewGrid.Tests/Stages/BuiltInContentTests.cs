@@ -101,6 +101,36 @@ public sealed class BuiltInContentTests
         }
     }
 
+    [Fact(Skip = "the shipped list comes from the generator before idle tiles became plain: 68 of its rotate-by-input pipes and 20 of its portals decide nothing; it holds once the list is generated again")]
+    public void EveryPipePortalAndRotateByInputPipeDecidesTheSolution()
+    {
+        // With a wall in its place, or the pipe held at any one turn, the stage would have other solutions.
+        var idle = All
+            .Select(s => (s.stageName, use: MechanicUse.Measure(s, StageSolver.Solve(new CoverTable(s), 2), SolveCommand.DefaultLimit)))
+            .SelectMany(s => s.use.IdleTiles.Select(t => $"{s.stageName}: {t.Kind} at {CellSet.Name(t.Cell)}"))
+            .ToList();
+        Assert.Empty(idle);
+    }
+
+    [Fact]
+    public void EachTileFirstAppearsInTheGentleStagesThatIntroduceIt()
+    {
+        foreach (var (level, feature) in DifficultyCurve.Introductions)
+        {
+            Func<StageData, bool> has = feature switch
+            {
+                Feature.Wall => s => s.tiles.Any(t => t.type == TileData.TileType.BLOCK),
+                Feature.StraightPipe => s => s.tiles.Any(t => t.type == TileData.TileType.PIPE_LINEAR),
+                Feature.TurningPipe => s => s.tiles.Any(t => t.type == TileData.TileType.PIPE_2WAY),
+                Feature.SplittingPipe => s => s.tiles.Any(t => t.type is TileData.TileType.PIPE_3WAY or TileData.TileType.PIPE_4WAY),
+                Feature.TurnByInput => s => s.tiles.Any(t => t.rotatebyinput > 0),
+                _ => s => s.tiles.Any(t => t.type == TileData.TileType.PORTAL),
+            };
+            Assert.DoesNotContain(BuiltIn.Stages.Take(level), s => has(s));
+            Assert.All(BuiltIn.Stages.Skip(level).Take(3), s => Assert.True(has(s), $"{s.stageName} without {feature}"));
+        }
+    }
+
     [Fact]
     public void NoTwoStagesAreAlikeEvenMirroredTurnedOrNearlyCopied()
     {
