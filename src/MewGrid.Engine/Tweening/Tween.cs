@@ -4,12 +4,16 @@ namespace MewGrid.Engine;
 
 /// <summary>
 /// One running animation of up to four floats from the target's value at its start (after the
-/// delay) to an end value. Kill stops it where it stands; the completion callback runs once.
+/// delay) to an end value. Kill stops it where it stands; the completion callback runs once. A
+/// caller may keep a tween of its own and run it again (the shortcuts' <c>reuse</c>): a run
+/// starts from a clean state, and nothing is allocated for it.
 /// </summary>
 public sealed class Tween
 {
-    private Func<Vector4> getter = null!;
-    private Action<Vector4> setter = null!;
+    private TweenTarget kind;
+    private object? target;
+    private Func<Vector4>? getter;
+    private Action<Vector4>? setter;
     // Tolerance for durations summed from fixed frame steps (1/60 s is not exact in floats).
     private const double Epsilon = 1e-6;
     private Vector4 from, to;
@@ -28,13 +32,28 @@ public sealed class Tween
     public bool isActive { get; private set; }
     public bool isComplete { get; private set; }
 
-    internal void Init(GameObject? owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float duration)
+    /// <summary>Whether the tweener's list holds it (a killed tween stays there until the next step).</summary>
+    internal bool listed;
+
+    internal void Init(GameObject? owner, TweenTarget kind, object? target, Func<Vector4>? getter, Action<Vector4>? setter, Vector4 to, float duration)
     {
         this.owner = owner;
+        this.kind = kind;
+        this.target = target;
         this.getter = getter;
         this.setter = setter;
         this.to = to;
         this.duration = duration;
+        from = default;
+        elapsed = 0;
+        begun = false;
+        onComplete = null;
+        delay = 0;
+        ease = Tweener.DefaultEase;
+        punch = false;
+        vibrato = 0;
+        elasticity = 0;
+        isComplete = false;
         isActive = true;
     }
 
@@ -55,10 +74,11 @@ public sealed class Tween
         if (!begun)
         {
             begun = true;
-            from = getter();
+            from = kind == TweenTarget.Custom ? getter!() : TweenTargets.Get(kind, target!);
         }
         float t = duration <= 0 ? 1 : (float)Math.Min(1.0, (elapsed - delay + Epsilon) / duration);
-        setter(Value(t));
+        if (kind == TweenTarget.Custom) setter!(Value(t));
+        else TweenTargets.Set(kind, target!, Value(t));
         if (t < 1f) return true;
         isActive = false;
         isComplete = true;

@@ -25,11 +25,20 @@ public sealed class Tweener
         next.Capacity = Math.Max(next.Capacity, tweeners);
     }
 
-    public Tween To(GameObject? owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration)
+    public Tween To(GameObject? owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
+        Run(new Tween(), owner, TweenTarget.Custom, null, getter, setter, end, duration);
+
+    internal Tween To(Tween? reuse, GameObject owner, TweenTarget kind, object target, Vector4 end, float duration) =>
+        Run(reuse ?? new Tween(), owner, kind, target, null, null, end, duration);
+
+    private Tween Run(Tween t, GameObject? owner, TweenTarget kind, object? target, Func<Vector4>? getter, Action<Vector4>? setter, Vector4 end, float duration)
     {
-        var t = new Tween();
-        t.Init(owner, getter, setter, end, duration);
-        active.Add(t);
+        t.Init(owner, kind, target, getter, setter, end, duration);
+        if (!t.listed)
+        {
+            t.listed = true;
+            active.Add(t);
+        }
         return t;
     }
 
@@ -55,7 +64,11 @@ public sealed class Tweener
         active = next;
         active.Clear();
         foreach (Tween t in current)
-            if (t.Step(dt)) active.Add(t);
+        {
+            // A tween its own completion callback ran again stays on.
+            if (t.Step(dt) || t.isActive) active.Add(t);
+            else t.listed = false;
+        }
         current.Clear();
         next = current;
     }

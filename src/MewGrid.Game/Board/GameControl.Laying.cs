@@ -81,11 +81,9 @@ public sealed partial class GameControl
     {
         ConfirmLaying(start, cat);
         cat.Used(start.x, start.y);
-        var order = new List<CatControl>(usedOrder.Count + 1);
-        foreach (CatControl c in usedOrder)
-            if (c != cat) order.Add(c);
-        order.Add(cat);
-        usedOrder = order;
+        // The cat goes last in the laying order, once.
+        usedOrder.Remove(cat);
+        usedOrder.Add(cat);
     }
 
     public void RefreshLaying(Vector2 _position, CatControl _cat)

@@ -13,9 +13,9 @@ public sealed partial class TileControl
         if (myData.type == TileData.TileType.HOLLOW) return;
         float d = Vector3.Distance(transform.position, GameControl._instance!.lastSlotPosition);
         float delay = d * 0.125f;
-        transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.3f, 1, 1f).SetEase(Ease.InOutBack).SetDelay(delay);
-        SpriteRenderer flash = myData.type == TileData.TileType.NORMAL ? occupiedImage : baseImage;
-        flash.DOColor(ResourceControl.colorWhiteAlphaFull, 0.1f).SetDelay(delay);
+        transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.3f, 1, 1f, punch).SetEase(Ease.InOutBack).SetDelay(delay);
+        SpriteRenderer flashed = myData.type == TileData.TileType.NORMAL ? occupiedImage : baseImage;
+        flashed.DOColor(ResourceControl.colorWhiteAlphaFull, 0.1f, flash).SetDelay(delay);
     }
 
     public void AnimCleared2(float _startdelay)
@@ -47,9 +47,9 @@ public sealed partial class TileControl
 
     public void ScaleZero(bool _withAnim)
     {
-        if (_withAnim) transform.DOScale(0f, 0.5f).SetEase(Ease.InExpo);
+        if (_withAnim) transform.DOScale(0f, 0.5f, scaleAway).SetEase(Ease.InExpo);
         else transform.localScale = Vector3.Zero;
     }
 
-    public void ScaleUp() => transform.DOScale(1f, 0.5f).SetEase(Ease.OutExpo);
+    public void ScaleUp() => transform.DOScale(1f, 0.5f, scaleIn).SetEase(Ease.OutExpo);
 }

@@ -35,6 +35,8 @@ public sealed partial class TileControl : Component, IStretchCell
     public List<int> occupiedList = new(4);
     public GameObject? hintblinker;
     public Tween? occupyAnim;
+    // The cell's own tweens, run again each time: a board of cells animates without allocating.
+    private readonly Tween cubeGrow = new(), punch = new(), flash = new(), scaleAway = new(), scaleIn = new();
 
     protected override void Awake()
     {
@@ -171,12 +173,12 @@ public sealed partial class TileControl : Component, IStretchCell
             if (occupyAnim is not null)
             {
                 occupyAnim.Kill();
-                occupyAnim = cube.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
+                occupyAnim = cube.DOScale(1f, 0.3f, cubeGrow).SetEase(Ease.OutExpo);
             }
             else
             {
                 delay = distanceFromStarter * 0.0625f;
-                occupyAnim = cube.DOScale(1f, 0.3f).SetEase(Ease.OutExpo).SetDelay(delay);
+                occupyAnim = cube.DOScale(1f, 0.3f, cubeGrow).SetEase(Ease.OutExpo).SetDelay(delay);
             }
         }
         ShowBody(_occupiedId, delay);

@@ -75,7 +75,7 @@ public sealed class LayingAllocationTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_lay_allocates_its_new_order_list_and_beyond_it_only_the_cube_tweens_and_the_screen_updates()
+    public void A_lay_allocates_only_its_screen_updates()
     {
         using var rig = new GameRig();
         rig.OpenStage(StageFixtures.Stage(StageFixtures.Open, [1111, 1]), -1);
@@ -87,9 +87,8 @@ public sealed class LayingAllocationTests(ITestOutputHelper output)
         rig.Lay(1, 0, 0);
         rig.Seconds(0.4f);
 
-        // What the screen and the tweening library charge for one call each, on this board.
+        // What the screen charges for one call each, on this board; a cell runs its own cube tween again.
         int order = rig.Game.usedOrder.Count + 1;
-        long orderList = Allocated(() => _ = new List<CatControl>(order));
         long cubeTween = Allocated(() => rig.Game.GetTileByRawCol(7, 9)!.SetTileOccupied(5, 3));
         rig.Game.GetTileByRawCol(7, 9)!.ReleaseTileOccupied(5);
         rig.Seconds(0.4f);
@@ -99,11 +98,10 @@ public sealed class LayingAllocationTests(ITestOutputHelper output)
 
         long lay = Allocated(() => rig.Game.ConfirmLaying(World(rig, 3, 4), rig.Piece(0)));
 
-        // The start cell and the 16 cells of its arms, less (0, 4) which the first cat covers already.
-        int newCubes = 17 - 1;
-        output.WriteLine($"lay of a four-armed cat: {lay} bytes = order list {orderList} + {newCubes} cube tweens × {cubeTween}"
-            + $" + hint label {label} + tray frame tween {frame}");
+        output.WriteLine($"lay of a four-armed cat: {lay} bytes = hint label {label} + tray frame tween {frame}; a cube tween {cubeTween}");
         Assert.True(rig.Piece(0).isUsed);
-        Assert.Equal(orderList + newCubes * cubeTween + label + frame, lay);
+        Assert.Equal([rig.Piece(1), rig.Piece(0)], rig.Game.usedOrder);
+        Assert.Equal(0, cubeTween);
+        Assert.Equal(label + frame, lay);
     }
 }

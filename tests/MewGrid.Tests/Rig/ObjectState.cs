@@ -65,6 +65,8 @@ public static class ObjectState
                 return "now" + (d - world.time.time).ToString("+0.######;-0.######", CultureInfo.InvariantCulture);
             case double d: return d.ToString("R", CultureInfo.InvariantCulture);
             case Delegate del: return "delegate " + del.Method.Name;
+            // What is left in a tween that is over is set anew when it runs again.
+            case Tween { isActive: false }: return "tween over";
             case World or Transform or GameObject or Component when !expand:
                 return paths.TryGetValue(v, out string? p) ? p : "outside:" + v;
         }

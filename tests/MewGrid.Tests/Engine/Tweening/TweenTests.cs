@@ -1,5 +1,6 @@
 using System.Numerics;
 using MewGrid.Engine;
+using MewGrid.Tests.Rig;
 using Xunit;
 
 namespace MewGrid.Tests.Engine.Tweening;
@@ -141,6 +142,51 @@ public sealed class TweenTests : IDisposable
         Assert.False(fade.isActive);
         Assert.Equal(standing, image.transform.localScale);
         Assert.True(other.isComplete);
+        Assert.Equal(0, rig.world.tweens.Count);
+    }
+
+    [Fact]
+    public void AKeptTweenRunAgainStopsItsCurrentRunAndStartsCleanWithoutAllocating()
+    {
+        int completions = 0;
+        Tween kept = target.DOPunchScale(new Vector3(0.5f), 1f, 3, 0.5f).SetEase(Ease.InExpo).SetDelay(0.1f).OnComplete(() => completions++);
+        rig.Step(30);
+        float standing = Scale;
+
+        Tween again = null!;
+        long bytes = Allocation.Of(() => again = target.DOScale(2f, 0.5f, kept));
+        rig.Step(15);
+        float halfway = Scale;
+        rig.Step(15);
+
+        Assert.Same(kept, again);
+        Assert.Equal(0, bytes);
+        // No delay, the default ease, no punch: from where the punch stood to the new end.
+        Assert.Equal(standing + (2f - standing) * 0.75f, halfway, 4);
+        Assert.Equal(2f, Scale);
+        Assert.Equal(0, completions);
+        Assert.True(kept.isComplete);
+        Assert.Equal(0, rig.world.tweens.Count);
+    }
+
+    [Fact]
+    public void AKeptTweenRunAgainFromItsOwnCompletionRunsOnFromTheNextFrame()
+    {
+        Tween kept = new();
+        var ends = new List<int>();
+        target.DOScale(2f, 0.25f, kept).OnComplete(() =>
+        {
+            ends.Add(rig.world.time.frameCount);
+            target.DOScale(1f, 0.25f, kept).OnComplete(() => ends.Add(rig.world.time.frameCount));
+        });
+
+        rig.Step(15);
+        Assert.Equal(2f, Scale);
+        Assert.Equal(1, rig.world.tweens.Count);
+        rig.Step(60);
+
+        Assert.Equal([16, 31], ends);
+        Assert.Equal(1f, Scale);
         Assert.Equal(0, rig.world.tweens.Count);
     }
 
