@@ -52,6 +52,12 @@ public abstract class Component
     /// <summary>Runs the routine's first step now; later steps are resumed by the world.</summary>
     public Routine StartCoroutine(IEnumerator routine) => world.routines.Start(this, routine);
 
+    /// <summary>
+    /// Runs a routine of the caller's own again on a new body, stopping what it ran: a routine
+    /// started over and over with a body that restarts itself allocates nothing.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine, Routine? reuse) => world.routines.Start(this, routine, reuse);
+
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => world.routines.StopAll(this);

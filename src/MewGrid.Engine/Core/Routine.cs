@@ -19,11 +19,27 @@ public sealed class Routine
     internal int steppedFrame = -1;
 
     public bool isDone { get; private set; }
+    /// <summary>Whether the runner's list holds it (a finished routine stays there until the frame's end).</summary>
+    internal bool listed;
 
     internal Routine(Component owner, IEnumerator body)
     {
         this.owner = owner;
         stack.Push(body);
+    }
+
+    /// <summary>Drops whatever it runs and starts on a new body, as a new routine would.</summary>
+    internal void Restart(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Clear();
+        stack.Push(body);
+        resumeAt = double.NegativeInfinity;
+        atEndOfFrame = false;
+        endOfFrameNotBefore = 0;
+        waitingOn = null;
+        steppedFrame = -1;
+        isDone = false;
     }
 
     public void Stop() => isDone = true;

@@ -15,10 +15,15 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine(owner, body);
-        running.Add(r);
+        Routine r = reuse ?? new Routine(owner, body);
+        if (reuse is not null) r.Restart(owner, body);
+        if (!r.listed)
+        {
+            r.listed = true;
+            running.Add(r);
+        }
         r.Step(time);
         return r;
     }
@@ -65,6 +70,11 @@ public sealed class RoutineRunner
             // A routine that waits for the end of the frame again resumes at the next frame's end.
             if (r.atEndOfFrame) r.endOfFrameNotBefore = drawnFrame + 1;
         }
-        running.RemoveAll(static r => r.isDone);
+        running.RemoveAll(static r =>
+        {
+            if (!r.isDone) return false;
+            r.listed = false;
+            return true;
+        });
     }
 }

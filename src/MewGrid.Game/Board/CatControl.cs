@@ -22,10 +22,31 @@ public sealed class CatControl : Component
     {
         thisCat = _cat;
         catId = _catId;
-        targetToucher = ResourceControl._instance!.GetTemplate("CatSelector").Instantiate<UI_CatSelector>();
-        targetToucher.targetSelector.onPointerDown = OnSlotDown;
-        targetToucher.targetSelector.onPointerUp = OnSlotUp;
+        // A piece kept from the last demo round keeps its slot, bound to it already.
+        if (targetToucher is null)
+        {
+            targetToucher = ResourceControl._instance!.GetTemplate("CatSelector").Instantiate<UI_CatSelector>();
+            targetToucher.targetSelector.onPointerDown = OnSlotDown;
+            targetToucher.targetSelector.onPointerUp = OnSlotUp;
+        }
         RefreshGraphic();
+    }
+
+    /// <summary>Hides a demo round's piece and its slot, for the next round to set back and use.</summary>
+    public void Keep()
+    {
+        gameObject.SetActive(false);
+        targetToucher.gameObject.SetActive(false);
+    }
+
+    /// <summary>Sets a kept piece and its slot back to how new ones start.</summary>
+    public void Restore()
+    {
+        isUsed = false;
+        placedX = placedY = -1;
+        targetToucher.Restore();
+        targetToucher.gameObject.SetActive(true);
+        gameObject.SetActive(true);
     }
 
     public void RefreshGraphic()

@@ -28,7 +28,8 @@ public sealed partial class GameControl
             ui.ToggleCatSelectFrame(false, true);
             if (stageIndex >= DataControl.USER_DATA.lastClearedStage) DataControl.USER_DATA.lastClearedStage = stageIndex;
         }
-        if (stageIndex > 0 || isAutoplay) endAnim = StartCoroutine(ClearAnim());
+        if (isAutoplay) endAnim = demoClearRoutine = StartCoroutine(demoClear.Restart(), demoClearRoutine);
+        else if (stageIndex > 0) endAnim = StartCoroutine(ClearAnim());
     }
 
     public bool IsAllTileOccupied()

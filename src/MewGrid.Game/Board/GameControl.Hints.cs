@@ -15,6 +15,10 @@ public sealed partial class GameControl
     /// <summary>Seconds between the end of one demo and the start of the next.</summary>
     public const float DemoPauseSeconds = 1.0f;
     private static readonly Engine.WaitForSeconds demoPause = new(DemoPauseSeconds);
+    private DemoClearSequence? demoClearBody;
+    private DemoClearSequence demoClear => demoClearBody ??= new DemoClearSequence(this);
+    /// <summary>The demo's clear sequence's routine, started again each round.</summary>
+    private Engine.Routine? demoClearRoutine;
 
     public bool ShowHintOrderly()
     {
@@ -80,7 +84,9 @@ public sealed partial class GameControl
         for (int i = 0; i < n; i++) MakePiece(stage.cats[i], i, n, false);
         hints.AddRange(stage.hints);
         CheckGamestate();
-        StartCoroutine(DelayPopulateCells());
+        // The grow-in, as the played stage's set-up routine runs it at once, without one.
+        HideCells(false);
+        PopulateCells();
     }
 
     /// <summary>A random title stage, else the stage at index 1; none when it has no hints to play.</summary>
@@ -129,6 +135,6 @@ public sealed partial class GameControl
             yield return demoPause;
         }
         // No round follows to use them.
-        DestroyKeptCells();
+        DestroyKept();
     }
 }

@@ -55,8 +55,10 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public GameServices services = null!;
 
     private readonly Dictionary<int, TileControl> cellMap = new(80);
-    /// <summary>Hidden cells of the last demo round, in the order they were made; none while a stage is played.</summary>
+    /// <summary>Hidden cells of the last demo rounds, in the order they were made; none while a stage is played.</summary>
     private readonly List<TileControl> keptCells = new(80);
+    /// <summary>Hidden tray pieces of the last demo rounds, with their slots, in the order they were made.</summary>
+    private readonly List<CatControl> keptPieces = new(10);
     private readonly Random random = new();
 
     private static List<WaitForSeconds> MakeWaits()
@@ -101,8 +103,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         UI.stageNumber.text = _index.ToString();
         stageIndex = _index;
         Resources.RefreshCurrentStageThemeColor(_index);
-        // A played stage always gets new cells: nothing of a demo round reaches it.
-        DestroyKeptCells();
+        // A played stage always gets a new board: nothing of a demo round reaches it.
+        DestroyKept();
         MakeCells(_data);
         Resources.RandomSpriteCUBE();
         int n = _data.cats.Count;
@@ -156,8 +158,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
                 cellMap[t.cellPositionX + 1000 * t.cellPositionY] = tile;
             }
         }
-        for (int i = kept; i < keptCells.Count; i++) Destroy(keptCells[i].gameObject);
-        keptCells.Clear();
+        // Cells a smaller board leaves over stay hidden for a larger one.
+        keptCells.RemoveRange(0, kept);
         foreach (TileData t in data.tiles)
             if (cellMap.TryGetValue(t.cellPositionX + 1000 * t.cellPositionY, out TileControl? tile)) tileList.Add(tile);
         cellMap.Clear();
@@ -188,6 +190,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     /// </summary>
     private void KeepCellsForNextDemo()
     {
+        keptCells.Clear();
         for (int i = 0; i < cellGroup.childCount; i++)
         {
             GameObject child = cellGroup.GetChild(i).gameObject;
@@ -210,8 +213,15 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
 
     private void MakePiece(Cat cat, int id, int count, bool filler)
     {
-        GameObject piece = Resources.GetTemplateInstance("PlayableCat")!;
-        CatControl cc = piece.GetComponent<CatControl>()!;
+        CatControl cc;
+        if (keptPieces.Count > 0)
+        {
+            cc = keptPieces[0];
+            keptPieces.RemoveAt(0);
+            cc.Restore();
+        }
+        else cc = Resources.GetTemplateInstance("PlayableCat")!.GetComponent<CatControl>()!;
+        GameObject piece = cc.gameObject;
         cc.setAsNotuse = filler;
         cc.SetData(cat, id);
         piece.transform.SetParent(catSelectablesGroup, false);
@@ -223,25 +233,46 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     {
         for (int i = cellGroup.childCount - 1; i >= 0; i--) Destroy(cellGroup.GetChild(i).gameObject);
         keptCells.Clear();
+        DestroyKeptPieces();
         ClearTray();
     }
 
-    private void DestroyKeptCells()
+    /// <summary>What the last demo round left for the next: none follows.</summary>
+    private void DestroyKept()
     {
         foreach (TileControl tile in keptCells) Destroy(tile.gameObject);
         keptCells.Clear();
+        DestroyKeptPieces();
+    }
+
+    private void DestroyKeptPieces()
+    {
+        foreach (CatControl piece in keptPieces) DestroyPiece(piece);
+        keptPieces.Clear();
+    }
+
+    private static void DestroyPiece(CatControl piece)
+    {
+        // The slot lives in the tray, not under the piece: it goes in this frame too, not a frame
+        // later from the piece's destruction step, so a set-up in the same frame finds the tray empty.
+        if (piece.targetToucher is { } slot) Destroy(slot.gameObject);
+        Destroy(piece.gameObject);
+    }
+
+    /// <summary>Hides the demo round's tray pieces for the next round to use, and forgets the lays.</summary>
+    private void KeepTrayForNextDemo()
+    {
+        foreach (CatControl piece in trayPieces) piece.Keep();
+        // Before those a smaller tray left over, so that the pieces keep the order they were made in.
+        keptPieces.InsertRange(0, trayPieces);
+        trayPieces.Clear();
+        ClearTray();
     }
 
     /// <summary>Takes the tray pieces away and forgets the lays and the choice.</summary>
     private void ClearTray()
     {
-        foreach (CatControl piece in trayPieces)
-        {
-            // The slot lives in the tray, not under the piece: it goes in this frame too, not a frame
-            // later from the piece's destruction step, so a set-up in the same frame finds the tray empty.
-            if (piece.targetToucher is { } slot) Destroy(slot.gameObject);
-            Destroy(piece.gameObject);
-        }
+        foreach (CatControl piece in trayPieces) DestroyPiece(piece);
         trayPieces.Clear();
         catUsedStack.Clear();
         redoStack.Clear();
@@ -311,35 +342,26 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
 
     public IEnumerator ClearAnim()
     {
-        if (!isAutoplay)
-        {
-            yield return wfeInstance;
-            StatusSaveAsUserdata();
-            isGamePlayable = false;
-            Haptic(HapticKind.Success);
-            yield return wfeInstance;
-            for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
-            yield return wfsInstance[10];
-            for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((8 - (i % 8)) * 0.1f);
-            if (UI.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
-            yield return wfsInstance[8];
-            yield return wfsInstance[4];
-            UI.SetNextgameButton(!Resources.HasNextStage(stageIndex));
-            UI.ToggleGameClearedUI(true, true);
-        }
-        else
-        {
-            yield return wfeInstance;
-            yield return wfeInstance;
-            for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
-            yield return wfsInstance[10];
-            HideCells(true);
-            yield return wfsInstance[4];
-            yield return wfsInstance[2];
-            KeepCellsForNextDemo();
-            ClearTray();
-            yield return wfsInstance[3];
-        }
+        yield return wfeInstance;
+        StatusSaveAsUserdata();
+        isGamePlayable = false;
+        Haptic(HapticKind.Success);
+        yield return wfeInstance;
+        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
+        yield return wfsInstance[10];
+        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((8 - (i % 8)) * 0.1f);
+        if (UI.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
+        yield return wfsInstance[8];
+        yield return wfsInstance[4];
+        UI.SetNextgameButton(!Resources.HasNextStage(stageIndex));
+        UI.ToggleGameClearedUI(true, true);
+    }
+
+    /// <summary>Hides the demo round's board and tray for the next round to use, and forgets the lays.</summary>
+    internal void KeepBoardForNextDemo()
+    {
+        KeepCellsForNextDemo();
+        KeepTrayForNextDemo();
     }
 
     public void StopEndAnim()

@@ -59,6 +59,19 @@ public sealed class UI_CatSelector : Component
         relay.spriteState.selectedSprite = pressed;
     }
 
+    /// <summary>A kept slot as the template makes it: no lift, glow or tween left.</summary>
+    public void Restore()
+    {
+        world.tweens.KillUnder(transform);
+        followTouch = false;
+        groupscaletweener = null;
+        wholeGroup.localScale = Vector3.One;
+        wholeGroup.anchoredPosition = Vector2.Zero;
+        selectionGlower.color = Color.White.WithAlpha(0);
+        selectedGlowerColor = Color.White;
+        selectedRing.enabled = false;
+    }
+
     public void SetUsed()
     {
         followTouch = false;

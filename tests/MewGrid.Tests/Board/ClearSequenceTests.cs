@@ -259,7 +259,7 @@ public sealed class ClearSequenceTests
         // The cells are hidden, kept for a next demo round to use.
         Assert.False(cell.gameObject.activeSelf);
         Assert.DoesNotContain(rig.Game.cellGroup.Children, c => c.gameObject.activeSelf);
-        Assert.Equal(0, rig.Game.catSelectablesGroup.childCount);
+        Assert.DoesNotContain(rig.Game.catSelectablesGroup.Children, c => c.gameObject.activeSelf);
         Assert.Empty(rig.User.lastStageTurnLog);
     }
 }

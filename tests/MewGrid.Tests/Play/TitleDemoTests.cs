@@ -25,6 +25,39 @@ public sealed class TitleDemoTests
     }
 
     [Fact]
+    public void Title_frames_allocate_nothing_over_demo_rounds_with_their_lays_clears_and_restarts()
+    {
+        using var rig = new GameRig();
+        // Until every title stage has been played: the largest board and tray are made by then.
+        var seen = new HashSet<StageData>();
+        for (int f = 0; seen.Count < rig.Resources.titleStageList.Count; f++)
+        {
+            Assert.True(f < 20_000, "the demo never played every title stage");
+            rig.Step();
+            if (rig.Game.isAutoplay) seen.Add(rig.Game.currentStage!);
+        }
+        int rounds = 0, lays = 0;
+        int laid = rig.Game.usedOrder.Count;
+
+        // A round is a grow-in of 0.6 s, half a second a step, the clear sequence of 1.9 s and a pause of 1 s.
+        long bytes = Allocation.Of(() =>
+        {
+            for (int f = 0; f < 700; f++)
+            {
+                rig.Step();
+                int now = rig.Game.usedOrder.Count;
+                if (now > laid) lays++;
+                else if (now < laid) rounds++;
+                laid = now;
+            }
+        });
+
+        Assert.True(rounds >= 2, $"{rounds} demo restarts");
+        Assert.True(lays >= 4, $"{lays} demo lays");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_title_stage_is_set_up_behind_the_title_in_the_first_frames_without_opening_play()
     {
         using var rig = new GameRig();
@@ -66,7 +99,7 @@ public sealed class TitleDemoTests
 
         rig.Seconds(2f);
         Assert.DoesNotContain(rig.Game.cellGroup.Children, c => c.gameObject.activeSelf);
-        Assert.Equal(0, rig.Game.catSelectablesGroup.childCount);
+        Assert.DoesNotContain(rig.Game.catSelectablesGroup.Children, c => c.gameObject.activeSelf);
         // The clear sequence ends 1.9 s after the clear; a pause of 1 s, then the next demo.
         rig.Seconds(0.7f);
 

@@ -243,4 +243,45 @@ public sealed class RoutineTests : IDisposable
 
         Assert.Equal(["a@2", "b@2", "c@2", "a@3", "c@3"], log);
     }
+    /// <summary>A body that starts over on reset: a null wait, then a timed one; it notes the frame of each step.</summary>
+    private sealed class Steps(World world) : IEnumerator
+    {
+        private static readonly WaitForSeconds Tenth = new(0.1f);
+        private int step;
+        public readonly List<int> frames = new(8);
+        public object? Current { get; private set; }
+        public void Reset() => step = 0;
+
+        public bool MoveNext()
+        {
+            frames.Add(world.time.frameCount);
+            Current = step switch { 0 => null, 1 => Tenth, _ => null };
+            return step++ < 2;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeptRoutineStartedAgainDropsWhatItRanAndRunsTheNewBodyAsANewRoutineWould(bool finishedFirst)
+    {
+        Probe host = Launch(StartedFrom.BetweenFrames, NullSteps);
+        var body = new Steps(rig.world);
+        Routine kept = host.StartCoroutine(body);
+        rig.Step(finishedFirst ? 10 : 1);
+        Assert.Equal(finishedFirst, kept.isDone);
+        body.frames.Clear();
+
+        body.Reset();
+        Routine again = null!;
+        long bytes = MewGrid.Tests.Rig.Allocation.Of(() => again = host.StartCoroutine(body, kept));
+        rig.Step(10);
+
+        Assert.Same(kept, again);
+        Assert.Equal(0, bytes);
+        int at = finishedFirst ? 11 : 2;
+        Assert.Equal([at, at + 1, at + 7], body.frames);
+        Assert.True(kept.isDone);
+        Assert.Equal(0, rig.world.routines.Count);
+    }
 }
