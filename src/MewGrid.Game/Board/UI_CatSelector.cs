@@ -68,7 +68,6 @@ public sealed class UI_CatSelector : Component
         wholeGroup.localScale = Vector3.One;
         wholeGroup.anchoredPosition = Vector2.Zero;
         selectionGlower.color = Color.White.WithAlpha(0);
-        selectedGlowerColor = Color.White;
         selectedRing.enabled = false;
     }
 
