@@ -112,11 +112,18 @@ public sealed partial class UIControl : Component
         clearEffect?.SetActive(false);
         SetBGsActive(-1);
         titleCanvas.SetActive(true);
+        ShowStageListItems(false);
         foreach (Image b in titleButtons) b.transform.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
         foreach (Image i in titleIcons) i.DOColor(ResourceControl.colorWhiteAlphaFull, 0.3f);
         foreach (Label t in titleTexts) t.DOFade(1f, 0.3f);
         StartDemo();
     }
+
+    /// <summary>
+    /// The list's items wait hidden behind the title; kept inactive there, the frame and the
+    /// pointer do not walk them.
+    /// </summary>
+    private void ShowStageListItems(bool show) => stageListParent.gameObject.SetActive(show);
 
     public void HideTitle()
     {
@@ -156,6 +163,7 @@ public sealed partial class UIControl : Component
             yield return GameControl.wfeInstance;
         }
         titleCanvas.SetActive(false);
+        ShowStageListItems(true);
         if (StageListMode)
         {
             int cleared = DataControl.USER_DATA.lastClearedStage;
@@ -250,6 +258,7 @@ public sealed partial class UIControl : Component
         ingameCanvas.SetActive(false);
         if (StageListMode) yield return GameControl.wfsInstance[5];
         outgameCanvas.SetActive(true);
+        ShowStageListItems(true);
         clearButton.SetActive(false);
         hintButton.SetActive(false);
         coinButton.SetActive(false);

@@ -35,12 +35,20 @@ public sealed class ScreenFlowTests
         Assert.True(rig.UI.hintButton.activeSelf);
     }
 
+    /// <summary>Whether the list's items take part in the frame and the pointer (they wait inactive behind the title).</summary>
+    private static void AssertItemsLive(GameRig rig, bool live)
+    {
+        Assert.NotEmpty(rig.UI.stageList);
+        Assert.All(rig.UI.stageList, i => Assert.Equal(live, i.gameObject.activeInHierarchy));
+    }
+
     [Fact]
     public void Stage_list_route_goes_title_list_stage_list_title()
     {
         using var rig = new GameRig();
         rig.Seconds(0.5f);
         AssertTitleShown(rig);
+        AssertItemsLive(rig, false);
 
         rig.Tap(rig.UiPoint("PlayButton"));
         Assert.True(rig.UI.isTitleAnimPlay);
@@ -49,6 +57,7 @@ public sealed class ScreenFlowTests
         Assert.True(rig.UI.outgameCanvas.activeSelf);
         Assert.True(rig.UI.toTitleButton.activeSelf);
         Assert.False(rig.UI.isTitleAnimPlay);
+        AssertItemsLive(rig, true);
 
         rig.Tap(Routes.ItemPoint(rig, 1));
         rig.Seconds(1.2f);
@@ -65,12 +74,23 @@ public sealed class ScreenFlowTests
         Assert.Equal(0, rig.Game.cellGroup.childCount);
         Assert.Equal(2, rig.User.lastStageIndex);
         Assert.All(rig.UI.stageList, i => Assert.Equal(1f, i.frame.transform.localScale.X, 3));
+        AssertItemsLive(rig, true);
 
         rig.Tap(rig.UiPoint("ToTitleButton"));
         rig.Seconds(1);
         AssertTitleShown(rig);
         Assert.All(rig.UI.stageList, i => Assert.Equal(0f, i.frame.transform.localScale.X, 3));
         Assert.False(rig.UI.toTitleButton.activeSelf);
+        AssertItemsLive(rig, false);
+
+        // A second round brings them back, in full and pressable.
+        rig.Tap(rig.UiPoint("PlayButton"));
+        rig.Seconds(2);
+        AssertItemsLive(rig, true);
+        Assert.All(rig.UI.stageList, i => Assert.Equal(1f, i.frame.color.a, 3));
+        rig.Tap(Routes.ItemPoint(rig, 1));
+        rig.Seconds(1.2f);
+        AssertInStage(rig, 2);
     }
 
     [Fact]
