@@ -21,6 +21,9 @@ public static class DifficultyCurve
     private const int MotifsFrom = 50;
     private const double MotifShare = 0.3;
 
+    /// <summary>From here on, only pipes and portals lead a stage.</summary>
+    private const int LeadsFrom = 150;
+
     /// <summary>Stages from an introduction on that are gentle.</summary>
     private const int GentleStages = 3;
 
@@ -86,7 +89,9 @@ public static class DifficultyCurve
 
         // A newly unlocked feature leads for a stretch of stages, then it takes its turn with the rest.
         Feature newest = unlocked[^1];
-        Feature focus = gentle ?? (rng.Chance(0.45) ? newest : rng.Pick(unlocked));
+        // Late on, plain floor and walls no longer lead: the pipes and portals do.
+        List<Feature> leads = level < LeadsFrom ? unlocked : unlocked.Where(f => f is not (Feature.Shape or Feature.Wall)).ToList();
+        Feature focus = gentle ?? (rng.Chance(0.45) ? newest : rng.Pick(leads));
 
         int walls = level < 6 ? 0 : rng.Range(focus == Feature.Wall ? 1 : 0, 1 + level / 70);
         int pipes = pipeKinds.Count == 0 ? 0 : rng.Range(IsPipe(focus) ? 1 : 0, 1 + level / 60);

@@ -23,6 +23,8 @@ public static class StageGenerator
     // A stage with a motif in its recipe that comes out without one counts as this far off its target.
     private const int MissedMotif = 2;
     private const int MaxAttempts = 400;
+    // A stage below this share of its target is kept only when the longer search finds nothing better.
+    private const double FloorShare = 0.75;
     private const double FairCompactness = 0.5;
     private const int DroppedOrder = 17;
 
@@ -58,7 +60,8 @@ public static class StageGenerator
             else
             {
                 int level = Math.Min(i, DifficultyCurve.Last);
-                var aim = new Aim(DifficultyCurve.Target(level), 0, ceiling, WorkPerStage);
+                int target = DifficultyCurve.Target(level);
+                var aim = new Aim(target, 0, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)));
                 stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i), seen, aim);
             }
             stage.stageName = $"stage {i:000}";
@@ -77,25 +80,33 @@ public static class StageGenerator
         return stages;
     }
 
-    /// <summary>The difficulty a stage aims at, the least and the most it may have, and the work it may take.</summary>
-    private sealed record Aim(int Target, int AtLeast, int AtMost, long Work);
+    /// <summary>
+    /// The difficulty a stage aims at, the least and the most it may have, the work it may take, and the
+    /// difficulty below which the search goes on past that work.
+    /// </summary>
+    private sealed record Aim(int Target, int AtLeast, int AtMost, long Work, int Floor = 0);
 
     private static Pcg32 Stream(ulong seed, int index) => new(seed * 0x9E3779B97F4A7C15UL + (ulong)index);
 
     public static Difficulty Grade(StageData stage) => DeductionSolver.Solve(new CoverTable(stage)).Difficulty;
 
     /// <summary>
-    /// The best of the candidates for one stage: a board that fills its box fairly well, then the
-    /// difficulty nearest the target, then the more compact board. Stops at a compact one on target.
+    /// The best of the candidates for one stage: a board not far below its target, then one that fills
+    /// its box fairly well, then the difficulty nearest the target, then the more compact board. Stops at a
+    /// compact one on target; searches longer while every candidate is far below its target.
     /// </summary>
     private static StageData Best(Func<Pcg32, StageRecipe> recipes, Pcg32 rng, List<StageLikeness.Shape> seen, Aim aim)
     {
         StageData? best = null;
         StageLikeness.Shape? bestShape = null;
-        (int Ragged, int Off, double Compactness) bestScore = default;
+        // Lower is better: below the floor, ragged, off target, then the less compact board.
+        (int Low, int Ragged, int Off, double Loose) bestScore = default;
         long work = 0;
-        for (int attempt = 0; work < aim.Work && attempt < MaxAttempts || best is null; attempt++)
+        for (int attempt = 0; ; attempt++)
         {
+            bool searched = work >= aim.Work || attempt >= MaxAttempts;
+            if (best is not null && searched && (bestScore.Low == 0 || attempt >= MaxAttempts * 4))
+                break;
             if (attempt >= MaxAttempts * 4)
                 throw new InvalidOperationException("no stage found for this recipe");
             // A recipe whose tile keeps coming out deciding nothing settles, late, for a stage without it.
@@ -124,16 +135,14 @@ public static class StageGenerator
             int off = graded.Difficulty.Value < aim.Target ? 2 * (aim.Target - graded.Difficulty.Value) : graded.Difficulty.Value - aim.Target;
             if (recipe.PipeMotif && !motif)
                 off += MissedMotif;
-            var score = (candidate.Compactness < FairCompactness ? 1 : 0, off, candidate.Compactness);
-            if (best is null || score.Item1 < bestScore.Ragged
-                || score.Item1 == bestScore.Ragged && (off < bestScore.Off
-                    || off == bestScore.Off && score.Compactness > bestScore.Compactness))
+            (int, int, int, double) score = (graded.Difficulty.Value < aim.Floor ? 1 : 0, candidate.Compactness < FairCompactness ? 1 : 0, off, -candidate.Compactness);
+            if (best is null || score.CompareTo(bestScore) < 0)
             {
                 best = candidate.Stage;
                 bestShape = shape;
                 bestScore = score;
             }
-            if (bestScore.Ragged == 0 && bestScore.Off == 0)
+            if (bestScore.Low == 0 && bestScore.Ragged == 0 && bestScore.Off == 0)
                 break;
         }
         seen.Add(bestShape!);

@@ -55,6 +55,21 @@ public sealed class StageGeneratorTests
         }
     }
 
+    [Theory]
+    [InlineData(125, true)]
+    [InlineData(149, true)]
+    [InlineData(150, false)]
+    [InlineData(249, false)]
+    public void LateRecipesAreLedByPipesAndPortals(int level, bool plainLeads)
+    {
+        var rng = new Pcg32(5);
+        var focuses = Enumerable.Range(0, 400).Select(_ => DifficultyCurve.At(level, rng).Focus).ToHashSet();
+
+        Assert.Equal(plainLeads, focuses.Overlaps([Feature.Shape, Feature.Wall]));
+        Assert.Contains(Feature.Portal, focuses);
+        Assert.Contains(focuses, DifficultyCurve.IsPipe);
+    }
+
     [Fact]
     public void SeededGeneratorRepeatsItsSequence()
     {
