@@ -11,7 +11,7 @@ public static class GenerateCommand
         that climbs with its index, and looks like no stage before it; each pipe, portal and rotate-by-input
         pipe on it decides that solution (a wall, or the pipe held at one turn, would give others), and some
         later stages run one cat through two pipes. The same seed gives the same file.
-        A full list of 251 stages takes about 35 minutes on three cores (run the tool built with -c Release).
+        A full list of 251 stages takes about a quarter of an hour on three cores (run the tool built with -c Release).
 
         """;
 

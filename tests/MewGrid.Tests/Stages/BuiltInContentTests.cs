@@ -101,7 +101,7 @@ public sealed class BuiltInContentTests
         }
     }
 
-    [Fact(Skip = "the shipped list comes from the generator before idle tiles became plain: 68 of its rotate-by-input pipes and 20 of its portals decide nothing; it holds once the list is generated again")]
+    [Fact]
     public void EveryPipePortalAndRotateByInputPipeDecidesTheSolution()
     {
         // With a wall in its place, or the pipe held at any one turn, the stage would have other solutions.
