@@ -22,7 +22,7 @@ public static class DesktopApp
         if (saved is null && stored.Length > 0) platform.Log.Warn("The remembered window place cannot be read; the window opens as on a first start.");
         ScreenRect fresh = asked is { } size ? WindowMemory.Centred(size, workArea) : WindowMemory.FirstStart(workArea);
         ScreenRect target = saved is { } s ? (asked is { } a ? s with { width = a.width, height = a.height } : s) : fresh;
-        backend.MoveTo(WindowMemory.StillFits(target, backend.Monitors()) ? target : fresh);
+        backend.MoveTo(WindowMemory.OnMonitor(target, backend.Monitors()) ?? fresh);
     }
 
     public static int Run(DesktopOptions options)

@@ -34,15 +34,22 @@ public static class WindowMemory
     private static int? Int(JsonObject o, string key) =>
         o[key] is JsonValue v && v.TryGetValue(out int i) ? i : null;
 
-    /// <summary>A stored place is used again while its top still lies on one of the monitors and it fits that monitor.</summary>
-    public static bool StillFits(ScreenRect saved, IReadOnlyList<ScreenRect> monitors)
+    /// <summary>
+    /// A stored place is used again while its top still lies on one of the monitors and it fits that
+    /// monitor, moved as little as it takes to lie wholly on it (a size asked for, or a monitor made
+    /// smaller, would leave it running off the edge); null when it cannot.
+    /// </summary>
+    public static ScreenRect? OnMonitor(ScreenRect saved, IReadOnlyList<ScreenRect> monitors)
     {
         foreach (ScreenRect m in monitors)
         {
             if (!m.Contains(saved.x + Math.Min(Grip, saved.width / 2), saved.y)) continue;
-            return saved.width <= m.width && saved.height <= m.height;
+            if (saved.width > m.width || saved.height > m.height) return null;
+            int x = Math.Clamp(saved.x, m.x, m.x + m.width - saved.width);
+            int y = Math.Min(saved.y, m.y + m.height - saved.height);
+            return saved with { x = x, y = y };
         }
-        return false;
+        return null;
     }
 
     /// <summary>

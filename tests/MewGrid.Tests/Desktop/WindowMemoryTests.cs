@@ -43,13 +43,25 @@ public sealed class WindowMemoryTests
 
     private static readonly ScreenRect[] TwoMonitors = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
 
+    // Expected place, or -1 when the place is not used.
     [Theory]
-    [InlineData(100, 100, 540, 960, true)]
-    [InlineData(2000, 20, 540, 960, true)]
-    [InlineData(3300, 20, 540, 960, false)]
-    [InlineData(100, -30, 540, 960, false)]
-    [InlineData(-600, 100, 540, 960, false)]
-    [InlineData(100, 100, 540, 1200, false)]
-    public void A_remembered_place_is_used_while_its_top_lies_on_a_monitor_that_it_fits(int x, int y, int w, int h, bool used) =>
-        Assert.Equal(used, WindowMemory.StillFits(new ScreenRect(x, y, w, h), TwoMonitors));
+    [InlineData(100, 100, 540, 960, 100, 100)]
+    [InlineData(2000, 20, 540, 960, 2000, 20)]
+    [InlineData(3300, 20, 540, 960, -1, -1)]
+    [InlineData(100, -30, 540, 960, -1, -1)]
+    [InlineData(-600, 100, 540, 960, -1, -1)]
+    [InlineData(100, 100, 540, 1200, -1, -1)]
+    // A wider size asked for at a remembered place: slid back onto the monitor, not off its right edge.
+    [InlineData(1500, 50, 1280, 720, 640, 50)]
+    // Its bottom past the monitor's: raised onto it.
+    [InlineData(100, 500, 540, 960, 100, 120)]
+    // On the second monitor, past its right edge.
+    [InlineData(2600, 0, 720, 1000, 2480, 0)]
+    public void A_remembered_place_is_used_while_its_top_lies_on_a_monitor_that_it_fits_and_is_kept_on_it(
+        int x, int y, int w, int h, int ex, int ey)
+    {
+        ScreenRect? placed = WindowMemory.OnMonitor(new ScreenRect(x, y, w, h), TwoMonitors);
+
+        Assert.Equal(ex < 0 ? null : new ScreenRect(ex, ey, w, h), placed);
+    }
 }
