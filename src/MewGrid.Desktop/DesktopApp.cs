@@ -1,3 +1,4 @@
+using System.Runtime;
 using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Scene;
@@ -9,6 +10,9 @@ public static class DesktopApp
 {
     // A longer frame (a stall, a dragged window) is played as this long, so nothing jumps.
     private const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The runtime's record, in the cache folder, of the methods the last start compiled.</summary>
+    private const string JitProfile = "startup.jitprofile";
 
     /// <summary>
     /// Puts the window where it was last time; on a first start, or when that place no longer
@@ -38,6 +42,10 @@ public static class DesktopApp
                 platform.Log.Error($"The data folder {platform.DataFolder} is in use by another running MewGrid; close it first, or start this one with another --data-dir.");
                 return 1;
             }
+            // What the start compiled last time is compiled again on a worker while the window
+            // opens, instead of on the way to the first frame; the folder's lock keeps one writer.
+            ProfileOptimization.SetProfileRoot(platform.CacheFolder);
+            ProfileOptimization.StartProfile(JitProfile);
             using var quit = new QuitSignals();
             using var backend = new RaylibBackend(options.window ?? WindowSize.Default, platform.Log);
             Place(backend, platform, options.window);
