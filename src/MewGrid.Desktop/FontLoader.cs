@@ -8,7 +8,8 @@ namespace MewGrid.Desktop;
 /// Finds the game's display face, a rounded bold TrueType font, on the machine, or else a plain
 /// bold one, and loads it at a few sizes to be drawn smaller with filtering. Rasterizing the
 /// glyphs needs no window, so it runs while the window opens; only the atlases become textures
-/// afterwards. The built-in font is the last fallback.
+/// afterwards, the smallest at once, the others as text first needs them. The built-in font is
+/// the last fallback.
 /// </summary>
 internal static unsafe class FontLoader
 {
@@ -102,15 +103,19 @@ internal static unsafe class FontLoader
         Raylib.MemFree(glyphs.recs);
     }
 
-    /// <summary>The fonts to draw with: the glyphs' atlases as textures, or the built-in font.</summary>
+    /// <summary>
+    /// The fonts to draw with: the glyphs, the smallest size's atlas as a texture and the others'
+    /// to become textures when first drawn from; or the built-in font.
+    /// </summary>
     public static FontSizes Upload(Glyphs[]? sizes, Log log)
     {
         if (sizes is null)
         {
             log.Warn("Font: no TrueType font found, using the built-in font");
-            return new FontSizes([Raylib.GetFontDefault()], owned: false);
+            return new FontSizes(Raylib.GetFontDefault());
         }
         var fonts = new Font[sizes.Length];
+        var atlases = new Raylib_cs.Image[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
         {
             Glyphs glyphs = sizes[i];
@@ -119,21 +124,24 @@ internal static unsafe class FontLoader
                 BaseSize = glyphs.size,
                 GlyphCount = glyphs.count,
                 GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(glyphs.atlas),
                 Recs = glyphs.recs,
                 Glyphs = glyphs.info,
             };
-            Raylib.UnloadImage(glyphs.atlas);
+            atlases[i] = glyphs.atlas;
         }
-        if (fonts.Any(f => f.Texture.Id == 0))
+        fonts[0].Texture = Raylib.LoadTextureFromImage(atlases[0]);
+        Raylib.UnloadImage(atlases[0]);
+        atlases[0] = default;
+        var loaded = new FontSizes(fonts, atlases, log);
+        if (fonts[0].Texture.Id == 0)
         {
-            foreach (Font f in fonts) Raylib.UnloadFont(f);
+            loaded.Dispose();
             log.Warn($"Font: {sizes[0].path} did not load, using the built-in font");
-            return new FontSizes([Raylib.GetFontDefault()], owned: false);
+            return new FontSizes(Raylib.GetFontDefault());
         }
-        foreach (Font f in fonts) Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(fonts[0].Texture, TextureFilter.Trilinear);
         log.Info($"Font: {sizes[0].path}");
-        return new FontSizes(fonts, owned: true);
+        return loaded;
     }
 
     private static IEnumerable<string> Candidates()

@@ -1,4 +1,6 @@
+using MewGrid.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace MewGrid.Desktop;
 
@@ -6,32 +8,72 @@ namespace MewGrid.Desktop;
 /// One face loaded at a few sizes: text is drawn from the smallest atlas at least as large as it,
 /// so it is only ever scaled down, and never by much, which keeps it crisp from small labels to
 /// the title's name on a large window.
+/// Only the smallest atlas is a texture from the start; a larger one becomes a texture when text
+/// is first drawn from it, as a first frame seldom needs one and software GL takes milliseconds to
+/// upload each (the largest about 8 ms). One that cannot become a texture gives way to the smallest.
 /// </summary>
-internal sealed class FontSizes : IDisposable
+internal sealed unsafe class FontSizes : IDisposable
 {
     private readonly Font[] fonts;
+    // The atlas images that are no texture yet, by size; no data once uploaded.
+    private readonly Image[] atlases;
+    private readonly bool[] failed;
+    private readonly Log? log;
     private readonly bool owned;
 
-    /// <param name="fonts">Ascending by base size.</param>
-    /// <param name="owned">False for Raylib's built-in font, which is never unloaded.</param>
-    public FontSizes(Font[] fonts, bool owned)
+    /// <summary>Raylib's built-in font, which is never unloaded.</summary>
+    public FontSizes(Font builtIn)
     {
-        this.fonts = fonts;
-        this.owned = owned;
+        fonts = [builtIn];
+        atlases = new Image[1];
+        failed = new bool[1];
     }
 
+    /// <param name="fonts">Ascending by base size; the first with its texture, the others with theirs in <paramref name="atlases"/>.</param>
+    /// <param name="atlases">For each size, its atlas image not yet uploaded (none for the first), taken over.</param>
+    public FontSizes(Font[] fonts, Image[] atlases, Log log)
+    {
+        this.fonts = fonts;
+        this.atlases = atlases;
+        failed = new bool[fonts.Length];
+        this.log = log;
+        owned = true;
+    }
+
+    /// <summary>The largest size's glyph metrics; its texture may not be uploaded yet.</summary>
     public Font Largest => fonts[^1];
 
     public Font For(float pixelSize)
     {
-        foreach (Font f in fonts)
-            if (f.BaseSize >= pixelSize) return f;
-        return fonts[^1];
+        int i = 0;
+        while (i < fonts.Length - 1 && fonts[i].BaseSize < pixelSize) i++;
+        if (atlases[i].Data != null) Upload(i);
+        return failed[i] ? fonts[0] : fonts[i];
+    }
+
+    private void Upload(int i)
+    {
+        Image atlas = atlases[i];
+        atlases[i] = default;
+        fonts[i].Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (fonts[i].Texture.Id == 0)
+        {
+            failed[i] = true;
+            log?.Warn($"Font: the {fonts[i].BaseSize} px atlas did not load; text of that size is drawn from the {fonts[0].BaseSize} px one");
+            return;
+        }
+        Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
     }
 
     public void Dispose()
     {
         if (!owned) return;
-        foreach (Font f in fonts) Raylib.UnloadFont(f);
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (atlases[i].Data != null) Raylib.UnloadImage(atlases[i]);
+            atlases[i] = default;
+            Raylib.UnloadFont(fonts[i]);
+        }
     }
 }
