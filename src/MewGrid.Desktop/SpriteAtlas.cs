@@ -8,23 +8,22 @@ namespace MewGrid.Desktop;
 /// pays for every change of texture about what it pays for drawing a whole layer of the window.
 /// Each sprite is copied in with a ring of its own edge texels around it, so that filtering at
 /// its edge reads what a texture of its own, clamped at its edge, would give, and never a neighbour.
-/// The first page is large; a page opened beside another is smaller, as it holds what overflows
-/// while one screen's sprites make way for the next's, and software GL keeps every texel in memory.
+/// Pages are 1024 texels a side: software GL keeps every texel in memory and clears a page as it
+/// is made, which for a 2048 page took some 6 ms before the first frame could show; a screen's
+/// sprites take a few pages, and frames drew no slower for it.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-    /// <summary>The side of a page opened while another is held: any sprite a page takes fits on it.</summary>
-    public const int OverflowPageSize = PageSize / 2;
+    public const int PageSize = 1024;
     private const int Gutter = 1;
 
     /// <summary>Where a sprite lies: its page, and its texels from the page's top left.</summary>
     public readonly record struct Slot(int page, int x, int y, int width, int height);
 
-    private sealed class Page(RenderTexture2D target, int size)
+    private sealed class Page(RenderTexture2D target)
     {
         public readonly RenderTexture2D target = target;
-        public readonly ShelfPacker packer = new(size, size);
+        public readonly ShelfPacker packer = new(PageSize, PageSize);
     }
 
     // A page emptied is released, and its place in the list waits for the next page.
@@ -34,7 +33,7 @@ internal sealed class SpriteAtlas : IDisposable
     public int PageCount => pages.Count(p => p is not null);
 
     /// <summary>Whether a painted size goes on a page; larger ones keep a texture of their own.</summary>
-    public static bool Takes(int width, int height) => Math.Max(width, height) + 2 * Gutter <= OverflowPageSize;
+    public static bool Takes(int width, int height) => Math.Max(width, height) + 2 * Gutter <= PageSize;
 
     /// <summary>Copies a painted texture, premultiplied, onto a page.</summary>
     public Slot Add(Texture2D painted)
@@ -45,9 +44,8 @@ internal sealed class SpriteAtlas : IDisposable
             if (pages[i] is { } p && p.packer.TryPlace(w, h, out x, out y)) index = i;
         if (index < 0)
         {
-            int size = PageCount == 0 ? PageSize : OverflowPageSize;
             index = pages.IndexOf(null);
-            var page = new Page(SpriteTextures.ColourTarget(size, size), size);
+            var page = new Page(SpriteTextures.ColourTarget(PageSize, PageSize));
             Raylib.SetTextureFilter(page.target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(page.target.Texture, TextureWrap.Clamp);
             if (index < 0) { index = pages.Count; pages.Add(page); }
