@@ -8,7 +8,8 @@ namespace MewGrid.Engine;
 /// in its folder. Every change replaces the file atomically. A file that cannot be read as
 /// such an object is kept aside under a "prefs.json.bad-" name and the store starts empty; members
 /// that are not strings are kept aside alone (once while the file holds them), so the others still load. When what is unreadable
-/// cannot be kept aside, the store never writes, so the file stays as it is. Main thread only.
+/// cannot be kept aside, the store never writes, so the file stays as it is. One thread at a time:
+/// the platform reads it on a worker and hands it to the main thread.
 /// </summary>
 public sealed class KeyValueStore
 {

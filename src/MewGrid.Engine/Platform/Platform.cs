@@ -6,8 +6,10 @@ namespace MewGrid.Engine;
 public sealed class Platform : IDisposable
 {
     private readonly DataFolders folders;
+    private readonly Task<KeyValueStore> store;
 
-    public KeyValueStore Store { get; }
+    /// <summary>The preferences, read on a worker from the start: the JSON reader's first use takes milliseconds a window can open in.</summary>
+    public KeyValueStore Store => store.GetAwaiter().GetResult();
     public Log Log { get; }
     public UrlOpener Urls { get; }
 
@@ -18,7 +20,7 @@ public sealed class Platform : IDisposable
     {
         folders = new DataFolders(dataDirOverride, env);
         Log = new Log(folders.Data);
-        Store = new KeyValueStore(folders.Data, Log);
+        store = Task.Run(() => new KeyValueStore(folders.Data, Log));
         Urls = new UrlOpener(Log, startProcess);
     }
 
@@ -28,5 +30,10 @@ public sealed class Platform : IDisposable
     /// <summary>The temporary cache folder, created if missing.</summary>
     public string CacheFolder => DataFolders.Ensure(folders.Cache);
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        // What the read has to say reaches the log before it closes.
+        store.Wait();
+        Log.Dispose();
+    }
 }
