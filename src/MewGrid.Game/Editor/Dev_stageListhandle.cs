@@ -32,7 +32,10 @@ public sealed class Dev_stageListhandle : Component
     {
         thisData = _thisdata;
         parent = _parent;
-        stagename.text = JsonRead.String(thisData, "stageName") ?? "";
+        string name = JsonRead.String(thisData, "stageName") ?? "";
+        // A name from the file may be longer than one typed here; cut to the field, applying the row would cut it in the file.
+        stagename.characterLimit = Math.Max(stagename.characterLimit, name.Length);
+        stagename.text = name;
         stageindex.text = GetThisOrder().ToString(CultureInfo.InvariantCulture);
         ShowColor(JsonRead.Int(thisData, "stageColorIndex"));
         stageNameText = stagename.textLabel!;

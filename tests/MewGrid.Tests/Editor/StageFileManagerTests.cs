@@ -161,6 +161,23 @@ public sealed class StageFileManagerTests
     }
 
     [Fact]
+    public void A_stored_name_longer_than_a_typed_one_stays_whole_when_its_row_is_applied()
+    {
+        const string name = "beta - the long way round the garden wall, past the pond and the sleeping dog, home";
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage(name, 3));
+        using GameRig _ = rig;
+        Dev_stageListhandle row = manager.Rows()[0];
+        Assert.Equal(name, row.stagename.text);
+
+        rig.TypeInto(row.stageindex, "8");
+        rig.TapIn(row, "Apply");
+        Save(rig, manager);
+
+        JsonNode stage = Saved(rig)[0]!;
+        Assert.Equal((name, 8), ((string)stage["stageName"]!, (int)stage["stageOrder"]!));
+    }
+
+    [Fact]
     public void Enter_in_a_row_field_applies_its_edits_and_a_new_row_is_not_marked_red()
     {
         (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 3));
