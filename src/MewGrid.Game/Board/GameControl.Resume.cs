@@ -8,7 +8,7 @@ public sealed partial class GameControl
 {
     /// <summary>
     /// When the stage just set up is the one the saved moves belong to, lays them again in their
-    /// order as the player laid them; a log that no longer fits the stage is left unlaid.
+    /// order as the player laid them; a log that no longer fits the stage, or that clears it, is left unlaid.
     /// </summary>
     public void CheckAndLoadLastPlayedData()
     {
@@ -19,6 +19,9 @@ public sealed partial class GameControl
             world.log.Warn($"The saved moves of stage {stageIndex} no longer fit it ({problem}); the stage starts empty.");
             return;
         }
+        // A cleared stage opened again is played afresh: its clear is already kept, and laying its
+        // moves would show it cleared, with nothing left to play.
+        if (SavedMovesCheck.Clears(currentStage, user.lastStageTurnLog)) return;
         foreach (PlayedLog entry in user.lastStageTurnLog)
         {
             if (SavedMovesCheck.IsOffBoard(entry)) continue;

@@ -13,8 +13,18 @@ public static class SavedMovesCheck
     public static bool IsOffBoard(PlayedLog entry) => entry is { positionX: -1, positionY: -1 };
 
     /// <summary>Why the log does not fit the stage, or null when each entry can be laid in turn.</summary>
-    public static string? Problem(StageData stage, IReadOnlyList<PlayedLog> log)
+    public static string? Problem(StageData stage, IReadOnlyList<PlayedLog> log) => Walk(stage, log, out _);
+
+    /// <summary>
+    /// Whether laying the log covers every floor cell: the moves of a stage the player cleared,
+    /// which a clear saves like any other.
+    /// </summary>
+    public static bool Clears(StageData stage, IReadOnlyList<PlayedLog> log) =>
+        Walk(stage, log, out bool clears) is null && clears;
+
+    private static string? Walk(StageData stage, IReadOnlyList<PlayedLog> log, out bool clears)
     {
+        clears = false;
         if (log.Count > stage.cats.Count) return $"{log.Count} moves for {stage.cats.Count} cats";
         var board = new ModelBoard(stage);
         var covered = new bool[board.Cells.Count];
@@ -35,6 +45,7 @@ public static class SavedMovesCheck
             ProbeWalk.GetLayingTiles(board, stage.cats[cat], start, reach);
             foreach (ModelCell c in reach) covered[c.Index] = true;
         }
+        clears = board.Cells.All(c => c.myData.type != TileData.TileType.NORMAL || covered[c.Index]);
         return null;
     }
 }

@@ -54,7 +54,7 @@ public sealed class ResumeTests
     }
 
     [Fact]
-    public void A_log_that_fills_the_board_runs_the_clear_sequence_and_shows_the_cleared_panel()
+    public void The_saved_moves_of_a_cleared_stage_are_not_laid_again_so_it_opens_to_be_played_afresh()
     {
         using var rig = new GameRig();
         rig.User.lastStageIndex = 3;
@@ -63,9 +63,54 @@ public sealed class ResumeTests
         rig.OpenStage(StageFixtures.ThreeSteps(), 3);
         rig.Seconds(2.5f);
 
-        Assert.False(rig.Game.isGamePlayable);
-        Assert.Equal(1f, rig.UI.clearedFrame.transform.localScale.X, 3);
-        Assert.Equal([(0, 0), (1, 1), (1, 0)], LaidCells(rig));
+        Assert.Empty(LaidCells(rig));
+        Assert.True(rig.Game.isGamePlayable);
+        Assert.Null(rig.Game.endAnim);
+        Assert.Empty(Warnings(rig));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stage_cleared_then_opened_again_from_the_list_or_by_play_can_be_played_and_cleared_again(bool stageListMode)
+    {
+        using var rig = new GameRig(new GameOptions { stageListMode = stageListMode });
+        rig.User.lastClearedStage = 3;
+        rig.User.lastStageIndex = 3;
+        StageData stage = rig.Resources.stageList[3];
+        void Enter()
+        {
+            if (stageListMode)
+            {
+                Routes.EnterThroughList(rig, 3);
+                return;
+            }
+            rig.Seconds(0.5f);
+            rig.Tap(rig.UiPoint("PlayButton"));
+            rig.Seconds(1.5f);
+            Assert.Equal(3, rig.Game.stageIndex);
+        }
+        void Clear()
+        {
+            foreach (HintData h in stage.hints) rig.Lay(h.code, h.placedX, h.placedY);
+            rig.Seconds(3f);
+            Assert.False(rig.Game.isGamePlayable);
+        }
+
+        Enter();
+        Clear();
+        Assert.Equal(stage.hints.Count, rig.User.lastStageTurnLog.Count);
+        rig.Tap(rig.UiPoint(rig.UI.backtoStagelistButton.name));
+        rig.Seconds(1.5f);
+
+        // Back on the stage list, or on the title without one.
+        if (stageListMode) rig.Tap(Routes.ItemPoint(rig, 2));
+        else rig.Tap(rig.UiPoint("PlayButton"));
+        rig.Seconds(1.5f);
+        Assert.Equal(3, rig.Game.stageIndex);
+        Assert.Empty(LaidCells(rig));
+        Assert.True(rig.Game.isGamePlayable);
+        Clear();
     }
 
     [Fact]
