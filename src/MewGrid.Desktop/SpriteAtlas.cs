@@ -26,12 +26,8 @@ internal sealed class SpriteAtlas : IDisposable
         public readonly ShelfPacker packer = new(PageSize, PageSize);
     }
 
-    /// <summary>A painted texture waiting to be copied in, and where its gutter's top left goes.</summary>
-    private readonly record struct Pending(RenderTexture2D painted, int page, int x, int y);
-
     // A page emptied is released, and its place in the list waits for the next page.
     private readonly List<Page?> pages = new();
-    private readonly List<Pending> pending = new();
 
     /// <summary>Pages held now.</summary>
     public int PageCount => pages.Count(p => p is not null);
@@ -39,13 +35,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Whether a painted size goes on a page; larger ones keep a texture of their own.</summary>
     public static bool Takes(int width, int height) => Math.Max(width, height) + 2 * Gutter <= PageSize;
 
-    /// <summary>
-    /// Takes a painted texture for a page: its slot now, its texels at the next
-    /// <see cref="CopyIn"/>, which then releases it.
-    /// </summary>
-    public Slot Add(RenderTexture2D painted)
+    /// <summary>Copies a painted texture, premultiplied, onto a page.</summary>
+    public Slot Add(Texture2D painted)
     {
-        int w = painted.Texture.Width + 2 * Gutter, h = painted.Texture.Height + 2 * Gutter;
+        int w = painted.Width + 2 * Gutter, h = painted.Height + 2 * Gutter;
         int index = -1, x = 0, y = 0;
         for (int i = 0; i < pages.Count && index < 0; i++)
             if (pages[i] is { } p && p.packer.TryPlace(w, h, out x, out y)) index = i;
@@ -59,45 +52,26 @@ internal sealed class SpriteAtlas : IDisposable
             else pages[index] = page;
             page.packer.TryPlace(w, h, out x, out y);
         }
-        pending.Add(new Pending(painted, index, x, y));
-        return new Slot(index, x + Gutter, y + Gutter, painted.Texture.Width, painted.Texture.Height);
-    }
-
-    /// <summary>
-    /// Copies what was added since the last time onto its pages, all of a page's at once: software
-    /// GL flushes its work at each change of render target, which a copy straight after each
-    /// painting made twice a sprite.
-    /// </summary>
-    public void CopyIn()
-    {
-        if (pending.Count == 0) return;
-        foreach (Pending p in pending) Raylib.SetTextureFilter(p.painted.Texture, TextureFilter.Point);
-        pending.Sort((a, b) => a.page.CompareTo(b.page));
-        for (int start = 0; start < pending.Count;)
-        {
-            int page = pending[start].page;
-            Raylib.BeginTextureMode(pages[page]!.target);
-            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            for (; start < pending.Count && pending[start].page == page; start++) Copy(pending[start]);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-        }
-        foreach (Pending p in pending) Raylib.UnloadRenderTexture(p.painted);
-        pending.Clear();
+        Copy(painted, pages[index]!.target, x, y);
+        return new Slot(index, x + Gutter, y + Gutter, painted.Width, painted.Height);
     }
 
     /// <summary>
     /// One quad, texel for texel, replacing what was there; the source reaches a texel past each
     /// edge, where the painted texture's clamp repeats its edge into the gutter.
     /// </summary>
-    private static void Copy(in Pending p)
+    private static void Copy(Texture2D painted, RenderTexture2D page, int x, int y)
     {
-        Texture2D painted = p.painted.Texture;
+        Raylib.SetTextureFilter(painted, TextureFilter.Point);
+        Raylib.BeginTextureMode(page);
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         int w = painted.Width + 2 * Gutter, h = painted.Height + 2 * Gutter;
         // Render textures hold their rows bottom up, hence the negative source height.
         var source = new Rectangle(-Gutter, -Gutter, w, -h);
-        Raylib.DrawTexturePro(painted, source, new Rectangle(p.x, p.y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(painted, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
     }
 
     public Texture2D Texture(int page) => pages[page]!.target.Texture;
@@ -116,8 +90,6 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (Pending p in pending) Raylib.UnloadRenderTexture(p.painted);
-        pending.Clear();
         foreach (Page? p in pages)
             if (p is not null) Raylib.UnloadRenderTexture(p.target);
         pages.Clear();

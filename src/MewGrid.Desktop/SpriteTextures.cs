@@ -80,9 +80,6 @@ internal sealed class SpriteTextures : IDisposable
         if (frame % ReleaseEvery == 0) ReleaseUnused();
     }
 
-    /// <summary>Puts what this frame painted for the atlas onto its pages; before anything is drawn from them.</summary>
-    public void EndPainting() => atlas.CopyIn();
-
     /// <summary>The texture to draw a sprite with at a size in screen pixels, painting it if needed.</summary>
     public bool TryGet(Sprite sprite, float width, float height, SpritePart part, out SpriteImage image)
     {
@@ -173,7 +170,8 @@ internal sealed class SpriteTextures : IDisposable
         Rlgl.EnableBackfaceCulling();
         if (!SpriteAtlas.Takes(tw, th))
             return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
-        SpriteAtlas.Slot slot = atlas.Add(target);
+        SpriteAtlas.Slot slot = atlas.Add(target.Texture);
+        Raylib.UnloadRenderTexture(target);
         return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), atlas.Source(slot)), lastDrawn = frame };
     }
 
