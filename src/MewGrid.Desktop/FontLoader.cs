@@ -129,17 +129,13 @@ internal static unsafe class FontLoader
             };
             atlases[i] = glyphs.atlas;
         }
-        fonts[0].Texture = Raylib.LoadTextureFromImage(atlases[0]);
-        Raylib.UnloadImage(atlases[0]);
-        atlases[0] = default;
         var loaded = new FontSizes(fonts, atlases, log);
-        if (fonts[0].Texture.Id == 0)
+        if (!loaded.Loaded)
         {
             loaded.Dispose();
             log.Warn($"Font: {sizes[0].path} did not load, using the built-in font");
             return new FontSizes(Raylib.GetFontDefault());
         }
-        Raylib.SetTextureFilter(fonts[0].Texture, TextureFilter.Trilinear);
         log.Info($"Font: {sizes[0].path}");
         return loaded;
     }

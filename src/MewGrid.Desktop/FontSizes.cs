@@ -29,8 +29,8 @@ internal sealed unsafe class FontSizes : IDisposable
         failed = new bool[1];
     }
 
-    /// <param name="fonts">Ascending by base size; the first with its texture, the others with theirs in <paramref name="atlases"/>.</param>
-    /// <param name="atlases">For each size, its atlas image not yet uploaded (none for the first), taken over.</param>
+    /// <param name="fonts">Ascending by base size, without their textures.</param>
+    /// <param name="atlases">For each size, its atlas image, taken over; the smallest's is uploaded now.</param>
     public FontSizes(Font[] fonts, Image[] atlases, Log log)
     {
         this.fonts = fonts;
@@ -38,7 +38,11 @@ internal sealed unsafe class FontSizes : IDisposable
         failed = new bool[fonts.Length];
         this.log = log;
         owned = true;
+        Upload(0);
     }
+
+    /// <summary>Whether the smallest atlas became a texture; without it nothing can be drawn from this face.</summary>
+    public bool Loaded => !failed[0];
 
     /// <summary>The largest size's glyph metrics; its texture may not be uploaded yet.</summary>
     public Font Largest => fonts[^1];
@@ -60,7 +64,7 @@ internal sealed unsafe class FontSizes : IDisposable
         if (fonts[i].Texture.Id == 0)
         {
             failed[i] = true;
-            log?.Warn($"Font: the {fonts[i].BaseSize} px atlas did not load; text of that size is drawn from the {fonts[0].BaseSize} px one");
+            if (i > 0) log?.Warn($"Font: the {fonts[i].BaseSize} px atlas did not load; text of that size is drawn from the {fonts[0].BaseSize} px one");
             return;
         }
         Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);

@@ -10,23 +10,19 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
 
-    internal Component owner;
-    internal double resumeAt = double.NegativeInfinity;
+    internal Component owner = null!;
+    internal double resumeAt;
     internal bool atEndOfFrame;
     internal int endOfFrameNotBefore;
     internal Routine? waitingOn;
     /// <summary>The frame of the last step; a wait never ends in the frame it began.</summary>
-    internal int steppedFrame = -1;
+    internal int steppedFrame;
 
     public bool isDone { get; private set; }
     /// <summary>Whether the runner's list holds it (a finished routine stays there until the frame's end).</summary>
     internal bool listed;
 
-    internal Routine(Component owner, IEnumerator body)
-    {
-        this.owner = owner;
-        stack.Push(body);
-    }
+    internal Routine(Component owner, IEnumerator body) => Restart(owner, body);
 
     /// <summary>Drops whatever it runs and starts on a new body, as a new routine would.</summary>
     internal void Restart(Component owner, IEnumerator body)
