@@ -6,7 +6,12 @@ cd "$(dirname "$0")"
 
 # Building the whole solution first: testing alone builds only the test project and what it uses.
 dotnet build MewGrid.slnx
-dotnet test MewGrid.slnx --no-build
+# On a virtual display where there is one: some tests draw in a real window.
+if command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test MewGrid.slnx --no-build
+else
+  dotnet test MewGrid.slnx --no-build
+fi
 
 desktop=(dotnet run --no-build --project src/MewGrid.Desktop --)
 

@@ -15,8 +15,7 @@ internal readonly record struct PixelBox(float x0, float y0, float x1, float y1)
 
 /// <summary>
 /// Puts a frame's draws, given back to front, into runs that share one key (a texture with its
-/// blend and clip), for each run to reach GL as one call: in software GL a change of texture or
-/// blend costs about as much as drawing a whole layer of the window. A draw joins the first run
+/// clip), for each run to reach GL as one call. A draw joins the first run
 /// of its key that comes no earlier than the last run holding a draw it overlaps, so every pair
 /// of overlapping draws keeps its order and the picture stays the same.
 /// </summary>

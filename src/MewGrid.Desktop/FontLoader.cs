@@ -91,9 +91,20 @@ internal static unsafe class FontLoader
         if (info is null) return null;
         Rectangle* recs = null;
         Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, size, GlyphPadding, 0);
+        Premultiply(atlas);
         // Mipmaps made here rather than by GL: software GL takes longer for them than the window takes to open.
         Raylib.ImageMipmaps(ref atlas);
         return new Glyphs { path = path, size = size, info = info, recs = recs, atlas = atlas, count = codepoints.Length };
+    }
+
+    /// <summary>
+    /// Makes a grey-alpha atlas of white glyphs premultiplied: each grey takes its alpha's value.
+    /// Text then blends as the sprites do, and a frame need not switch blending for every label.
+    /// </summary>
+    public static void Premultiply(Raylib_cs.Image atlas)
+    {
+        byte* p = (byte*)atlas.Data;
+        for (int i = 0, n = atlas.Width * atlas.Height * 2; i < n; i += 2) p[i] = p[i + 1];
     }
 
     private static void Free(Glyphs glyphs)

@@ -11,6 +11,7 @@ namespace MewGrid.Desktop;
 /// Only the smallest atlas is a texture from the start; a larger one becomes a texture when text
 /// is first drawn from it, as a first frame seldom needs one and software GL takes milliseconds to
 /// upload each (the largest about 8 ms). One that cannot become a texture gives way to the smallest.
+/// Every atlas is premultiplied, the built-in font's copy too.
 /// </summary>
 internal sealed unsafe class FontSizes : IDisposable
 {
@@ -21,9 +22,14 @@ internal sealed unsafe class FontSizes : IDisposable
     private readonly Log? log;
     private readonly bool owned;
 
-    /// <summary>Raylib's built-in font, which is never unloaded.</summary>
+    /// <summary>Raylib's built-in font, which is never unloaded, drawn from a premultiplied copy of its atlas.</summary>
     public FontSizes(Font builtIn)
     {
+        Image atlas = Raylib.LoadImageFromTexture(builtIn.Texture);
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        FontLoader.Premultiply(atlas);
+        builtIn.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         fonts = [builtIn];
         atlases = new Image[1];
         failed = new bool[1];
@@ -72,7 +78,11 @@ internal sealed unsafe class FontSizes : IDisposable
 
     public void Dispose()
     {
-        if (!owned) return;
+        if (!owned)
+        {
+            Raylib.UnloadTexture(fonts[0].Texture);
+            return;
+        }
         for (int i = 0; i < fonts.Length; i++)
         {
             if (atlases[i].Data != null) Raylib.UnloadImage(atlases[i]);

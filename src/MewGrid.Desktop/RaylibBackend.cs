@@ -110,24 +110,17 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(list.background.ToRaylib());
         var clip = new ClipState();
-        BlendMode blend = BlendMode.Alpha;
+        // Sprite textures and glyph atlases alike are premultiplied.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (int i in batches.Order())
         {
             ref DrawCommand d = ref list[i];
             clip.Apply(d, height);
-            if (d.kind == DrawKind.Sprite)
-            {
-                SetBlend(ref blend, BlendMode.AlphaPremultiply);
-                DrawSprite(d, resolved[i], parts[i], height);
-            }
-            else
-            {
-                SetBlend(ref blend, BlendMode.Alpha);
-                text.Draw(d, height);
-            }
+            if (d.kind == DrawKind.Sprite) DrawSprite(d, resolved[i], parts[i], height);
+            else text.Draw(d, height);
         }
         clip.End();
-        SetBlend(ref blend, BlendMode.Alpha);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>
@@ -169,11 +162,11 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             }
             else
             {
-                // Text blends by straight alpha; a block whose runs need several atlases joins no run.
+                // A block whose runs need several atlases joins no run.
                 uint font = text.AtlasOf(d.text!);
-                key = font != 0 ? font | 1L << 32 : long.MinValue + i;
+                key = font != 0 ? font : long.MinValue + i;
             }
-            batches.Add(i, key | (long)clipIndex << 33, box);
+            batches.Add(i, key | (long)clipIndex << 32, box);
         }
     }
 
@@ -187,14 +180,6 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     private static bool Visible(in DrawCommand d) => MathF.Abs(d.w) >= DrawCommand.MinSize && MathF.Abs(d.h) >= DrawCommand.MinSize && d.tint.a > 0;
-
-    private static void SetBlend(ref BlendMode current, BlendMode wanted)
-    {
-        if (current == wanted) return;
-        Raylib.EndBlendMode();
-        if (wanted != BlendMode.Alpha) Raylib.BeginBlendMode(wanted);
-        current = wanted;
-    }
 
     private static PixelBox SpriteBox(in DrawCommand d, int screenHeight)
     {

@@ -10,6 +10,7 @@ namespace MewGrid.Desktop;
 /// Draws text blocks run by run, line by line, aligned inside their rectangle and centred on it
 /// vertically. Each block's runs are turned into UTF-8 once per text version, with their widths
 /// at one pixel of size, so a steady frame hands Raylib cached bytes and allocates nothing.
+/// The atlases are premultiplied, so text blends as the sprites do.
 /// </summary>
 internal sealed unsafe class TextDrawer
 {
@@ -66,11 +67,11 @@ internal sealed unsafe class TextDrawer
                         if (upright)
                         {
                             Vector2 at = centre + offset;
-                            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, 0, color.ToRaylib());
+                            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, 0, color.ToPremultiplied());
                         }
                         else
                         {
-                            Raylib.DrawTextPro(font, (sbyte*)text, centre, -offset, -d.rotation, size, 0, color.ToRaylib());
+                            Raylib.DrawTextPro(font, (sbyte*)text, centre, -offset, -d.rotation, size, 0, color.ToPremultiplied());
                         }
                     }
                 }

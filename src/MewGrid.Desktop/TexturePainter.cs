@@ -86,7 +86,10 @@ internal sealed unsafe class TexturePainter : IPainter
         Font font = fonts.For(px);
         Vector2 extent = Raylib.MeasureTextEx(font, text, px, 0);
         var at = new Vector2(cx * scale - extent.X * 0.5f, cy * scale - extent.Y * 0.5f);
-        Raylib.DrawTextEx(font, text, at, px, 0, color.ToRaylib());
+        // The glyphs are premultiplied: they blend by one, then painting blends on as before.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextEx(font, text, at, px, 0, color.ToPremultiplied());
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private Rectangle Rect(float x, float y, float w, float h) => new(x * scale, y * scale, w * scale, h * scale);
