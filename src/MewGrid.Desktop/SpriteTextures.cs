@@ -18,9 +18,10 @@ internal readonly record struct SpritePart(int x, int y, int width, int height)
 /// Painting is far slower than drawing a texture, so a size is painted only once it holds: a
 /// sprite whose size changes from frame to frame (a cell growing in, a punch) is drawn, scaled,
 /// from the painted size of it nearest to the one asked for, and painted at its own size when
-/// that size is asked for <see cref="SettleFrames"/> frames running. A sprite with no painted
-/// size close enough (up to a quarter larger, or up to two and a half times smaller) is painted
-/// at once.
+/// that size is asked for <see cref="SettleFrames"/> frames running, unless a painted size within
+/// a few percent of it holds too. A sprite with no painted size close enough (up to a quarter
+/// larger, up to two and a half times smaller, or, when painted at twice its size, up to twice
+/// larger) is painted at once.
 /// A frame paints at most <see cref="PaintBudget"/> new textures; beyond that the nearest painted
 /// size stands in too. Textures not drawn for <see cref="KeepFrames"/> frames are released.
 /// A sprite may be asked for in part (a backdrop many windows large, of which the window shows
@@ -39,6 +40,9 @@ internal sealed class SpriteTextures : IDisposable
     private const int MaxTextureSide = 4096;
     // How far a painted size may be stretched or shrunk to stand in for one not painted yet.
     private const float MaxGrow = 1.25f, MaxShrink = 2.5f;
+    // How far a size painted at twice its pixels may be from one that holds and still be drawn for
+    // it: with about two texels to a pixel it looks as a paint of its own would.
+    private const float MaxSettledRatio = 1.05f;
 
     private readonly record struct Key(Sprite sprite, int width, int height, SpritePart part);
 
@@ -98,7 +102,7 @@ internal sealed class SpriteTextures : IDisposable
             askedThisFrame[key] = held;
             bool settled = held >= SettleFrames;
             Key? near = Nearest(sprite, key);
-            if (near is Key stand && ((CanStandIn(stand, key) && !settled) || paintedThisFrame >= PaintBudget)) key = stand;
+            if (near is Key stand && ((CanStandIn(stand, key) && (!settled || LooksTheSame(stand, key))) || paintedThisFrame >= PaintBudget)) key = stand;
             else
             {
                 paintedThisFrame++;
@@ -129,20 +133,31 @@ internal sealed class SpriteTextures : IDisposable
 
     private static float Ratio(int a, int b) => a > b ? (float)a / b : (float)b / a;
 
-    /// <summary>Whether a painted size looks right drawn at another: shrunk a little or a lot, stretched only a little.</summary>
+    /// <summary>
+    /// Whether a painted size looks right drawn at another: shrunk a little or a lot, stretched only
+    /// a little, or, when it was painted at twice its size, stretched up to twice, where each pixel
+    /// still has a texel of its own.
+    /// </summary>
     private static bool CanStandIn(Key painted, Key wanted)
     {
         float w = (float)painted.width / wanted.width, h = (float)painted.height / wanted.height;
         if (MathF.Max(Ratio(painted.width, wanted.width), Ratio(painted.height, wanted.height)) <= MaxGrow) return true;
-        return w >= 1 && h >= 1 && w <= MaxShrink && h <= MaxShrink && MathF.Abs(w - h) <= 0.25f * MathF.Min(w, h);
+        bool even = MathF.Abs(w - h) <= 0.25f * MathF.Min(w, h);
+        if (w < 1 && h < 1) return even && Supersampled(painted) && w * 2 >= 1 && h * 2 >= 1;
+        return even && w >= 1 && h >= 1 && w <= MaxShrink && h <= MaxShrink;
     }
+
+    private static bool LooksTheSame(Key painted, Key wanted) =>
+        Supersampled(painted) && MathF.Max(Ratio(painted.width, wanted.width), Ratio(painted.height, wanted.height)) <= MaxSettledRatio;
+
+    private static bool Supersampled(Key key) => Math.Max(key.width, key.height) < SupersampleBelow;
 
     private Entry Paint(Key key)
     {
         int longest = Math.Max(key.width, key.height);
         bool whole = key.part.IsWhole;
         // A part is at most the window, so it needs no shrinking to fit a texture.
-        float factor = longest < SupersampleBelow ? 2 : whole ? Math.Min(1, MaxTextureSide / (float)longest) : 1;
+        float factor = Supersampled(key) ? 2 : whole ? Math.Min(1, MaxTextureSide / (float)longest) : 1;
         int tw = Math.Max(1, (int)MathF.Round((whole ? key.width : key.part.width) * factor));
         int th = Math.Max(1, (int)MathF.Round((whole ? key.height : key.part.height) * factor));
         RenderTexture2D target = ColourTarget(tw, th);

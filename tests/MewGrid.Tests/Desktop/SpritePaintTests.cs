@@ -1,0 +1,76 @@
+using MewGrid.Desktop;
+using MewGrid.Engine;
+using MewGrid.Tests.Engine.Platform;
+using Xunit;
+
+namespace MewGrid.Tests.Desktop;
+
+/// <summary>
+/// How often the real window paints a sprite whose size changes: painting costs far more than
+/// drawing, so a size on its way somewhere is drawn from one painted before where that looks right.
+/// </summary>
+[Collection(RealWindow.Name)]
+public sealed class SpritePaintTests : IDisposable
+{
+    private readonly TempFolder data = new();
+    private readonly Log log;
+    private readonly RaylibBackend window;
+    private readonly Sprite square = new("square", static (p, w, h) => p.FillRoundRect(0, 0, w, h, w / 5, Color.White));
+
+    public SpritePaintTests()
+    {
+        log = new Log(data.Path);
+        window = new RaylibBackend(new WindowSize(400, 400), log) { targetFrameRate = 0 };
+    }
+
+    public void Dispose()
+    {
+        window.Dispose();
+        log.Dispose();
+        data.Dispose();
+    }
+
+    /// <summary>Draws frames of the square at each size in turn, each for <paramref name="frames"/> frames.</summary>
+    private void Show(int frames, params int[] sizes)
+    {
+        var list = new DrawList { background = Color.Black };
+        foreach (int size in sizes)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                list.Clear();
+                ref DrawCommand d = ref list.Add();
+                d.kind = DrawKind.Sprite;
+                d.sprite = square;
+                d.tint = Color.White;
+                d.cx = d.cy = 200;
+                d.w = d.h = size;
+                window.Draw(list);
+                window.EndFrame();
+            }
+        }
+    }
+
+    [WindowFact]
+    public void A_square_growing_in_is_painted_at_each_doubling_not_at_every_size()
+    {
+        // Painted at 10 and drawn from it up to 20; at 28, which 10 cannot fill; at 80, likewise.
+        Show(1, 10, 14, 20, 28, 40, 56, 80);
+        Show(20, 80);
+
+        Assert.Equal(3, window.spriteTextureCount);
+    }
+
+    [WindowTheory]
+    [InlineData(82, 1)]
+    [InlineData(78, 1)]
+    [InlineData(90, 2)]
+    [InlineData(64, 2)]
+    public void A_size_that_holds_is_painted_unless_one_within_a_few_percent_is(int held, int painted)
+    {
+        Show(20, 80);
+        Show(20, held);
+
+        Assert.Equal(painted, window.spriteTextureCount);
+    }
+}
