@@ -13,6 +13,8 @@ public sealed class GameObject
     public RectTransform? rectTransform => transform as RectTransform;
 
     internal bool destroyRequested;
+    /// <summary>Its place in creation order.</summary>
+    internal long serial;
 
     /// <summary>False from the moment its destruction was requested.</summary>
     public bool exists => !destroyRequested;

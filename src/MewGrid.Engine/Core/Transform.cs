@@ -48,6 +48,7 @@ public class Transform
         Vector3 world = position;
         bool wasActive = gameObject.activeInHierarchy;
         parent?.children.Remove(this);
+        gameObject.world.ParentChanged(gameObject, parent is null, newParent is null);
         parent = newParent;
         newParent?.children.Add(this);
         if (worldPositionStays) position = world;
@@ -72,10 +73,12 @@ public class Transform
     }
 
     /// <summary>The local-to-parent matrix with the transform's origin at a point of the parent.</summary>
-    protected Matrix3x2 LocalMatrixAt(Vector2 p) =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(p.X, p.Y);
+    protected Matrix3x2 LocalMatrixAt(Vector2 p) => localRotation == 0
+        // Most transforms are not turned: the same matrix without its sine, cosine and two products.
+        ? new Matrix3x2(localScale.X, 0, 0, localScale.Y, p.X, p.Y)
+        : Matrix3x2.CreateScale(localScale.X, localScale.Y)
+          * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+          * Matrix3x2.CreateTranslation(p.X, p.Y);
 
     public Matrix3x2 LocalToWorld
     {

@@ -15,6 +15,9 @@ public sealed class World
     private readonly List<Component> updaters = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     internal readonly List<GameObject> objects = new();
+    // The objects without a parent, in creation order: the frame walks the scene from these.
+    internal readonly List<GameObject> roots = new();
+    private long created;
     private readonly List<Component> pendingAwake = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<GameObject> destroyScratch = new();
@@ -68,8 +71,9 @@ public sealed class World
 
     public GameObject CreateObject(string name, Transform? parent = null, bool rect = false)
     {
-        var go = new GameObject(this, name, rect);
+        var go = new GameObject(this, name, rect) { serial = created++ };
         objects.Add(go);
+        roots.Add(go);
         if (parent is not null) go.transform.SetParent(parent, false);
         return go;
     }
@@ -233,6 +237,21 @@ public sealed class World
         behaviours.RemoveAll(static c => !c.exists);
         updaters.RemoveAll(static c => !c.exists);
         objects.RemoveAll(static o => !o.exists);
+        roots.RemoveAll(static o => !o.exists);
+    }
+
+    /// <summary>Keeps <see cref="roots"/> true when an object gains or loses its parent.</summary>
+    internal void ParentChanged(GameObject go, bool wasRoot, bool isRoot)
+    {
+        if (wasRoot == isRoot) return;
+        if (!isRoot)
+        {
+            roots.RemoveAt(roots.LastIndexOf(go));
+            return;
+        }
+        int at = roots.Count;
+        while (at > 0 && roots[at - 1].serial > go.serial) at--;
+        roots.Insert(at, go);
     }
 
     private static bool OverridesUpdate(Type type) =>

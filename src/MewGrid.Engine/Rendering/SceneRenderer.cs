@@ -43,8 +43,8 @@ public sealed class SceneRenderer
         worldItems.Clear();
         canvases.Clear();
         hits.Clear();
-        foreach (GameObject go in world.objects)
-            if (go.transform.parent is null && go.activeSelf && go.exists) Collect(go);
+        foreach (GameObject go in world.roots)
+            if (go.activeSelf && go.exists) Collect(go);
         if (world.camera is not null && world.camera.exists)
         {
             CollectionsMarshal.AsSpan(worldItems).Sort(Order);
@@ -249,10 +249,19 @@ public sealed class SceneRenderer
         Span<Vector2> k = stackalloc Vector2[4];
         place.Corners(k);
         if (Vector2.Distance(k[0], k[3]) < DrawCommand.MinSize || Vector2.Distance(k[0], k[1]) < DrawCommand.MinSize) return;
+        // Nor does one wholly outside its clip, as most of a long scrolled list is.
+        if (clipW >= 0 && Outside(k, clipX, clipY, clipW, clipH)) return;
         ref DrawCommand d = ref Quad(k, clipX, clipY, clipW, clipH);
         d.kind = DrawKind.Sprite;
         d.sprite = img.activeSprite ?? BuiltInSprites.WhiteRect;
         d.tint = img.color;
+    }
+
+    private static bool Outside(scoped ReadOnlySpan<Vector2> k, float clipX, float clipY, float clipW, float clipH)
+    {
+        float x0 = MathF.Min(MathF.Min(k[0].X, k[1].X), MathF.Min(k[2].X, k[3].X)), x1 = MathF.Max(MathF.Max(k[0].X, k[1].X), MathF.Max(k[2].X, k[3].X));
+        float y0 = MathF.Min(MathF.Min(k[0].Y, k[1].Y), MathF.Min(k[2].Y, k[3].Y)), y1 = MathF.Max(MathF.Max(k[0].Y, k[1].Y), MathF.Max(k[2].Y, k[3].Y));
+        return x1 <= clipX || x0 >= clipX + clipW || y1 <= clipY || y0 >= clipY + clipH;
     }
 
     private void EmitLabel(in Place place, Label lbl, float clipX, float clipY, float clipW, float clipH)

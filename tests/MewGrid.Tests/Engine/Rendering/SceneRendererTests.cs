@@ -104,6 +104,31 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(["Under", "A", "B", "Top", "Parent", "white"], Frame().Select(c => c.sprite!.name));
     }
 
+    [Fact]
+    public void ObjectsThatLoseOrGainAParentAreDrawnInSceneOrder()
+    {
+        SpriteRenderer a = AddSprite("A", Vector3.Zero), b = AddSprite("B", Vector3.Zero), c = AddSprite("C", Vector3.Zero);
+        string[] Drawn()
+        {
+            rig.Step();
+            return [.. Frame().Select(d => d.sprite!.name)];
+        }
+
+        b.transform.SetParent(c.transform);
+        Assert.Equal(["A", "C", "B"], Drawn());
+        SpriteRenderer d = AddSprite("D", Vector3.Zero);
+        b.transform.SetParent(null);
+        Assert.Equal(["A", "B", "C", "D"], Drawn());
+        a.transform.SetParent(d.transform);
+        c.transform.SetParent(b.transform);
+        Assert.Equal(["B", "C", "D", "A"], Drawn());
+        a.transform.SetParent(null);
+        Component.Destroy(b.gameObject);
+        Assert.Equal(["A", "D"], Drawn());
+        AddSprite("E", Vector3.Zero, d.transform).transform.SetParent(null);
+        Assert.Equal(["A", "D", "E"], Drawn());
+    }
+
     // 128 pixels a world unit, the image 10 pixels a side: a scale of 0.004 leaves half a pixel of
     // the sprite (0.512), 0.05 half a pixel of the image; the canvas's own 0.03 leaves 0.3 pixels.
     [Theory]

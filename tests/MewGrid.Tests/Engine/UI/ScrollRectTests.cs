@@ -120,6 +120,29 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal("Row1", rig.world.events.hovered?.name);
     }
 
+    // Scrolled by a number of content units from the top: the rows that show, even in part; a row
+    // touching the view's edge shows nothing of itself.
+    [Theory]
+    [InlineData(0f, new[] { 0, 1, 2 })]
+    [InlineData(50f, new[] { 0, 1, 2, 3 })]
+    [InlineData(100f, new[] { 1, 2, 3 })]
+    [InlineData(700f, new[] { 7, 8, 9 })]
+    public void OnlyTheRowsTheViewShowsAreDrawn(float scrolled, int[] shown)
+    {
+        scroll.verticalNormalizedPosition = 1 - scrolled / 700f;
+        rig.Step();
+
+        DrawList frame = rig.backend.lastFrame!;
+        var drawn = new List<int>();
+        for (int i = 0; i < frame.Count; i++)
+        {
+            if (frame[i].clipW < 0) continue;
+            // Rows are 150 pixels tall, the first one's centre 75 pixels below the content's top.
+            drawn.Add((int)MathF.Round((ContentTop - 75 - frame[i].cy) / 150));
+        }
+        Assert.Equal(shown, drawn);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("click only")]
