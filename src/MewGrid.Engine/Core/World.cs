@@ -240,15 +240,17 @@ public sealed class World
         roots.RemoveAll(static o => !o.exists);
     }
 
-    /// <summary>Keeps <see cref="roots"/> true when an object gains or loses its parent.</summary>
+    /// <summary>Keeps <see cref="roots"/> true when an object gains or loses its parent; a destroyed one is in it no more.</summary>
     internal void ParentChanged(GameObject go, bool wasRoot, bool isRoot)
     {
         if (wasRoot == isRoot) return;
         if (!isRoot)
         {
-            roots.RemoveAt(roots.LastIndexOf(go));
+            int i = roots.LastIndexOf(go);
+            if (i >= 0) roots.RemoveAt(i);
             return;
         }
+        if (!go.exists) return;
         int at = roots.Count;
         while (at > 0 && roots[at - 1].serial > go.serial) at--;
         roots.Insert(at, go);

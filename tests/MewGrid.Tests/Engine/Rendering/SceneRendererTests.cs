@@ -127,6 +127,10 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(["A", "D"], Drawn());
         AddSprite("E", Vector3.Zero, d.transform).transform.SetParent(null);
         Assert.Equal(["A", "D", "E"], Drawn());
+        // Objects already destroyed may still be moved about, and stay out of the picture.
+        b.transform.SetParent(d.transform);
+        c.transform.SetParent(null);
+        Assert.Equal(["A", "D", "E"], Drawn());
     }
 
     // 128 pixels a world unit, the image 10 pixels a side: a scale of 0.004 leaves half a pixel of
