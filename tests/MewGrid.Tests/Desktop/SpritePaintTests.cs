@@ -6,8 +6,9 @@ using Xunit;
 namespace MewGrid.Tests.Desktop;
 
 /// <summary>
-/// How often the real window paints a sprite whose size changes: painting costs far more than
-/// drawing, so a size on its way somewhere is drawn from one painted before where that looks right.
+/// Sprites painted for the real window: how often one whose size changes is painted (painting
+/// costs far more than drawing, so a size on its way somewhere is drawn from one painted before
+/// where that looks right), and a sprite sharing a page with others keeping its own edges.
 /// </summary>
 [Collection(RealWindow.Name)]
 public sealed class SpritePaintTests : IDisposable
@@ -33,22 +34,24 @@ public sealed class SpritePaintTests : IDisposable
     /// <summary>Draws frames of the square at each size in turn, each for <paramref name="frames"/> frames.</summary>
     private void Show(int frames, params int[] sizes)
     {
-        var list = new DrawList { background = Color.Black };
         foreach (int size in sizes)
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                list.Clear();
-                ref DrawCommand d = ref list.Add();
-                d.kind = DrawKind.Sprite;
-                d.sprite = square;
-                d.tint = Color.White;
-                d.cx = d.cy = 200;
-                d.w = d.h = size;
-                window.Draw(list);
-                window.EndFrame();
-            }
-        }
+            for (int f = 0; f < frames; f++) Draw(square, size, 0, capture: false);
+    }
+
+    private RgbImage? Draw(Sprite sprite, int size, float rotation, bool capture)
+    {
+        var list = new DrawList { background = Color.Black };
+        ref DrawCommand d = ref list.Add();
+        d.kind = DrawKind.Sprite;
+        d.sprite = sprite;
+        d.tint = Color.White;
+        d.cx = d.cy = 200;
+        d.w = d.h = size;
+        d.rotation = rotation;
+        window.Draw(list);
+        RgbImage? image = capture ? window.CaptureRgb() : null;
+        window.EndFrame();
+        return image;
     }
 
     [WindowFact]
@@ -72,5 +75,25 @@ public sealed class SpritePaintTests : IDisposable
         Show(20, held);
 
         Assert.Equal(painted, window.spriteTextureCount);
+    }
+
+    [WindowFact]
+    public void A_sprite_turned_off_the_pixel_grid_keeps_whole_edges()
+    {
+        // Filled to its edges: filtering at its edge must read the same white, not what lies next to it on its page.
+        var block = new Sprite("block", static (p, w, h) => p.FillRect(0, 0, w, h, Color.White));
+        for (int f = 0; f < 10; f++) Draw(block, 120, 0, capture: false);
+
+        RgbImage image = Draw(block, 120, 30, capture: true)!;
+
+        int white = 0, grey = 0;
+        for (int i = 0; i < image.pixels.Length; i += 3)
+        {
+            int v = image.pixels[i];
+            if (v >= 250) white++;
+            else if (v > 5) grey++;
+        }
+        Assert.True(white > 120 * 120 * 9 / 10, $"only {white} white pixels");
+        Assert.True(grey < 20, $"{grey} grey pixels along the edges");
     }
 }
