@@ -142,9 +142,9 @@ internal sealed class SpriteTextures : IDisposable
     {
         float w = (float)painted.width / wanted.width, h = (float)painted.height / wanted.height;
         if (MathF.Max(Ratio(painted.width, wanted.width), Ratio(painted.height, wanted.height)) <= MaxGrow) return true;
-        bool even = MathF.Abs(w - h) <= 0.25f * MathF.Min(w, h);
-        if (w < 1 && h < 1) return even && Supersampled(painted) && w * 2 >= 1 && h * 2 >= 1;
-        return even && w >= 1 && h >= 1 && w <= MaxShrink && h <= MaxShrink;
+        bool uniform = MathF.Abs(w - h) <= 0.25f * MathF.Min(w, h);
+        if (w < 1 && h < 1) return uniform && Supersampled(painted) && w * 2 >= 1 && h * 2 >= 1;
+        return uniform && w >= 1 && h >= 1 && w <= MaxShrink && h <= MaxShrink;
     }
 
     private static bool LooksTheSame(Key painted, Key wanted) =>
