@@ -58,8 +58,11 @@ public class Transform
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        if (parent is null) return;
+        parent.children.Remove(this);
         parent = null;
+        // One given to its parent after the parent's destruction was asked for outlives it, parentless.
+        gameObject.world.ParentChanged(gameObject, false, true);
     }
 
     /// <summary>Local-to-parent matrix (row vectors: scale, then rotate, then translate).</summary>

@@ -133,6 +133,19 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(["A", "D", "E"], Drawn());
     }
 
+    [Fact]
+    public void AnObjectGivenToAParentBeingDestroyedIsDrawnOnItsOwnOnceTheParentGoes()
+    {
+        SpriteRenderer parent = AddSprite("Parent", Vector3.Zero);
+        Component.Destroy(parent.gameObject);
+        SpriteRenderer late = AddSprite("Late", Vector3.Zero, parent.transform);
+        rig.Step();
+
+        Assert.Null(late.transform.parent);
+        rig.Step();
+        Assert.Equal(["Late"], Frame().Select(c => c.sprite!.name));
+    }
+
     // 128 pixels a world unit, the image 10 pixels a side: a scale of 0.004 leaves half a pixel of
     // the sprite (0.512), 0.05 half a pixel of the image; the canvas's own 0.03 leaves 0.3 pixels.
     [Theory]
