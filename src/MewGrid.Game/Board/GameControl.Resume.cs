@@ -14,14 +14,14 @@ public sealed partial class GameControl
     {
         UserData user = DataControl.USER_DATA;
         if (stageIndex <= 0 || user.lastStageIndex != stageIndex || user.lastStageTurnLog.Count == 0 || currentStage is null) return;
-        if (SavedMovesCheck.Problem(currentStage, user.lastStageTurnLog) is { } problem)
+        if (SavedMovesCheck.Problem(currentStage, user.lastStageTurnLog, out bool clears) is { } problem)
         {
             world.log.Warn($"The saved moves of stage {stageIndex} no longer fit it ({problem}); the stage starts empty.");
             return;
         }
         // A cleared stage opened again is played afresh: its clear is already kept, and laying its
         // moves would show it cleared, with nothing left to play.
-        if (SavedMovesCheck.Clears(currentStage, user.lastStageTurnLog)) return;
+        if (clears) return;
         foreach (PlayedLog entry in user.lastStageTurnLog)
         {
             if (SavedMovesCheck.IsOffBoard(entry)) continue;

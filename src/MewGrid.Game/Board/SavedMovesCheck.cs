@@ -12,17 +12,12 @@ public static class SavedMovesCheck
     /// <summary>A log entry for a cat that was taken back after it was laid: it stays off the board.</summary>
     public static bool IsOffBoard(PlayedLog entry) => entry is { positionX: -1, positionY: -1 };
 
-    /// <summary>Why the log does not fit the stage, or null when each entry can be laid in turn.</summary>
-    public static string? Problem(StageData stage, IReadOnlyList<PlayedLog> log) => Walk(stage, log, out _);
-
     /// <summary>
-    /// Whether laying the log covers every floor cell: the moves of a stage the player cleared,
-    /// which a clear saves like any other.
+    /// Why the log does not fit the stage, or null when each entry can be laid in turn; then also
+    /// whether it covers every floor cell, as the moves of a stage the player cleared do (a clear
+    /// saves them like any others).
     /// </summary>
-    public static bool Clears(StageData stage, IReadOnlyList<PlayedLog> log) =>
-        Walk(stage, log, out bool clears) is null && clears;
-
-    private static string? Walk(StageData stage, IReadOnlyList<PlayedLog> log, out bool clears)
+    public static string? Problem(StageData stage, IReadOnlyList<PlayedLog> log, out bool clears)
     {
         clears = false;
         if (log.Count > stage.cats.Count) return $"{log.Count} moves for {stage.cats.Count} cats";
