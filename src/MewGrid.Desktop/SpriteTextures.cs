@@ -125,13 +125,16 @@ internal sealed class SpriteTextures : IDisposable
         float bestRatio = float.MaxValue;
         foreach (Key k in sizes)
         {
-            float ratio = MathF.Max(Ratio(k.width, wanted.width), Ratio(k.height, wanted.height));
+            float ratio = Apart(k, wanted);
             if (ratio < bestRatio) (best, bestRatio) = (k, ratio);
         }
         return best;
     }
 
     private static float Ratio(int a, int b) => a > b ? (float)a / b : (float)b / a;
+
+    /// <summary>How far apart two sizes are: the larger of their widths' and their heights' ratios, 1 or more.</summary>
+    private static float Apart(Key a, Key b) => MathF.Max(Ratio(a.width, b.width), Ratio(a.height, b.height));
 
     /// <summary>
     /// Whether a painted size looks right drawn at another: shrunk a little or a lot, stretched only
@@ -141,14 +144,14 @@ internal sealed class SpriteTextures : IDisposable
     private static bool CanStandIn(Key painted, Key wanted)
     {
         float w = (float)painted.width / wanted.width, h = (float)painted.height / wanted.height;
-        if (MathF.Max(Ratio(painted.width, wanted.width), Ratio(painted.height, wanted.height)) <= MaxGrow) return true;
+        if (Apart(painted, wanted) <= MaxGrow) return true;
         bool uniform = MathF.Abs(w - h) <= 0.25f * MathF.Min(w, h);
         if (w < 1 && h < 1) return uniform && Supersampled(painted) && w * 2 >= 1 && h * 2 >= 1;
         return uniform && w >= 1 && h >= 1 && w <= MaxShrink && h <= MaxShrink;
     }
 
     private static bool LooksTheSame(Key painted, Key wanted) =>
-        Supersampled(painted) && MathF.Max(Ratio(painted.width, wanted.width), Ratio(painted.height, wanted.height)) <= MaxSettledRatio;
+        Supersampled(painted) && Apart(painted, wanted) <= MaxSettledRatio;
 
     private static bool Supersampled(Key key) => Math.Max(key.width, key.height) < SupersampleBelow;
 
