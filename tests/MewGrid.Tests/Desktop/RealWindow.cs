@@ -1,4 +1,6 @@
 using MewGrid.Desktop;
+using MewGrid.Engine;
+using MewGrid.Tests.Engine.Platform;
 using Xunit;
 
 namespace MewGrid.Tests.Desktop;
@@ -39,4 +41,44 @@ internal sealed class WindowFactAttribute : FactAttribute
 internal sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute() => Skip = RealWindow.SkipReason;
+}
+
+/// <summary>A real window with a throw-away folder for its log, drawing one command a frame.</summary>
+internal sealed class TestWindow : IDisposable
+{
+    private readonly TempFolder data = new();
+    private readonly Log log;
+    private readonly DrawList list = new();
+
+    public RaylibBackend backend { get; }
+
+    public TestWindow(int width, int height)
+    {
+        log = new Log(data.Path);
+        backend = new RaylibBackend(new WindowSize(width, height), log) { targetFrameRate = 0, drawEveryFrame = true };
+    }
+
+    /// <summary>The next frame's one command, over the background; fill it in, then <see cref="Show"/> the frame.</summary>
+    public ref DrawCommand Next(Color background)
+    {
+        list.Clear();
+        list.background = background;
+        return ref list.Add();
+    }
+
+    /// <summary>Draws the frame, and returns its pixels when asked.</summary>
+    public RgbImage? Show(bool capture)
+    {
+        backend.Draw(list);
+        RgbImage? image = capture ? backend.CaptureRgb() : null;
+        backend.EndFrame();
+        return image;
+    }
+
+    public void Dispose()
+    {
+        backend.Dispose();
+        log.Dispose();
+        data.Dispose();
+    }
 }

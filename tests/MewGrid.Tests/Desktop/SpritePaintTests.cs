@@ -1,6 +1,4 @@
-using MewGrid.Desktop;
 using MewGrid.Engine;
-using MewGrid.Tests.Engine.Platform;
 using Xunit;
 
 namespace MewGrid.Tests.Desktop;
@@ -13,23 +11,10 @@ namespace MewGrid.Tests.Desktop;
 [Collection(RealWindow.Name)]
 public sealed class SpritePaintTests : IDisposable
 {
-    private readonly TempFolder data = new();
-    private readonly Log log;
-    private readonly RaylibBackend window;
+    private readonly TestWindow window = new(400, 400);
     private readonly Sprite square = new("square", static (p, w, h) => p.FillRoundRect(0, 0, w, h, w / 5, Color.White));
 
-    public SpritePaintTests()
-    {
-        log = new Log(data.Path);
-        window = new RaylibBackend(new WindowSize(400, 400), log) { targetFrameRate = 0 };
-    }
-
-    public void Dispose()
-    {
-        window.Dispose();
-        log.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
     /// <summary>Draws frames of the square at each size in turn, each for <paramref name="frames"/> frames.</summary>
     private void Show(int frames, params int[] sizes)
@@ -40,18 +25,14 @@ public sealed class SpritePaintTests : IDisposable
 
     private RgbImage? Draw(Sprite sprite, int size, float rotation, bool capture)
     {
-        var list = new DrawList { background = Color.Black };
-        ref DrawCommand d = ref list.Add();
+        ref DrawCommand d = ref window.Next(Color.Black);
         d.kind = DrawKind.Sprite;
         d.sprite = sprite;
         d.tint = Color.White;
         d.cx = d.cy = 200;
         d.w = d.h = size;
         d.rotation = rotation;
-        window.Draw(list);
-        RgbImage? image = capture ? window.CaptureRgb() : null;
-        window.EndFrame();
-        return image;
+        return window.Show(capture);
     }
 
     [WindowFact]
@@ -61,7 +42,7 @@ public sealed class SpritePaintTests : IDisposable
         Show(1, 10, 14, 20, 28, 40, 56, 80);
         Show(20, 80);
 
-        Assert.Equal(3, window.spriteTextureCount);
+        Assert.Equal(3, window.backend.spriteTextureCount);
     }
 
     [WindowTheory]
@@ -74,7 +55,7 @@ public sealed class SpritePaintTests : IDisposable
         Show(20, 80);
         Show(20, held);
 
-        Assert.Equal(painted, window.spriteTextureCount);
+        Assert.Equal(painted, window.backend.spriteTextureCount);
     }
 
     [WindowFact]

@@ -1,6 +1,4 @@
-using MewGrid.Desktop;
 using MewGrid.Engine;
-using MewGrid.Tests.Engine.Platform;
 using Xunit;
 
 namespace MewGrid.Tests.Desktop;
@@ -59,22 +57,16 @@ public sealed class TextBlendTests
 
     private static RgbImage Draw(Color text, Color background)
     {
-        using var data = new TempFolder();
-        using var log = new Log(data.Path);
-        using var window = new RaylibBackend(new WindowSize(320, 120), log) { targetFrameRate = 0, drawEveryFrame = true };
+        using var window = new TestWindow(320, 120);
         var block = new TextBlock();
         block.Set("MewGrid 0123", false);
         block.pixelSize = 44;
-        var list = new DrawList { background = background };
-        ref DrawCommand d = ref list.Add();
+        ref DrawCommand d = ref window.Next(background);
         d.kind = DrawKind.Text;
         d.text = block;
         d.tint = text;
         d.align = TextAlign.Center;
         d.cx = 160; d.cy = 60; d.w = 300; d.h = 60;
-        window.Draw(list);
-        RgbImage image = window.CaptureRgb();
-        window.EndFrame();
-        return image;
+        return window.Show(capture: true)!;
     }
 }
