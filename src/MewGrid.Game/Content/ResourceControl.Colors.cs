@@ -7,7 +7,7 @@ namespace MewGrid.Content;
 public sealed partial class ResourceControl
 {
     public const string BuiltInColorResource = "colorset";
-    public const string DownloadedColorFile = "colorset.txt";
+    public const string DownloadedColorFile = ColorSetText.FileName;
 
     public Gradient stageBaseColorGradient0 = new();
     public Gradient stageBaseColorGradient50 = new();

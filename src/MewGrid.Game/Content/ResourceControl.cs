@@ -10,7 +10,7 @@ namespace MewGrid.Content;
 public sealed partial class ResourceControl : Component
 {
     public const string BuiltInStageResource = "stagedata";
-    public const string DownloadedStageFile = "stagedata.txt";
+    public const string DownloadedStageFile = StageListFile.FileName;
 
     public static ResourceControl? _instance;
     public static readonly float stageTotalLength = 110;

@@ -24,8 +24,8 @@ namespace MewGrid.Editor;
 /// </summary>
 public sealed class FileServerClient
 {
-    public const string StageFile = ResourceControl.DownloadedStageFile;
-    public const string ColorFile = ResourceControl.DownloadedColorFile;
+    public const string StageFile = StageListFile.FileName;
+    public const string ColorFile = ColorSetText.FileName;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     private const int DefaultPort = 21;

@@ -8,6 +8,9 @@ namespace MewGrid.Content;
 /// </summary>
 public sealed class ColorSetText
 {
+    /// <summary>The downloaded colour set's file in the data folder.</summary>
+    public const string FileName = "colorset.txt";
+
     private const int ThemeEntries = 10;
     private const float KeyStep = 0.2f;
     private const string DefaultColorText = "#ffffff";

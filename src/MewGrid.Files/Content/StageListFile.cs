@@ -10,6 +10,9 @@ namespace MewGrid.Content;
 /// </summary>
 public static class StageListFile
 {
+    /// <summary>The stage list's file in the data folder, saved by the editor or downloaded.</summary>
+    public const string FileName = "stagedata.txt";
+
     private const string ListKey = "stageList";
     private const string TitleMark = "title";
     private const int BuiltInDroppedOrder = 17;
