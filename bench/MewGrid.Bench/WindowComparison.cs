@@ -169,5 +169,6 @@ internal static class WindowComparison
         public RgbImage CaptureRgb() => window.CaptureRgb();
         public string GetClipboardText() => window.GetClipboardText();
         public void SetClipboardText(string text) => window.SetClipboardText(text);
+        public IAudio audio => window.audio;
     }
 }

@@ -2,6 +2,7 @@ using System.Runtime;
 using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Scene;
+using MewGrid.Sound;
 
 namespace MewGrid.Desktop;
 
@@ -33,6 +34,7 @@ public static class DesktopApp
     {
         // The stages need no window: they are read while it opens.
         BuiltInStageList.Preload();
+        SoundBook.Prepare();
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {

@@ -7,7 +7,8 @@ namespace MewGrid.Desktop;
 
 /// <summary>
 /// The engine's window: a resizable Raylib window titled "MewGrid", the mouse as the single
-/// pointer, sprites as tinted quads of textures painted once per size, text in a TrueType font.
+/// pointer, sprites as tinted quads of textures painted once per size, text in a TrueType font,
+/// sound through Raylib's audio device.
 /// The frame is ended by hand (flush, swap, wait, poll) instead of EndDrawing, which would also
 /// bind F12 to a screenshot in the working folder.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly TextDrawer text;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly InputSampler sampler;
+    private readonly RaylibAudio sound;
     private SpriteImage[] resolved = new SpriteImage[256];
     private SpritePart[] parts = new SpritePart[256];
     private readonly DrawBatches batches = new();
@@ -61,13 +63,18 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         using (DisplayCheck.Open())
         {
             RaylibTrace.Attach(log);
+            // The audio device opens on a worker meanwhile.
+            sound = new RaylibAudio(log);
             // The glyphs need no window: they are rasterized while it opens.
             glyphs = FontLoader.RasterizeAsync(log);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(size.width, size.height, Title);
         }
         if (!Raylib.IsWindowReady())
+        {
+            sound.Dispose();
             throw new WindowUnavailableException("Could not open a window: no OpenGL driver for the display.");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min, WindowSize.Min);
         sampler = new InputSampler(log);
@@ -76,6 +83,8 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         text = new TextDrawer(fonts);
         frameStart = clock.Elapsed.TotalSeconds;
     }
+
+    public IAudio audio => sound;
 
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
@@ -260,6 +269,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             }
         }
         sampler.Poll();
+        FollowWindowState();
         double next = clock.Elapsed.TotalSeconds;
         frameSeconds = (float)(next - frameStart);
         frameStart = next;
@@ -272,12 +282,18 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     public void Sleep(Func<bool> stop)
     {
         int pollMs = 1000 / Math.Max(1, targetFrameRate);
-        while (!sampler.Poll() && !stop()) Thread.Sleep(pollMs);
+        while (!sampler.Poll() && !stop())
+        {
+            FollowWindowState();
+            Thread.Sleep(pollMs);
+        }
         // The window may have been covered or hidden meanwhile: the next frame is drawn in full.
         shownWidth = -1;
         frameSeconds = 1f / Math.Max(1, targetFrameRate);
         frameStart = clock.Elapsed.TotalSeconds;
     }
+
+    private void FollowWindowState() => sound.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
     /// <summary>Where the window is and how big, without its frame.</summary>
     public ScreenRect WindowRect
@@ -367,6 +383,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        sound.Dispose();
         sprites.Dispose();
         sampler.Dispose();
         fonts.Dispose();

@@ -30,6 +30,7 @@ public sealed class World
     private bool begun;
 
     public IBackend backend { get; }
+    public IAudio audio => backend.audio;
     public TimeState time { get; } = new();
     public InputState input { get; } = new();
     public RoutineRunner routines { get; }

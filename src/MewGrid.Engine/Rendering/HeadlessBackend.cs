@@ -4,9 +4,9 @@ namespace MewGrid.Engine;
 
 /// <summary>
 /// A backend without a window: a fixed screen size, input set by the caller, text measured by an
-/// approximation, and a capture that holds the background colour. Used by tests and tools. Input
-/// set between two frames reaches the game as a window's does: a press and its release given
-/// before one frame show as that frame held and the next released.
+/// approximation, a capture that holds the background colour, and sounds kept, not heard. Used by
+/// tests and tools. Input set between two frames reaches the game as a window's does: a press and
+/// its release given before one frame show as that frame held and the next released.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
@@ -25,6 +25,9 @@ public sealed class HeadlessBackend : IBackend
     public DrawList? lastFrame { get; private set; }
     /// <summary>Stands in for the system clipboard.</summary>
     public string clipboard { get; set; } = "";
+    /// <summary>What was asked to sound.</summary>
+    public AudioRecorder audio { get; } = new();
+    IAudio IBackend.audio => audio;
 
     public HeadlessBackend(int width = 540, int height = 960)
     {

@@ -31,4 +31,7 @@ public interface IBackend
     string GetClipboardText();
 
     void SetClipboardText(string text);
+
+    /// <summary>The sound side: sounds and music asked for by name.</summary>
+    IAudio audio { get; }
 }

@@ -5,8 +5,8 @@ namespace MewGrid.Services;
 
 /// <summary>
 /// The values supplied with the build: outward addresses, the analytics key, the ad ids, the
-/// attribution ids, the file-server folders and account, and the switch for the developer's
-/// stage editor. Read once at start from "settings.json" in the data folder; a set, non-empty
+/// attribution ids, the file-server folders and account, the switch for the developer's
+/// stage editor, and the volumes of the sounds and the music. Read once at start from "settings.json" in the data folder; a set, non-empty
 /// variable "MEWGRID_&lt;NAME&gt;" (the setting's name in upper snake case, e.g.
 /// MEWGRID_ADS_ANDROID_APP_ID) beats the file.
 /// Values are never logged or shown, so log lines name files and keys only.
@@ -39,7 +39,12 @@ public sealed class GameSettings
         (nameof(ftpPassword), ""),
         (nameof(ftpTrustedCertificate), ""),
         (nameof(editor), "false"),
+        (nameof(effectsVolume), "80"),
+        (nameof(musicVolume), "60"),
     ];
+
+    /// <summary>The settings that hold a volume: a whole number from 0 (silent) to 100 (full).</summary>
+    private static readonly string[] Volumes = [nameof(effectsVolume), nameof(musicVolume)];
 
     private readonly Dictionary<string, string> values;
 
@@ -75,6 +80,11 @@ public sealed class GameSettings
     /// <summary>The stage editor's tools are offered: "true", "1", "on" or "yes" (any case); players leave it off.</summary>
     public bool editor => values[nameof(editor)].Trim().ToLowerInvariant() is "true" or "1" or "on" or "yes";
 
+    /// <summary>Loudness of the game's sounds, 0 (silent) to 100.</summary>
+    public int effectsVolume => int.Parse(values[nameof(effectsVolume)]);
+    /// <summary>Loudness of the music, 0 (silent) to 100.</summary>
+    public int musicVolume => int.Parse(values[nameof(musicVolume)]);
+
     /// <summary>Never the values: settings end up in logs and messages through careless formatting.</summary>
     public override string ToString() => "GameSettings (values hidden)";
 
@@ -92,6 +102,7 @@ public sealed class GameSettings
             string? value = env(VariableName(name));
             if (!string.IsNullOrEmpty(value)) values[name] = value;
         }
+        foreach (string name in Volumes) CheckVolume(name, values, log);
         return new GameSettings(values);
     }
 
@@ -123,6 +134,20 @@ public sealed class GameSettings
             if (values.ContainsKey(name)) values[name] = value;
             else log.Warn($"Settings file {FileName}: unknown setting \"{name}\" ignored.");
         }
+    }
+
+    /// <summary>A volume that is not a whole number from 0 to 100 falls back to the built-in one, with a log line.</summary>
+    private static void CheckVolume(string name, Dictionary<string, string> values, Log log)
+    {
+        string value = values[name].Trim();
+        if (int.TryParse(value, System.Globalization.NumberStyles.None, null, out int v) && v <= 100)
+        {
+            values[name] = v.ToString();
+            return;
+        }
+        string builtIn = BuiltIn.First(s => s.name == name).value;
+        log.Warn($"Setting \"{name}\" is not a whole number from 0 to 100; using {builtIn}.");
+        values[name] = builtIn;
     }
 
     private static void Reject(Log log, string fault) =>

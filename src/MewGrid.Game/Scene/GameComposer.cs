@@ -6,6 +6,7 @@ using MewGrid.Engine;
 using MewGrid.Records;
 using MewGrid.Screens;
 using MewGrid.Services;
+using MewGrid.Sound;
 
 namespace MewGrid.Scene;
 
@@ -24,7 +25,7 @@ public static class GameComposer
     public static GameServices Compose(World world, GameOptions options)
     {
         ResetClassState(world);
-        var services = new GameServices(world.platform, GameSettings.Load(world.platform.DataFolder, options.environment, world.log));
+        var services = new GameServices(world.platform, world.audio, GameSettings.Load(world.platform.DataFolder, options.environment, world.log));
         SpriteBook art = Sprites.Book();
 
         // Camera and its fit.
@@ -103,6 +104,8 @@ public static class GameComposer
         game.isFuncDragging = options.dragMode;
         boardObject.AddComponent<BoardKeys>();
         controllers.AddComponent<ScreenKeys>();
+
+        controllers.AddComponent<SoundStart>().services = services;
 
         SocialControl social = controllers.AddComponent<SocialControl>();
         social.services = services;

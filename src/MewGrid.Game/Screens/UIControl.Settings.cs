@@ -35,13 +35,19 @@ public sealed partial class UIControl
     {
         DataControl.USER_DATA.soundOn = !DataControl.USER_DATA.soundOn;
         RefreshToggleableButton();
+        services.sounds.FollowSwitch();
+        KeepSwitches();
     }
 
     public void ButtonVibeONOFF()
     {
         DataControl.USER_DATA.viveOn = !DataControl.USER_DATA.viveOn;
         RefreshToggleableButton();
+        KeepSwitches();
     }
+
+    /// <summary>A switch the player chose is saved at once: quitting before the next save must not undo it.</summary>
+    private static void KeepSwitches() => DataControl._instance?.SaveUserData();
 
     public void OpenMoreGame() => world.platform.Urls.Open(services.settings.storePageUrl);
 

@@ -1,4 +1,5 @@
 using MewGrid.Engine;
+using MewGrid.Sound;
 
 namespace MewGrid.Services;
 
@@ -13,10 +14,12 @@ public sealed class GameServices
     public readonly Analytics analytics;
     public readonly PlatformSignIn signIn = new();
     public readonly Haptics haptics = new();
+    public readonly GameSounds sounds;
 
-    public GameServices(Platform platform, GameSettings settings)
+    public GameServices(Platform platform, IAudio audio, GameSettings settings)
     {
         this.settings = settings;
         analytics = new Analytics(platform);
+        sounds = new GameSounds(audio, settings);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class SocialRig : IDisposable
         SocialControl.ResetClassState();
         platform = new Platform(dir.Path, _ => null, opened.Add);
         world = new World(new HeadlessBackend(), platform);
-        services = new GameServices(platform, GameSettings.Load(platform.DataFolder, env ?? (_ => null), platform.Log));
+        services = new GameServices(platform, world.audio, GameSettings.Load(platform.DataFolder, env ?? (_ => null), platform.Log));
         beforeCreation?.Invoke(services);
         control = world.CreateObject("SocialControl").AddComponent<SocialControl>();
         control.services = services;
