@@ -179,9 +179,10 @@ public sealed class Mixer
             master = Toward(master, masterTarget, ramp);
             float x = output[i] * master;
             float a = MathF.Abs(x);
+            limiter = MathF.Min(1, limiter + LimiterRecovery);
             if (a * limiter > Ceiling) limiter = Ceiling / a;
-            else limiter = MathF.Min(1, limiter + LimiterRecovery);
-            output[i] = x * limiter;
+            // Rounding may leave the product a hair above.
+            output[i] = Math.Clamp(x * limiter, -Ceiling, Ceiling);
         }
     }
 

@@ -97,7 +97,8 @@ public sealed class MusicPlan
         else
         {
             int next;
-            do next = random.Next(Phrases.Length); while (next == phrase);
+            // Nor the first just before it comes home.
+            do next = random.Next(Phrases.Length); while (next == phrase || (phraseCount % 8 == 0 && next == 0));
             phrase = next;
         }
         // The arrangement breathes: it mostly moves a layer at a time, and now and then thins right down.

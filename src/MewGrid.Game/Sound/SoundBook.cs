@@ -11,10 +11,8 @@ public sealed class SoundBook : ISoundLibrary
     public const string Music = "music";
 
     private static readonly Lazy<Dictionary<string, SoundClip>> Clips = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static Task? preparing;
-
     /// <summary>Starts making the sounds on a worker, so that they are ready when first played.</summary>
-    public static void Prepare() => preparing ??= Task.Run(() => Clips.Value);
+    public static void Prepare() => _ = Task.Run(() => Clips.Value);
 
     public SoundClip? Sound(string name) => Clips.Value.GetValueOrDefault(name);
 

@@ -36,14 +36,18 @@ public sealed class SavedProgressTests
     public void First_start_uses_the_defaults_and_writes_nothing_until_the_first_save()
     {
         using var rig = new GameRig();
-        rig.Seconds(1);
-        rig.Tap(rig.UiPoint("SoundButton"));
         rig.Seconds(8);
 
         UserData user = rig.User;
-        Assert.Equal((1, 1, 5000, true), (user.lastStageIndex, user.lastClearedStage, user.coins, user.viveOn));
+        Assert.Equal((1, 1, 5000, true, true), (user.lastStageIndex, user.lastClearedStage, user.coins, user.viveOn, user.soundOn));
         Assert.Empty(user.lastStageTurnLog);
         Assert.False(File.Exists(PrefsPath(rig.dataDir)));
+
+        // A switch is saved the moment it is pressed.
+        rig.Tap(rig.UiPoint("SoundButton"));
+        Assert.Equal(
+            "{\"lastStageIndex\":1,\"lastStageTurnLog\":[],\"lastClearedStage\":1,\"coins\":5000,\"viveOn\":true,\"soundOn\":false}",
+            StoredUserData(rig.dataDir));
 
         rig.Tap(rig.UiPoint("PlayButton"));
         rig.Seconds(1.5f);
@@ -159,7 +163,7 @@ public sealed class SavedProgressTests
     }
 
     [Fact]
-    public void Progress_survives_a_restart_but_an_unsaved_switch_does_not()
+    public void Progress_and_a_switch_pressed_after_the_last_save_survive_a_restart()
     {
         var first = new GameRig();
         Clear(first, 2);
@@ -171,7 +175,7 @@ public sealed class SavedProgressTests
         using var second = new GameRig(dataDir: first.dataDir);
 
         UserData user = second.User;
-        Assert.Equal((2, 2, 5000, true), (user.lastStageIndex, user.lastClearedStage, user.coins, user.soundOn));
+        Assert.Equal((2, 2, 5000, false), (user.lastStageIndex, user.lastClearedStage, user.coins, user.soundOn));
         Assert.Equal(solution.Select(h => (h.placedX, h.placedY, h.code)), user.lastStageTurnLog.Select(m => (m.positionX, m.positionY, m.code)));
         Assert.Equal("hint_line_01", second.UI.stageList[1].frame.sprite!.name);
     }

@@ -56,20 +56,30 @@ public sealed class SettingsTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void Switch_pressed_twice_restores_value_and_icon_without_saving(string button, string onIcon, string offIcon)
+    public void Each_switch_press_is_saved_at_once_and_the_next_start_shows_it(string button, string onIcon, string offIcon)
     {
-        using var rig = new GameRig();
-        rig.Seconds(0.5f);
-        Assert.Equal(onIcon, Icon(rig.UI, button).sprite!.name);
+        var first = new GameRig();
+        first.Seconds(0.5f);
+        Assert.Equal(onIcon, Icon(first.UI, button).sprite!.name);
+        first.Tap(first.UiPoint(button));
+        Assert.False(Value(first.User, button));
+        Assert.Equal(offIcon, Icon(first.UI, button).sprite!.name);
+        // Closed on the title, where quitting saves nothing of its own.
+        first.world.Quit();
+        first.world.platform.Dispose();
 
-        rig.Tap(rig.UiPoint(button));
-        Assert.False(Value(rig.User, button));
-        Assert.Equal(offIcon, Icon(rig.UI, button).sprite!.name);
+        var second = new GameRig(dataDir: first.dataDir);
+        Assert.False(Value(second.User, button));
+        Assert.Equal(offIcon, Icon(second.UI, button).sprite!.name);
+        string other = button == "SoundButton" ? "VibrationButton" : "SoundButton";
+        Assert.True(Value(second.User, other));
+        second.Tap(second.UiPoint(button));
+        second.world.Quit();
+        second.world.platform.Dispose();
 
-        rig.Tap(rig.UiPoint(button));
-        Assert.True(Value(rig.User, button));
-        Assert.Equal(onIcon, Icon(rig.UI, button).sprite!.name);
-        Assert.False(File.Exists(Path.Combine(rig.dataDir, KeyValueStore.FileName)));
+        using var third = new GameRig(dataDir: first.dataDir);
+        Assert.True(Value(third.User, button));
+        Assert.Equal(onIcon, Icon(third.UI, button).sprite!.name);
     }
 
     [Fact]

@@ -106,6 +106,35 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(on, Load(name => name == "MEWGRID_EDITOR" ? variable : null).editor);
     }
 
+    [Theory]
+    [InlineData(null, null, 80, 60)]
+    [InlineData("{\"effectsVolume\": \"30\", \"musicVolume\": \"0\"}", null, 30, 0)]
+    [InlineData("{\"effectsVolume\": \" 100 \"}", "45", 100, 45)]
+    [InlineData("{\"musicVolume\": \"7\"}", "100", 80, 100)]
+    public void TheVolumesComeFromBuiltInThenFileThenVariable(string? file, string? musicVariable, int effects, int music)
+    {
+        if (file is not null) WriteFile(file);
+        GameSettings s = Load(name => name == "MEWGRID_MUSIC_VOLUME" ? musicVariable : null);
+
+        Assert.Equal((effects, music), (s.effectsVolume, s.musicVolume));
+        Assert.Empty(log.Recent);
+    }
+
+    [Theory]
+    [InlineData("loud")]
+    [InlineData("101")]
+    [InlineData("-5")]
+    [InlineData("7.5")]
+    [InlineData("99999999999")]
+    public void AVolumeThatIsNotAWholeNumberUpToAHundredIsNamedAndTheBuiltInOneApplies(string value)
+    {
+        GameSettings s = Load(name => name == "MEWGRID_EFFECTS_VOLUME" ? value : null);
+
+        Assert.Equal((80, 60), (s.effectsVolume, s.musicVolume));
+        LogEntry line = Assert.Single(log.Recent);
+        Assert.Equal("Setting \"effectsVolume\" is not a whole number from 0 to 100; using 80.", line.text);
+    }
+
     [Fact]
     public void EmptyVariableCountsAsUnset()
     {
