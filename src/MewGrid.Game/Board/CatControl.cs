@@ -1,3 +1,4 @@
+using MewGrid.Sound;
 using System.Text.Json.Nodes;
 using MewGrid.Content;
 using MewGrid.Editor;
@@ -110,6 +111,7 @@ public sealed class CatControl : Component
         }
         targetToucher.relayButton.Select();
         game.oneClickCat = this;
+        game.services.sounds.TrayPress();
     }
 
     private void OnSlotUp(PointerEventData e)

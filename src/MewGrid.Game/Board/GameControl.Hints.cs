@@ -31,6 +31,7 @@ public sealed partial class GameControl
             DataControl._instance!.SaveUserData();
             UIControl._instance!.RefreshUserResources();
             hintBought++;
+            services.sounds.HintBought();
         }
         StartCoroutine(ReleaseAndShowHint());
         return true;

@@ -66,6 +66,7 @@ public sealed partial class GameControl
         if (piece is null) return;
         redoStack.Clear();
         TakeBack(piece, carry: false);
+        services.sounds.TakeBack();
         isDownCancel = true;
     }
 

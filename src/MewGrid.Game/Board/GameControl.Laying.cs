@@ -56,6 +56,7 @@ public sealed partial class GameControl
         if (_cat.isUsed || _cat.setAsNotuse || !CanStartOn(start)) return false;
         redoStack.Clear();
         LayByPlayer(start!, _cat);
+        services.sounds.Lay(competets.Count + 1, lastBudget.pipeEntries > 0);
         return true;
     }
 
@@ -109,6 +110,7 @@ public sealed partial class GameControl
         if (piece is null) return;
         redoStack.Clear();
         TakeBack(piece, carry: isFuncDragging);
+        services.sounds.TakeBack();
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public sealed partial class GameControl
             redoStack.Push((cat, cat.placedX, cat.placedY));
             CancelPress();
             TakeBack(cat, carry: false);
+            services.sounds.Undo();
             return;
         }
     }
@@ -30,6 +31,7 @@ public sealed partial class GameControl
             if (!cat.exists || cat.isUsed || !CanStartOn(start)) continue;
             CancelPress();
             LayByPlayer(start!, cat);
+            services.sounds.Redo();
             if (oneClickCat == cat) oneClickCat = null;
             // A drag of this cat from its slot ends here; its release has nothing left to lay.
             if (selectedCat == cat) selectedCat = null;

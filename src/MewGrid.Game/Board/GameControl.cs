@@ -319,6 +319,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         PopulateCells();
         if (!isAutoplay)
         {
+            services.sounds.GrowIn();
             UI.ShowIngameBindButton(true);
             // The buttons stand where the developer menu does: one left open closes.
             UI.SetDevMenu(false);
@@ -347,8 +348,10 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         isGamePlayable = false;
         Haptic(HapticKind.Success);
         yield return wfeInstance;
+        services.sounds.ClearWave();
         for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
         yield return wfsInstance[10];
+        services.sounds.Great();
         for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((8 - (i % 8)) * 0.1f);
         if (UI.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
         yield return wfsInstance[8];

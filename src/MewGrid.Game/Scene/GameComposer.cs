@@ -129,5 +129,6 @@ public static class GameComposer
         CameraControl.isTablet = false;
         Dev_objectselector._liveinstance = null;
         SocialControl.ResetClassState();
+        GameSounds._instance = null;
     }
 }

@@ -1,3 +1,4 @@
+using MewGrid.Sound;
 using System.Numerics;
 using MewGrid.Engine;
 
@@ -46,11 +47,12 @@ internal static class Ui
         return l;
     }
 
-    /// <summary>A pressable image with an action bound to its click.</summary>
-    public static Button Button(RectTransform r, Sprite? sprite, Color color, Action onClick)
+    /// <summary>A pressable image with an action bound to its click, which clicks unless <paramref name="clicks"/> is false (the action sounds itself).</summary>
+    public static Button Button(RectTransform r, Sprite? sprite, Color color, Action onClick, bool clicks = true)
     {
         Image(r, sprite, color, raycast: true);
         Button b = r.gameObject.AddComponent<Button>();
+        if (clicks) b.onClick.AddListener(static () => GameSounds._instance?.Button());
         b.onClick.AddListener(onClick);
         return b;
     }

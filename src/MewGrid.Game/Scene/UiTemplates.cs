@@ -73,7 +73,7 @@ internal static class UiTemplates
         RectTransform root = Ui.Rect(w, "StageListItem", null);
         root.sizeDelta = StageItemSize;
         UI_StageItem item = root.gameObject.AddComponent<UI_StageItem>();
-        Ui.Button(root, null, Color.White.WithAlpha(0), item.OnButton);
+        Ui.Button(root, null, Color.White.WithAlpha(0), item.OnButton, clicks: false);
         RectTransform frame = Ui.Fill(w, "Frame", root);
         item.frame = Ui.Image(frame, art["block_01"], Color.White);
         RectTransform text = Ui.Fill(w, "Text", frame);

@@ -1,3 +1,4 @@
+using MewGrid.Sound;
 using System.Numerics;
 using MewGrid.Board;
 using MewGrid.Content;
@@ -157,9 +158,11 @@ public sealed class UI_StageItem : Component
     {
         if (index > DataControl.USER_DATA.lastClearedStage + 1)
         {
+            GameSounds._instance?.LockedStage();
             Shake();
             return;
         }
+        GameSounds._instance?.Button();
         UIControl ui = UIControl._instance!;
         GameControl game = GameControl._instance!;
         if (isDevstageButton)

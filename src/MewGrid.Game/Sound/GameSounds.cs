@@ -12,8 +12,12 @@ public sealed class GameSounds
 {
     private readonly IAudio audio;
 
+    /// <summary>The scene's cues, for the user-interface helpers that are built without services.</summary>
+    public static GameSounds? _instance;
+
     public GameSounds(IAudio audio, GameSettings settings)
     {
+        _instance = this;
         this.audio = audio;
         audio.Use(new SoundBook());
         audio.SetVolumes(Loudness(settings.effectsVolume), Loudness(settings.musicVolume));
