@@ -36,6 +36,9 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
         opening = Task.Run(Open);
     }
 
+    /// <summary>When set, each sound played is noted with the monotonic clock's time (<see cref="Stopwatch.GetTimestamp"/>).</summary>
+    public List<(long timestamp, string sound)>? journal;
+
     /// <summary>Milliseconds the device took to open, for the log; −1 while it opens.</summary>
     public long openMilliseconds { get; private set; } = -1;
 
@@ -96,8 +99,15 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     public void Play(string sound, float pitch = 1f)
     {
         if (mixer.muted) return;
-        if (library?.Sound(sound) is { } clip) mixer.Play(clip, pitch);
-        else Unknown(sound);
+        if (library?.Sound(sound) is { } clip)
+        {
+            mixer.Play(clip, pitch);
+            journal?.Add((Stopwatch.GetTimestamp(), sound));
+        }
+        else
+        {
+            Unknown(sound);
+        }
     }
 
     public void PlayMusic(string music)

@@ -86,6 +86,13 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public IAudio audio => sound;
 
+    /// <summary>The sounds played, with their times, while set (the smoke session's record).</summary>
+    internal List<(long timestamp, string sound)>? soundJournal
+    {
+        get => sound.journal;
+        set => sound.journal = value;
+    }
+
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
 

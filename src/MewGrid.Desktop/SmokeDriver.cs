@@ -11,11 +11,13 @@ namespace MewGrid.Desktop;
 /// takes the mouse's place in the backend, so presses travel the real input path. Each capture
 /// is taken at the end of a drawn frame, checked not to be blank and written as NAME.png beside
 /// the requested PNG, which receives the last capture. A steady stretch of frames follows, whose
-/// cost is reported.
+/// cost is reported. The sounds played are written to "sounds.txt" beside it, a line each: the
+/// monotonic clock's time in nanoseconds and the sound's name.
 /// </summary>
 internal sealed class SmokeDriver : Component
 {
     public const int MeasuredFrames = 120;
+    public const string SoundsFile = "sounds.txt";
 
     private RaylibBackend backend = null!;
     private IReadOnlyList<SmokeStep> steps = [];
@@ -38,6 +40,8 @@ internal sealed class SmokeDriver : Component
     {
         var pointer = new ScriptedPointer();
         backend.scriptedPointer = pointer;
+        var sounds = new List<(long timestamp, string sound)>();
+        backend.soundJournal = sounds;
         byte[]? last = null;
         for (int i = 0; i < steps.Count; i++)
         {
@@ -76,6 +80,9 @@ internal sealed class SmokeDriver : Component
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames;
         Console.Error.WriteLine($"Smoke: frame cost {total / MeasuredFrames * 1000:0.00} ms on average over {MeasuredFrames} frames, worst {worst * 1000:0.00} ms (waiting excluded); CPU {cpuMs:0.00} ms a frame; {allocated} bytes allocated; {backend.spriteTextureCount} painted sprite sizes, {backend.atlasPageCount} atlas pages");
 
+        double tick = 1e9 / Stopwatch.Frequency;
+        AtomicFile.WriteText(Path.Combine(Path.GetDirectoryName(pngPath)!, SoundsFile),
+            string.Concat(sounds.Select(s => $"{(long)(s.timestamp * tick)} {s.sound}\n")));
         AtomicFile.Write(pngPath, last);
         world.log.Info($"Smoke: wrote {pngPath}");
         finished = true;

@@ -50,10 +50,11 @@ public sealed class Mixer
     private float master, musicGain, limiter = 1;
     private long started;
 
-    private volatile bool mutedFlag, focusedFlag = true, pausedFlag;
+    // Muted until the game says how its switch stands: a start with the switch off sounds nothing at all.
+    private volatile bool mutedFlag = true, focusedFlag = true, pausedFlag;
     private volatile float effectsVolume = 1, musicVolume = 1;
 
-    /// <summary>Everything silent, with a fade; see <see cref="FadeSeconds"/>.</summary>
+    /// <summary>Everything silent, with a fade (see <see cref="FadeSeconds"/>); true at first.</summary>
     public bool muted { get => mutedFlag; set => mutedFlag = value; }
 
     /// <summary>Whether the window has the focus: without it the music is lowered.</summary>

@@ -63,7 +63,7 @@ public sealed class MixerTests
     [InlineData(30)]
     public void Many_loud_sounds_at_once_stay_below_the_ceiling(int count)
     {
-        var mixer = new Mixer();
+        var mixer = new Mixer { muted = false };
         mixer.SetMusic(new SteadyMusic(1f));
         Render(mixer, 0.2f);
         for (int i = 0; i < count; i++) mixer.Play(Loud());
@@ -76,7 +76,7 @@ public sealed class MixerTests
     [Fact]
     public void Sounds_past_the_voice_limit_take_the_oldest_ones_place_with_a_fade()
     {
-        var mixer = new Mixer();
+        var mixer = new Mixer { muted = false };
         SoundClip clip = Loud(2f);
         for (int i = 0; i < Mixer.MaxVoices; i++) mixer.Play(clip);
         Render(mixer, 0.1f);
@@ -93,7 +93,7 @@ public sealed class MixerTests
     [Fact]
     public void Muting_fades_everything_to_silence_and_the_music_resumes_where_it_was()
     {
-        var mixer = new Mixer();
+        var mixer = new Mixer { muted = false };
         var music = new SteadyMusic(0.5f);
         mixer.SetMusic(music);
         mixer.Play(Loud(3f));
@@ -122,7 +122,7 @@ public sealed class MixerTests
     [Fact]
     public void Without_the_focus_the_music_is_lowered_and_minimised_it_pauses()
     {
-        var mixer = new Mixer();
+        var mixer = new Mixer { muted = false };
         var music = new SteadyMusic(0.5f);
         mixer.SetMusic(music);
         float full = Render(mixer, 0.5f)[^1];
@@ -149,11 +149,11 @@ public sealed class MixerTests
     [InlineData(0f, 0f)]
     public void The_effects_volume_scales_the_sounds(float volume, float share)
     {
-        var reference = new Mixer();
+        var reference = new Mixer { muted = false };
         reference.Play(Loud(0.5f));
         float fullRms = Rms(Render(reference, 0.5f));
 
-        var mixer = new Mixer();
+        var mixer = new Mixer { muted = false };
         mixer.SetVolumes(volume, 1);
         mixer.Play(Loud(0.5f));
 
@@ -163,7 +163,7 @@ public sealed class MixerTests
     [Fact]
     public void A_sound_an_octave_up_ends_in_half_the_time()
     {
-        var mixer = new Mixer();
+        var mixer = new Mixer { muted = false };
         mixer.Play(Loud(0.4f), pitch: 2f);
         float[] mix = Render(mixer, 0.4f);
 
