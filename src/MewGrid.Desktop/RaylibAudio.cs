@@ -98,7 +98,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public void Play(string sound, float pitch = 1f)
     {
-        if (mixer.muted) return;
+        if (mixer.muted || opening is { IsCompleted: true, Result: false }) return;
         if (library?.Sound(sound) is { } clip)
         {
             mixer.Play(clip, pitch);

@@ -11,14 +11,6 @@ namespace MewGrid.Tests.Play;
 [Collection(SceneCollection.Name)]
 public sealed class SoundCueTests
 {
-    private static void Keys(GameRig rig, params Key[] keys)
-    {
-        foreach (Key k in keys) rig.backend.PressKey(k);
-        rig.Step();
-        foreach (Key k in keys) rig.backend.ReleaseKey(k);
-        rig.Step();
-    }
-
     private static GameRig OnAStage()
     {
         var rig = new GameRig();
@@ -39,9 +31,9 @@ public sealed class SoundCueTests
         { "tray press", OnAStage, r => r.Tap(r.SlotPoint(0)), [Effects.Tray] },
         { "lay", OnAStage, r => r.Tap(r.CellPoint(0, 0)), [Effects.Lay] },
         { "take back", OnAStage, r => { r.Lay(1, 0, 0); r.backend.audio.Take(); r.Tap(r.CellPoint(0, 0)); }, [Effects.TakeBack] },
-        { "undo", OnAStage, r => { r.Lay(1, 0, 0); r.backend.audio.Take(); Keys(r, Key.LeftControl, Key.Z); }, [Effects.Undo] },
-        { "redo", OnAStage, r => { r.Lay(1, 0, 0); Keys(r, Key.LeftControl, Key.Z); r.backend.audio.Take(); Keys(r, Key.LeftControl, Key.Y); }, [Effects.Redo] },
-        { "undo with nothing laid", OnAStage, r => Keys(r, Key.LeftControl, Key.Z), [] },
+        { "undo", OnAStage, r => { r.Lay(1, 0, 0); r.backend.audio.Take(); r.Keys(Key.LeftControl, Key.Z); }, [Effects.Undo] },
+        { "redo", OnAStage, r => { r.Lay(1, 0, 0); r.Keys(Key.LeftControl, Key.Z); r.backend.audio.Take(); r.Keys(Key.LeftControl, Key.Y); }, [Effects.Redo] },
+        { "undo with nothing laid", OnAStage, r => r.Keys(Key.LeftControl, Key.Z), [] },
         { "hint", OnAStage, r => { r.Tap(r.UiPoint("HintButton")); r.Seconds(2); }, [Effects.Button, Effects.Hint] },
         { "clear", OnAStage, r => { r.Lay(1, 0, 0); r.Lay(10, 1, 1); r.backend.audio.Take(); r.Lay(10, 1, 0); r.Seconds(3); },
             [Effects.Tray, Effects.Lay, Effects.ClearRise, Effects.Great] },
@@ -102,8 +94,8 @@ public sealed class SoundCueTests
         rig.Seconds(1.5f);
         rig.OpenStage(StageFixtures.ThreeSteps(), 5);
         rig.Lay(1, 0, 0);
-        Keys(rig, Key.LeftControl, Key.Z);
-        Keys(rig, Key.LeftControl, Key.Y);
+        rig.Keys(Key.LeftControl, Key.Z);
+        rig.Keys(Key.LeftControl, Key.Y);
         rig.Tap(rig.CellPoint(0, 0));
         rig.Tap(rig.UiPoint("HintButton"));
         rig.Seconds(2);

@@ -78,6 +78,15 @@ public sealed class GameRig : IDisposable
         Release(p);
     }
 
+    /// <summary>Presses keys together for a frame, then lets them go.</summary>
+    public void Keys(params Key[] keys)
+    {
+        foreach (Key k in keys) backend.PressKey(k);
+        Step();
+        foreach (Key k in keys) backend.ReleaseKey(k);
+        Step();
+    }
+
     public void Tap(Vector2? p) => Tap(p ?? throw new InvalidOperationException("nothing to tap there"));
 
     /// <summary>Screen point at the centre of cell (x, y).</summary>
