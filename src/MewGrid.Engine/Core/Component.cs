@@ -22,6 +22,9 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool enableCalled;
+    // Set by the base Update when it runs: the component has no per-frame call of its own, and the
+    // world stops calling it.
+    internal bool updatesNothing;
 
     /// <summary>False once the owning object was destroyed (or its destruction requested).</summary>
     public bool exists => gameObject.exists;
@@ -44,7 +47,7 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
+    protected internal virtual void Update() => updatesNothing = true;
     protected internal virtual void OnApplicationPause(bool pauseStatus) { }
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnDestroy() { }

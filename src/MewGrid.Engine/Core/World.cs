@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace MewGrid.Engine;
 
 /// <summary>
@@ -10,10 +7,10 @@ namespace MewGrid.Engine;
 public sealed class World
 {
     private readonly List<Component> behaviours = new();
-    // The behaviours with a per-frame call of their own, in the same order: most have none, and
-    // asking each whether it is active climbs its hierarchy every frame.
+    // The behaviours that may have a per-frame call of their own, in the same order: most have
+    // none, and asking each whether it is active climbs its hierarchy every frame. One whose first
+    // call turns out to be the empty base one leaves the list.
     private readonly List<Component> updaters = new();
-    private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     internal readonly List<GameObject> objects = new();
     // The objects without a parent, in creation order: the frame walks the scene from these.
     internal readonly List<GameObject> roots = new();
@@ -122,7 +119,7 @@ public sealed class World
     internal void Register(Component c)
     {
         behaviours.Add(c);
-        if (HasUpdate.GetOrAdd(c.GetType(), OverridesUpdate)) updaters.Add(c);
+        updaters.Add(c);
         if (batchDepth > 0)
         {
             pendingAwake.Add(c);
@@ -202,11 +199,15 @@ public sealed class World
             c.started = true;
             c.Start();
         }
+        bool emptyUpdates = false;
         for (int i = 0; i < u; i++)
         {
             Component c = updaters[i];
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            c.Update();
+            emptyUpdates |= c.updatesNothing;
         }
+        if (emptyUpdates) updaters.RemoveAll(static c => c.updatesNothing);
 
         routines.StepFrame();
         tweens.Step(dt);
@@ -256,9 +257,6 @@ public sealed class World
         while (at > 0 && roots[at - 1].serial > go.serial) at--;
         roots.Insert(at, go);
     }
-
-    private static bool OverridesUpdate(Type type) =>
-        type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     private void TearDown(GameObject go)
     {

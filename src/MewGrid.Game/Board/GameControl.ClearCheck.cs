@@ -74,16 +74,16 @@ public sealed partial class GameControl
     {
         var cats = new JsonArray();
         foreach (CatControl c in trayPieces)
-            if (!c.setAsNotuse) cats.Add(c.thisCat.ToJson());
+            if (!c.setAsNotuse) cats.Add((JsonNode)c.thisCat.ToJson());
         var hintArray = new JsonArray();
         foreach (CatControl c in usedOrder)
         {
             JsonObject hint = c.GetHintData();
             world.log.Info(JsonText.Write(hint));
-            hintArray.Add(hint);
+            hintArray.Add((JsonNode)hint);
         }
         var map = new JsonArray();
-        foreach (TileControl t in tileList) map.Add(t.myData.ToJson());
+        foreach (TileControl t in tileList) map.Add((JsonNode)t.myData.ToJson());
         return new JsonObject
         {
             ["catdata"] = cats,

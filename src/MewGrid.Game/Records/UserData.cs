@@ -53,7 +53,7 @@ public sealed class UserData
     public JsonObject ToJson()
     {
         JsonArray log = new();
-        foreach (PlayedLog entry in lastStageTurnLog) log.Add(entry.ToJson());
+        foreach (PlayedLog entry in lastStageTurnLog) log.Add((JsonNode)entry.ToJson());
         return new JsonObject
         {
             ["lastStageIndex"] = lastStageIndex,

@@ -118,7 +118,9 @@ public static class GameComposer
     {
         GameControl.ResetClassState();
         AppUtil.world = world;
-        AppUtil.TouchPosition = Vector3.Zero;
+        // Stored only when it differs: the native compiler fails on a bare store to a struct field
+        // that nothing else in the game reads.
+        if (AppUtil.TouchPosition != Vector3.Zero) AppUtil.TouchPosition = Vector3.Zero;
         ResourceControl._instance = null;
         ResourceControl.isUsingLocalData = false;
         UIControl._instance = null;

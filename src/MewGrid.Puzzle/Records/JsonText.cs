@@ -103,12 +103,19 @@ public static class JsonText
                 WriteNumber(sb, value);
                 break;
             case JsonValueKind.String:
-                WriteString(sb, value.TryGetValue(out string? s) ? s : value.Deserialize<string>() ?? "");
+                WriteString(sb, value.TryGetValue(out string? s) ? s : StringOf(value));
                 break;
             default:
                 sb.Append("null");
                 break;
         }
+    }
+
+    /// <summary>The text of a string value that holds something else than a string (a char, a date).</summary>
+    private static string StringOf(JsonValue value)
+    {
+        using JsonDocument doc = JsonDocument.Parse(value.ToJsonString());
+        return doc.RootElement.GetString() ?? "";
     }
 
     private static void WriteNumber(StringBuilder sb, JsonValue value)

@@ -75,9 +75,9 @@ public sealed class StageData
     public JsonObject ToJson()
     {
         JsonArray mapdata = new(), catdata = new(), hintdata = new();
-        foreach (TileData tile in tiles) mapdata.Add(tile.ToJson());
-        foreach (Cat cat in cats) catdata.Add(cat.ToJson());
-        foreach (HintData hint in hints) hintdata.Add(hint.ToJson());
+        foreach (TileData tile in tiles) mapdata.Add((JsonNode)tile.ToJson());
+        foreach (Cat cat in cats) catdata.Add((JsonNode)cat.ToJson());
+        foreach (HintData hint in hints) hintdata.Add((JsonNode)hint.ToJson());
         return new JsonObject
         {
             ["mapdata"] = mapdata,

@@ -21,6 +21,13 @@ public class JsonTextTests
     }
 
     [Fact]
+    public void String_values_that_hold_no_string_are_written_as_their_text()
+    {
+        Assert.Equal("[\"\\\"\",\"2026-01-02T03:04:05\"]",
+            JsonText.Write(new JsonArray(JsonValue.Create('"'), JsonValue.Create(new DateTime(2026, 1, 2, 3, 4, 5)))));
+    }
+
+    [Fact]
     public void Object_keys_are_escaped_and_kept_in_insertion_order()
     {
         JsonObject obj = new() { ["z"] = 1, ["a\"b"] = 2, ["m"] = null };

@@ -84,7 +84,8 @@ public static class ObjectState
         var fields = new List<string>();
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
             foreach (FieldInfo fi in t.GetFields(Fields))
-                if (!(fi.Name == "started" && !HasStart(type)))
+                // Whether the world found the component's per-frame call empty is its bookkeeping.
+                if (!(fi.Name == "started" && !HasStart(type)) && fi.Name != "updatesNothing")
                     fields.Add(fi.Name + "=" + Value(fi.GetValue(v), paths, world, depth + 1, field: fi.Name));
         return "{" + string.Join(" ", fields) + "}";
     }
