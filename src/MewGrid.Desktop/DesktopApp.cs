@@ -65,6 +65,8 @@ public static class DesktopApp
                 if (world.idle && drawn != options.frames) backend.Sleep(() => quit.Requested);
             }
             world.Quit();
+            (int paints, int repaints) = backend.spritePaints;
+            platform.Log.Info($"Sprites: {paints} paints, {repaints} of them of sizes painted before; {backend.atlasPageCount} atlas pages");
             platform.Store.SetString(WindowMemory.StoreKey, WindowMemory.Write(backend.WindowedRect));
             if (smoke is { finished: false })
             {

@@ -57,6 +57,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// <summary>Atlas pages the sprites share right now.</summary>
     public int atlasPageCount => sprites.PageCount;
 
+    /// <summary>Sprite paints this session, and how many of them painted a size painted before.</summary>
+    public (int paints, int repaints) spritePaints => (sprites.paints, sprites.repaints);
+
     public RaylibBackend(WindowSize size, Log log)
     {
         Task<FontLoader.Glyphs[]?> glyphs;

@@ -23,7 +23,8 @@ internal readonly record struct SpritePart(int x, int y, int width, int height)
 /// larger, up to two and a half times smaller, or, when painted at twice its size, up to twice
 /// larger) is painted at once.
 /// A frame paints at most <see cref="PaintBudget"/> new textures; beyond that the nearest painted
-/// size stands in too. Textures not drawn for <see cref="KeepFrames"/> frames are released.
+/// size stands in too. Textures not drawn for <see cref="KeepFrames"/> frames are released: a
+/// texture of its own at once, sizes on the pages once they fill more than a few pages.
 /// A sprite may be asked for in part (a backdrop many windows large, of which the window shows
 /// one): only that part is painted, at once, and the sprite's part painted before goes.
 /// </summary>
@@ -35,6 +36,8 @@ internal sealed class SpriteTextures : IDisposable
     // rests a few frames, are not worth a paint; a size at rest is crisp a tenth of a second on.
     public const int SettleFrames = 6;
     private const int ReleaseEvery = 30;
+    // Atlas pages (4 MB each) kept before unused sizes on them are released.
+    private const int KeepPages = 4;
     // Small sprites are painted at twice their size and filtered down, which smooths their edges.
     private const int SupersampleBelow = 1024;
     private const int MaxTextureSide = 4096;
@@ -67,6 +70,12 @@ internal sealed class SpriteTextures : IDisposable
     private readonly SpriteAtlas atlas = new();
     private int frame;
     private int paintedThisFrame;
+    // Every size painted in this session, to tell a paint of a size painted and released before.
+    private readonly HashSet<Key> everPainted = new();
+
+    /// <summary>Paints so far, and how many of them were of a size painted before.</summary>
+    public int paints { get; private set; }
+    public int repaints { get; private set; }
 
     public SpriteTextures(FontSizes fonts) => painter = new TexturePainter(fonts);
 
@@ -157,6 +166,8 @@ internal sealed class SpriteTextures : IDisposable
 
     private Entry Paint(Key key)
     {
+        paints++;
+        if (!everPainted.Add(key)) repaints++;
         int longest = Math.Max(key.width, key.height);
         bool whole = key.part.IsWhole;
         // A part is at most the window, so it needs no shrinking to fit a texture.
@@ -222,9 +233,13 @@ internal sealed class SpriteTextures : IDisposable
 
     private void ReleaseUnused()
     {
+        // Sizes on the pages stay while the pages are few: a screen that cycles (the title's
+        // demo, a list scrolled back and forth) asks for them again, and a paint costs far more
+        // than the texels they keep. A texture of its own, a large one, goes once unused.
+        bool crowded = atlas.PageCount > KeepPages;
         expired.Clear();
         foreach ((Key key, Entry entry) in entries)
-            if (frame - entry.lastDrawn >= KeepFrames) expired.Add(key);
+            if (frame - entry.lastDrawn >= KeepFrames && (crowded || entry.own.Id != 0)) expired.Add(key);
         foreach (Key key in expired) Forget(key);
     }
 

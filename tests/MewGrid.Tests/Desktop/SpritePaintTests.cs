@@ -1,3 +1,4 @@
+using MewGrid.Desktop;
 using MewGrid.Engine;
 using Xunit;
 
@@ -76,5 +77,34 @@ public sealed class SpritePaintTests : IDisposable
         }
         Assert.True(white > 120 * 120 * 9 / 10, $"only {white} white pixels");
         Assert.True(grey < 20, $"{grey} grey pixels along the edges");
+    }
+
+    [WindowFact]
+    public void Sizes_on_the_pages_stay_through_a_long_absence_and_a_texture_of_its_own_goes()
+    {
+        // Turned, the 600 is painted whole, at twice its size: too large for a page.
+        Show(1, 80);
+        Draw(square, 600, 10, capture: false);
+        Show(SpriteTextures.KeepFrames * 3, 300);
+        Show(1, 80);
+        // Held, so that the 300 drawn larger stands in for it no more.
+        for (int f = 0; f <= SpriteTextures.SettleFrames; f++) Draw(square, 600, 10, capture: false);
+
+        Assert.Equal((4, 1), window.backend.spritePaints);
+    }
+
+    [WindowFact]
+    public void Unused_sizes_go_once_they_fill_more_than_a_few_pages()
+    {
+        // Painted at twice their size, each of these fills most of a page of its own.
+        Sprite[] large = Enumerable.Range(0, 5).Select(i => new Sprite($"large{i}", static (p, w, h) => p.FillRect(0, 0, w, h, Color.White))).ToArray();
+        foreach (Sprite sprite in large) Draw(sprite, 480, 0, capture: false);
+        Assert.Equal(5, window.backend.atlasPageCount);
+
+        Show(SpriteTextures.KeepFrames * 3, 80);
+        Draw(large[0], 480, 0, capture: false);
+
+        Assert.Equal((7, 1), window.backend.spritePaints);
+        Assert.True(window.backend.atlasPageCount <= 2, $"{window.backend.atlasPageCount} pages held");
     }
 }
