@@ -11,6 +11,13 @@ public static class AppUtil
     /// <summary>The world whose pointer is read; set by the scene composition.</summary>
     public static World world = null!;
 
+    /// <summary>Starts a scene's class-level state: its world, no touch read yet.</summary>
+    public static void Reset(World scene)
+    {
+        world = scene;
+        TouchPosition = Vector3.Zero;
+    }
+
     public static TouchInfo GetTouch()
     {
         if (world.events.IsPointerOverGameObject()) return TouchInfo.None;

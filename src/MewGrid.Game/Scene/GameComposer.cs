@@ -117,10 +117,7 @@ public static class GameComposer
     public static void ResetClassState(World world)
     {
         GameControl.ResetClassState();
-        AppUtil.world = world;
-        // Stored only when it differs: the native compiler fails on a bare store to a struct field
-        // that nothing else in the game reads.
-        if (AppUtil.TouchPosition != Vector3.Zero) AppUtil.TouchPosition = Vector3.Zero;
+        AppUtil.Reset(world);
         ResourceControl._instance = null;
         ResourceControl.isUsingLocalData = false;
         UIControl._instance = null;
