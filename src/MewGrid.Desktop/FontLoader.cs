@@ -46,8 +46,6 @@ internal static unsafe class FontLoader
         public required string path;
         public required int size;
         public required GlyphInfo* info;
-        public required Rectangle* recs;
-        public required Raylib_cs.Image atlas;
         public required int count;
     }
 
@@ -89,12 +87,28 @@ internal static unsafe class FontLoader
         fixed (int* c = codepoints)
             info = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
         if (info is null) return null;
-        Rectangle* recs = null;
-        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, size, GlyphPadding, 0);
+        return new Glyphs { path = path, size = size, info = info, count = codepoints.Length };
+    }
+
+    /// <summary>
+    /// Packs a size's glyphs into its atlas, premultiplied, with mipmaps, and lets the glyphs' own
+    /// images go: text is drawn from the atlas alone. The larger sizes wait for text that needs
+    /// them, as the atlas and its mipmaps hold several times the glyphs' own pixels.
+    /// </summary>
+    public static Raylib_cs.Image Pack(GlyphInfo* info, int count, int size, out Rectangle* recs)
+    {
+        Rectangle* packed = null;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &packed, count, size, GlyphPadding, 0);
+        recs = packed;
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(info[i].Image);
+            info[i].Image = default;
+        }
         Premultiply(atlas);
         // Mipmaps made here rather than by GL: software GL takes longer for them than the window takes to open.
         Raylib.ImageMipmaps(ref atlas);
-        return new Glyphs { path = path, size = size, info = info, recs = recs, atlas = atlas, count = codepoints.Length };
+        return atlas;
     }
 
     /// <summary>
@@ -107,12 +121,7 @@ internal static unsafe class FontLoader
         for (int i = 0, n = atlas.Width * atlas.Height * 2; i < n; i += 2) p[i] = p[i + 1];
     }
 
-    private static void Free(Glyphs glyphs)
-    {
-        Raylib.UnloadImage(glyphs.atlas);
-        Raylib.UnloadFontData(glyphs.info, glyphs.count);
-        Raylib.MemFree(glyphs.recs);
-    }
+    private static void Free(Glyphs glyphs) => Raylib.UnloadFontData(glyphs.info, glyphs.count);
 
     /// <summary>
     /// The fonts to draw with: the glyphs, the smallest size's atlas as a texture and the others'
@@ -126,7 +135,6 @@ internal static unsafe class FontLoader
             return new FontSizes(Raylib.GetFontDefault());
         }
         var fonts = new Font[sizes.Length];
-        var atlases = new Raylib_cs.Image[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
         {
             Glyphs glyphs = sizes[i];
@@ -135,12 +143,10 @@ internal static unsafe class FontLoader
                 BaseSize = glyphs.size,
                 GlyphCount = glyphs.count,
                 GlyphPadding = GlyphPadding,
-                Recs = glyphs.recs,
                 Glyphs = glyphs.info,
             };
-            atlases[i] = glyphs.atlas;
         }
-        var loaded = new FontSizes(fonts, atlases, log);
+        var loaded = new FontSizes(fonts, log);
         if (!loaded.Loaded)
         {
             loaded.Dispose();

@@ -8,16 +8,18 @@ namespace MewGrid.Desktop;
 /// One face loaded at a few sizes: text is drawn from the smallest atlas at least as large as it,
 /// so it is only ever scaled down, and never by much, which keeps it crisp from small labels to
 /// the title's name on a large window.
-/// Only the smallest atlas is a texture from the start; a larger one becomes a texture when text
-/// is first drawn from it, as a first frame seldom needs one and software GL takes milliseconds to
-/// upload each (the largest about 8 ms). One that cannot become a texture gives way to the smallest.
+/// Only the smallest atlas is packed and a texture from the start; a larger one is packed and
+/// becomes a texture when text is first drawn from it, as a first frame seldom needs one, software
+/// GL takes milliseconds to upload each (the largest about 8 ms), and the largest's atlas and
+/// mipmaps hold some 10 MB. Until then each size holds its glyphs' own images, which give the
+/// measures. One that cannot become a texture gives way to the smallest.
 /// Every atlas is premultiplied, the built-in font's copy too.
 /// </summary>
 internal sealed unsafe class FontSizes : IDisposable
 {
     private readonly Font[] fonts;
-    // The atlas images that are no texture yet, by size; no data once uploaded.
-    private readonly Image[] atlases;
+    // The sizes whose atlas is packed and uploaded, or failed to.
+    private readonly bool[] uploaded;
     private readonly bool[] failed;
     private readonly Log? log;
     private readonly bool owned;
@@ -31,16 +33,15 @@ internal sealed unsafe class FontSizes : IDisposable
         builtIn.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         fonts = [builtIn];
-        atlases = new Image[1];
+        uploaded = [true];
         failed = new bool[1];
     }
 
-    /// <param name="fonts">Ascending by base size, without their textures.</param>
-    /// <param name="atlases">For each size, its atlas image, taken over; the smallest's is uploaded now.</param>
-    public FontSizes(Font[] fonts, Image[] atlases, Log log)
+    /// <param name="fonts">Ascending by base size, with their glyphs' images and no atlas yet, taken over; the smallest's is packed now.</param>
+    public FontSizes(Font[] fonts, Log log)
     {
         this.fonts = fonts;
-        this.atlases = atlases;
+        uploaded = new bool[fonts.Length];
         failed = new bool[fonts.Length];
         this.log = log;
         owned = true;
@@ -57,14 +58,14 @@ internal sealed unsafe class FontSizes : IDisposable
     {
         int i = 0;
         while (i < fonts.Length - 1 && fonts[i].BaseSize < pixelSize) i++;
-        if (atlases[i].Data != null) Upload(i);
+        if (!uploaded[i]) Upload(i);
         return failed[i] ? fonts[0] : fonts[i];
     }
 
     private void Upload(int i)
     {
-        Image atlas = atlases[i];
-        atlases[i] = default;
+        uploaded[i] = true;
+        Image atlas = FontLoader.Pack(fonts[i].Glyphs, fonts[i].GlyphCount, fonts[i].BaseSize, out fonts[i].Recs);
         fonts[i].Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (fonts[i].Texture.Id == 0)
@@ -85,8 +86,7 @@ internal sealed unsafe class FontSizes : IDisposable
         }
         for (int i = 0; i < fonts.Length; i++)
         {
-            if (atlases[i].Data != null) Raylib.UnloadImage(atlases[i]);
-            atlases[i] = default;
+            // UnloadFont frees the glyphs and their images, the atlas's places and its texture.
             Raylib.UnloadFont(fonts[i]);
         }
     }

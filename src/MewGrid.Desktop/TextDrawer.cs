@@ -176,7 +176,9 @@ internal sealed unsafe class TextDrawer
         {
             int index = Raylib.GetGlyphIndex(font, rune.Value);
             GlyphInfo glyph = font.Glyphs[index];
-            width += glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+            // Before its atlas is packed a glyph's image gives its width, afterwards its place in the atlas.
+            float drawn = font.Recs != null ? font.Recs[index].Width : glyph.Image.Width;
+            width += glyph.AdvanceX != 0 ? glyph.AdvanceX : drawn + glyph.OffsetX;
         }
         return width / font.BaseSize;
     }

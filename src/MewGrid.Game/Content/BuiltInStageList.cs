@@ -13,9 +13,8 @@ namespace MewGrid.Content;
 public static class BuiltInStageList
 {
     private static readonly Lazy<StageListFile.Result> read = new(() =>
-        TextResources.LoadUtf8(typeof(BuiltInStageList).Assembly, ResourceControl.BuiltInStageResource) is { } bytes
-            ? StageListFile.Read(bytes, builtIn: true)
-            : StageListFile.Read((string?)null, builtIn: true));
+        TextResources.ReadUtf8(typeof(BuiltInStageList).Assembly, ResourceControl.BuiltInStageResource, static utf8 => StageListFile.Read(utf8, builtIn: true))
+            ?? StageListFile.Read((string?)null, builtIn: true));
 
     /// <summary>Starts reading the list on a worker, so that the first load finds it read.</summary>
     public static void Preload() => Task.Run(() => read.Value);
