@@ -1,4 +1,5 @@
 using System.Runtime;
+using MewGrid.Art;
 using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Scene;
@@ -50,6 +51,8 @@ public static class DesktopApp
             ProfileOptimization.StartProfile(JitProfile);
             using var quit = new QuitSignals();
             using var backend = new RaylibBackend(options.window ?? WindowSize.Default, platform.Log);
+            if (options.iconDir is { } iconDir) return IconFiles.Write(backend, iconDir, platform.Log);
+            backend.SetIcon(GameSprites.TitleLogo);
             Place(backend, platform, options.window);
             var world = new World(backend, platform);
             GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode, editor = options.editor });

@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public string? smokePng { get; init; }
     /// <summary>Exits after drawing this many frames; null runs until the window closes.</summary>
     public int? frames { get; init; }
+    /// <summary>Writes the game's icon as PNG files into this folder and exits, without a scene.</summary>
+    public string? iconDir { get; init; }
     public bool stageListMode { get; init; } = true;
     public bool dragMode { get; init; }
     public bool editor { get; init; }

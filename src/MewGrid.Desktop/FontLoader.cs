@@ -21,8 +21,12 @@ internal static unsafe class FontLoader
     // Besides ASCII: Latin-1 letters for names, and the signs the game's texts use.
     private const string Symbols = "×÷−–—…•·←↑→↓★☆✓✔✕♥♪©®°€£¥“”‘’";
 
+    /// <summary>The display face's file as the release archives carry it, beside the executable.</summary>
+    public const string BundledFont = "Quicksand-Bold.ttf";
+
     private static readonly string[] DisplayPaths =
     [
+        Path.Combine(AppContext.BaseDirectory, BundledFont),
         "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf",
         "/usr/share/fonts/TTF/Quicksand-Bold.ttf",
         "/usr/share/fonts/quicksand/Quicksand-Bold.ttf",

@@ -9,7 +9,7 @@ namespace MewGrid.Desktop;
 /// </summary>
 internal static class PlainArgs
 {
-    public const string DataDir = "--data-dir", Window = "--window", Smoke = "--smoke", Frames = "--frames";
+    public const string DataDir = "--data-dir", Window = "--window", Smoke = "--smoke", Frames = "--frames", WriteIcon = "--write-icon";
     public const string NoStageList = "--no-stage-list", Drag = "--drag", Editor = "--editor";
 
     /// <summary>The options asked for, or null when the library has to read the line.</summary>
@@ -26,7 +26,7 @@ internal static class PlainArgs
                 case NoStageList: options = options with { stageListMode = false }; continue;
                 case Drag: options = options with { dragMode = true }; continue;
                 case Editor: options = options with { editor = true }; continue;
-                case DataDir or Window or Smoke or Frames: break;
+                case DataDir or Window or Smoke or Frames or WriteIcon: break;
                 default: return null;
             }
             if (++i == args.Length || !IsPlainValue(args[i])) return null;
@@ -35,6 +35,7 @@ internal static class PlainArgs
             {
                 case DataDir: options = options with { dataDir = value }; break;
                 case Smoke: options = options with { smokePng = value }; break;
+                case WriteIcon: options = options with { iconDir = value }; break;
                 case Window when WindowSize.TryParse(value, out WindowSize size): options = options with { window = size }; break;
                 case Frames when Program.FramesFrom(value) is int n: options = options with { frames = n }; break;
                 default: return null;

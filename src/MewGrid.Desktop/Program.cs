@@ -78,6 +78,11 @@ public static class Program
             Description = "Draw N frames, then exit (to time the start-up).",
             CustomParser = ParseFrames,
         };
+        var writeIcon = new Option<string>(PlainArgs.WriteIcon)
+        {
+            HelpName = "DIR",
+            Description = "Write the game's icon as PNG files into DIR, then exit (for the release archives).",
+        };
         var noStageList = new Option<bool>(PlainArgs.NoStageList) { Description = "Play leads straight into the stage played last." };
         var drag = new Option<bool>(PlainArgs.Drag) { Description = "Drag tray cats onto the board instead of choosing and tapping." };
         var editor = new Option<bool>(PlainArgs.Editor) { Description = "Offer the stage editor: a switch in the stage's corner and F2 open the developer menu (also the setting \"editor\")." };
@@ -87,12 +92,13 @@ public static class Program
             dataDir = parsed.GetValue(dataDir),
             window = parsed.GetValue(window),
             smokePng = parsed.GetValue(smoke),
+            iconDir = parsed.GetValue(writeIcon),
             frames = parsed.GetValue(frames),
             stageListMode = !parsed.GetValue(noStageList),
             dragMode = parsed.GetValue(drag),
             editor = parsed.GetValue(editor),
         };
-        return new RootCommand("MewGrid, a grid puzzle game.") { dataDir, window, smoke, frames, noStageList, drag, editor };
+        return new RootCommand("MewGrid, a grid puzzle game.") { dataDir, window, smoke, frames, writeIcon, noStageList, drag, editor };
     }
 
     /// <summary>A number of frames from 1 on, or null.</summary>

@@ -15,6 +15,8 @@ namespace MewGrid.Desktop;
 public sealed unsafe class RaylibBackend : IBackend, IDisposable
 {
     public const string Title = "MewGrid";
+    // Pixels a side of the window's icon: the systems scale it to what they show.
+    private const int IconSize = 64;
 
     private readonly FontSizes fonts;
     private readonly SpriteTextures sprites;
@@ -56,6 +58,28 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Atlas pages the sprites share right now.</summary>
     public int atlasPageCount => sprites.PageCount;
+
+    /// <summary>Gives the window a sprite of the game's as its icon, where the system shows one.</summary>
+    public void SetIcon(Sprite sprite)
+    {
+        Raylib_cs.Image image = sprites.PaintImage(sprite, IconSize);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Writes a sprite painted at a size as a PNG file, with its transparency; false when it could not be written.</summary>
+    public bool WritePng(Sprite sprite, int size, string path)
+    {
+        Raylib_cs.Image image = sprites.PaintImage(sprite, size);
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 
     /// <summary>Sprite paints this session, and how many of them painted a size painted before.</summary>
     public (int paints, int repaints) spritePaints => (sprites.paints, sprites.repaints);

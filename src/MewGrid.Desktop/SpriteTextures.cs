@@ -180,6 +180,17 @@ internal sealed class SpriteTextures : IDisposable
         // drawn larger than painted (a size standing in for another): a band running to one edge
         // of its cell would fade there, where the next cell's band begins.
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        PaintInto(target, key, factor);
+        if (!SpriteAtlas.Takes(tw, th))
+            return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
+        SpriteAtlas.Slot slot = atlas.Add(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), atlas.Source(slot)), lastDrawn = frame };
+    }
+
+    private void PaintInto(RenderTexture2D target, Key key, float factor)
+    {
+        bool whole = key.part.IsWhole;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Colour blends by alpha while alpha adds up, which leaves the texture premultiplied.
@@ -197,11 +208,29 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
-        if (!SpriteAtlas.Takes(tw, th))
-            return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
-        SpriteAtlas.Slot slot = atlas.Add(target.Texture);
+    }
+
+    /// <summary>
+    /// A sprite painted into a square image of its own, rows top down, alpha straight as image
+    /// files and window icons want it: painted at twice the size and filtered down, as small
+    /// sprites are for the screen.
+    /// </summary>
+    public unsafe Raylib_cs.Image PaintImage(Sprite sprite, int size)
+    {
+        RenderTexture2D target = ColourTarget(2 * size, 2 * size);
+        PaintInto(target, new Key(sprite, size, size, default), 2);
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), atlas.Source(slot)), lastDrawn = frame };
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageResize(ref image, size, size);
+        byte* p = (byte*)image.Data;
+        for (int i = 0; i < size * size * 4; i += 4)
+        {
+            int a = p[i + 3];
+            if (a == 0) continue;
+            for (int c = 0; c < 3; c++) p[i + c] = (byte)Math.Min(255, (p[i + c] * 255 + a / 2) / a);
+        }
+        return image;
     }
 
     private void Release(Entry e)

@@ -6,17 +6,15 @@ namespace MewGrid.Board;
 /// <summary>Classifies the pointer of the current frame; a pointer over the interface reads as none.</summary>
 public static class AppUtil
 {
-    public static Vector3 TouchPosition;
+    /// <summary>
+    /// The last touch position read: a touch device's; the desktop game reads the mouse through
+    /// the engine and stores none. Read-only, as the native compiler fails on a store to a struct
+    /// field that nothing reads.
+    /// </summary>
+    public static readonly Vector3 TouchPosition = Vector3.Zero;
 
     /// <summary>The world whose pointer is read; set by the scene composition.</summary>
     public static World world = null!;
-
-    /// <summary>Starts a scene's class-level state: its world, no touch read yet.</summary>
-    public static void Reset(World scene)
-    {
-        world = scene;
-        TouchPosition = Vector3.Zero;
-    }
 
     public static TouchInfo GetTouch()
     {

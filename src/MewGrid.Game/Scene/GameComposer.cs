@@ -117,7 +117,7 @@ public static class GameComposer
     public static void ResetClassState(World world)
     {
         GameControl.ResetClassState();
-        AppUtil.Reset(world);
+        AppUtil.world = world;
         ResourceControl._instance = null;
         ResourceControl.isUsingLocalData = false;
         UIControl._instance = null;

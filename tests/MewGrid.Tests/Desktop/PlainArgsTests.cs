@@ -12,6 +12,7 @@ public sealed class PlainArgsTests
     [InlineData("--smoke /tmp/run/smoke.png --data-dir /tmp/run/data")]
     [InlineData("--window 720x1280 --no-stage-list --drag --editor")]
     [InlineData("--data-dir /home/someone/games")]
+    [InlineData("--write-icon out/icons --data-dir /tmp/data")]
     [InlineData("--editor --frames 0030 --window 640X480")]
     public void The_usual_command_lines_are_read_without_the_library_and_as_it_reads_them(string line)
     {

@@ -107,4 +107,37 @@ public sealed class SpritePaintTests : IDisposable
         Assert.Equal((7, 1), window.backend.spritePaints);
         Assert.True(window.backend.atlasPageCount <= 2, $"{window.backend.atlasPageCount} pages held");
     }
+
+    [WindowFact]
+    public void A_sprite_written_as_an_image_keeps_its_colours_under_partial_alpha()
+    {
+        // Textures are premultiplied; an image file wants straight alpha.
+        var glass = new Sprite("glass", static (p, w, h) =>
+        {
+            p.FillRect(0, 0, w, h / 2, new Color(1, 0.5f, 0, 0.5f));
+            p.FillRect(0, h / 2, w, h / 2, new Color(0, 0, 1, 1));
+        });
+        string path = Path.Combine(Path.GetTempPath(), $"mewgrid-glass-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(window.backend.WritePng(glass, 32, path));
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal((32, 32), (image.Width, image.Height));
+                Raylib_cs.Color top = Raylib_cs.Raylib.GetImageColor(image, 16, 4), bottom = Raylib_cs.Raylib.GetImageColor(image, 16, 28);
+                Assert.Equal((255, 128, 0), (top.R, top.G, top.B));
+                Assert.InRange(top.A, 126, 129);
+                Assert.Equal((0, 0, 255, 255), (bottom.R, bottom.G, bottom.B, bottom.A));
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
