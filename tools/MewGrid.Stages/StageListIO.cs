@@ -8,15 +8,15 @@ namespace MewGrid.Stages;
 /// <summary>Reads stage-list files into labelled stages and writes them back atomically.</summary>
 public static class StageListIO
 {
-    /// <summary>Largest list file read; anything far beyond the built-in list's 2.5 MB is not a stage list.</summary>
-    public const int MaxFileBytes = BoundedFile.MaxBytes;
+    /// <summary>Largest list file read: the game's own bound.</summary>
+    public const int MaxFileBytes = StageListFile.MaxBytes;
 
     public static List<StageEntry> Read(string path)
     {
-        string text;
+        StageListFile.Result result;
         try
         {
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+            result = StageListFile.ReadFile(path, builtIn: false);
         }
         catch (FileTooLargeException)
         {
@@ -29,7 +29,6 @@ public static class StageListIO
                 : $"file not found: {path}");
         }
 
-        StageListFile.Result result = StageListFile.Read(text, builtIn: false);
         if (result.Error is string error)
             throw new ToolException($"{path}: {error}");
 

@@ -8,14 +8,17 @@ namespace MewGrid.Engine;
 /// </summary>
 public static class BoundedFile
 {
-    /// <summary>Far beyond any file the game or its tools write: the built-in stage list is about 2.5 MB.</summary>
+    /// <summary>The bound of a file with none of its own: the stage list has its own, far larger.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
 
     /// <exception cref="FileTooLargeException">The file holds more than <paramref name="maxBytes"/> bytes.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes = MaxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var bytes = new MemoryStream();
+        // Sized at once where the length is known, so that a list of many megabytes is held once.
+        long known = stream.CanSeek ? stream.Length : 0;
+        if (known > maxBytes) throw new FileTooLargeException(maxBytes);
+        using var bytes = new MemoryStream((int)known);
         var chunk = new byte[64 * 1024];
         int read;
         // A device reports no length, so what was read is counted.
@@ -24,7 +27,7 @@ public static class BoundedFile
             if (bytes.Length + read > maxBytes) throw new FileTooLargeException(maxBytes);
             bytes.Write(chunk, 0, read);
         }
-        return bytes.ToArray();
+        return bytes.Length == bytes.Capacity ? bytes.GetBuffer() : bytes.ToArray();
     }
 
     /// <summary>The file's text as the standard reader decodes it: UTF-8 unless a byte-order mark says otherwise.</summary>

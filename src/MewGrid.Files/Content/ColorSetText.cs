@@ -40,6 +40,9 @@ public sealed class ColorSetText
         Error = error;
     }
 
+    /// <summary>The largest colour-set file read or downloaded: a set is a few kilobytes of text.</summary>
+    public const int MaxBytes = 8 * 1024 * 1024;
+
     public static ColorSetText Parse(string? text)
     {
         string[] parts = (text ?? "").Replace("\t", "").Replace("\n", "").Replace("\r", "").Split('&');

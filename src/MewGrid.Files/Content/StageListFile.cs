@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using MewGrid.Engine;
 using Quillon;
 
 namespace MewGrid.Content;
@@ -17,6 +18,16 @@ public static class StageListFile
     private const string TitleMark = "title";
     private const int BuiltInDroppedOrder = 17;
     private const int BuiltInLimit = 251;
+
+    /// <summary>
+    /// The largest stage-list file read, downloaded or sent: a stage takes about 11 KB, so this
+    /// holds catalogs of some 20,000 stages.
+    /// </summary>
+    public const int MaxBytes = 256 * 1024 * 1024;
+
+    /// <summary>Reads a stage-list file, held once as bytes, as <see cref="Read(ReadOnlySpan{byte}, bool)"/> does.</summary>
+    /// <exception cref="FileTooLargeException">The file holds more than <see cref="MaxBytes"/>.</exception>
+    public static Result ReadFile(string path, bool builtIn) => Read(BoundedFile.ReadAllBytes(path, MaxBytes), builtIn);
 
     /// <summary>The two lists, empty with an <see cref="Error"/> when the text could not be read.</summary>
     public sealed record Result(List<StageData> Stages, List<StageData> Titles, string? Error);

@@ -65,10 +65,16 @@ public sealed class FileServerClient
         Upload(nameof(settings.ftps_backups), settings.ftps_backups, backupName);
 
     public Task<TransferResult> DownloadStageFile() =>
-        Download(StageFile, text => StageListFile.Read(text, builtIn: false).Error, "a stage list");
+        Download(StageFile, static utf8 => StageListFile.Read(utf8, builtIn: false).Error, "a stage list");
 
     public Task<TransferResult> DownloadColorFile() =>
-        Download(ColorFile, text => ColorSetText.Parse(text).Error, "a colour set");
+        Download(ColorFile, static utf8 => ColorSetText.Parse(Utf8.GetString(utf8)).Error, "a colour set");
+
+    /// <summary>Why a file's UTF-8 bytes are not the expected kind of file, or null.</summary>
+    private delegate string? ReadError(ReadOnlySpan<byte> utf8);
+
+    /// <summary>The largest copy of a file taken or sent: each kind's own bound.</summary>
+    private static int MaxBytes(string name) => name == ColorFile ? ColorSetText.MaxBytes : StageListFile.MaxBytes;
 
     private Task<TransferResult> Upload(string setting, string folder, string remoteName)
     {
@@ -78,8 +84,9 @@ public sealed class FileServerClient
         try
         {
             if (!File.Exists(localPath)) return Task.FromResult(TransferResult.Failed(what, ($"there is no local {StageFile}; save the stage list first", $"no local {StageFile}")));
-            // Read as text so that a byte-order mark is dropped; sent as UTF-8 without one.
-            body = Utf8.GetBytes(BoundedFile.ReadAllText(localPath));
+            // Sent as UTF-8 without a byte-order mark.
+            byte[] file = BoundedFile.ReadAllBytes(localPath, StageListFile.MaxBytes);
+            body = file.AsSpan().StartsWith(ByteOrderMark) ? file[ByteOrderMark.Length..] : file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,22 +103,21 @@ public sealed class FileServerClient
         });
     }
 
-    /// <param name="readError">Why a text is not the expected kind of file, or null.</param>
-    private Task<TransferResult> Download(string name, Func<string, string?> readError, string kind)
+    private Task<TransferResult> Download(string name, ReadError readError, string kind)
     {
         string what = $"download of {name}";
         return Request(nameof(settings.ftps), settings.ftps, name, what, async (client, remotePath) =>
         {
-            using var body = new BoundedMemory(BoundedFile.MaxBytes);
+            using var body = new BoundedMemory(MaxBytes(name));
             if (!await client.DownloadStream(body, remotePath))
                 return TransferResult.Failed(what, ($"the transfer broke off (reply {client.LastReply.Code})", "transfer broke off"));
             string code = client.LastReply.Code;
-            // Read as text: a leading byte-order mark goes, the file is written back without one.
-            string text = Utf8.GetString(DropByteOrderMark(body.GetBuffer().AsSpan(0, (int)body.Length)));
+            // A leading byte-order mark goes, the file is written back without one.
+            ReadOnlySpan<byte> utf8 = DropByteOrderMark(body.GetBuffer().AsSpan(0, (int)body.Length));
             // A file that would not load must not replace one that does.
-            if (readError(text) is string error)
+            if (readError(utf8) is string error)
                 return TransferResult.Failed(what, ($"the server's {name} is not {kind} ({error}); the local file is kept", $"bad {name} on the server"));
-            if (ReplaceFile(Path.Combine(dataFolder, name), Utf8.GetBytes(text)) is string fault)
+            if (ReplaceFile(Path.Combine(dataFolder, name), utf8.ToArray()) is string fault)
                 return TransferResult.Failed(what, ($"the local {name} cannot be written ({fault})", $"cannot write {name}"));
             return TransferResult.Succeeded($"File Download complete : {name} {code}");
         });
@@ -184,7 +190,7 @@ public sealed class FileServerClient
             switch (x)
             {
                 case InvalidDataException:
-                    return ($"the server's {remoteName} is larger than {BoundedFile.MaxBytes / (1024 * 1024)} MB; the local file is kept", $"{remoteName} too large");
+                    return ($"the server's {remoteName} is larger than {MaxBytes(remoteName) / (1024 * 1024)} MB; the local file is kept", $"{remoteName} too large");
                 case FtpAuthenticationException a:
                     return ($"the server refused the login (reply {a.CompletionCode})", "login refused");
                 case FtpMissingObjectException:

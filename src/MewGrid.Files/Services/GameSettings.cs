@@ -106,13 +106,16 @@ public sealed class GameSettings
         return new GameSettings(values);
     }
 
+    /// <summary>The largest settings file read: a few addresses, names and ids.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private static void ReadFile(string path, Dictionary<string, string> values, Log log)
     {
         byte[] bytes;
         try
         {
             if (!File.Exists(path)) return;
-            bytes = BoundedFile.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -78,7 +78,7 @@ public sealed partial class ResourceControl : Component
         StageListFile.Result read;
         try
         {
-            read = StageListFile.Read(BoundedFile.ReadAllText(path), builtIn: false);
+            read = StageListFile.ReadFile(path, builtIn: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -114,7 +114,7 @@ public sealed partial class ResourceControl : Component
     /// <summary>A downloaded file's text, or none with a log line when it cannot be read.</summary>
     private string? ReadDataFile(string path)
     {
-        try { return BoundedFile.ReadAllText(path); }
+        try { return BoundedFile.ReadAllText(path, ColorSetText.MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.log.Error($"Cannot read {Path.GetFileName(path)}: {e.Message}");

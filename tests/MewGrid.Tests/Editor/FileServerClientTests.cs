@@ -1,3 +1,4 @@
+using MewGrid.Content;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -5,6 +6,7 @@ using MewGrid.Editor;
 using MewGrid.Engine;
 using MewGrid.Services;
 using MewGrid.Tests.Engine.Platform;
+using MewGrid.Tests.Rig;
 using Xunit;
 
 namespace MewGrid.Tests.Editor;
@@ -185,7 +187,7 @@ public sealed class FileServerClientTests : IDisposable
         { "server without TLS", "download of stagedata.txt failed: the server offers no TLS" },
         { "trusted certificate file missing", "download of stagedata.txt failed: the certificate file named by ftpTrustedCertificate cannot be read" },
         { "local file cannot be replaced", "download of colorset.txt failed: the local colorset.txt cannot be written (IOException)" },
-        { "remote file past the size bound", "download of stagedata.txt failed: the server's stagedata.txt is larger than 16 MB; the local file is kept" },
+        { "remote file past the size bound", "download of stagedata.txt failed: the server's stagedata.txt is larger than 256 MB; the local file is kept" },
     };
 
     [Theory]
@@ -235,8 +237,12 @@ public sealed class FileServerClientTests : IDisposable
             case "cut off without a reply":
                 return Client(ServeStages(longStages, "--cut", "stagedata.txt", "65536", "drop"), TimeSpan.FromSeconds(2));
             case "remote file past the size bound":
+            {
                 // A stage list still, padded with white space to one byte past the bound.
-                return Client(ServeStages(OldStages.PadRight(BoundedFile.MaxBytes + 1)));
+                FtpTestServer server = ServeStages();
+                PaddedFile.Spaces(server.StageFile("stagedata.txt"), OldStages, StageListFile.MaxBytes + 1L);
+                return Client(server);
+            }
             case "remote file is not a stage list":
                 return Client(ServeStages(longStages[..1000]));
             case "remote file is not a colour set":
@@ -299,7 +305,10 @@ public sealed class FileServerClientTests : IDisposable
     {
         FtpTestServer server = Serve();
         if (situation != "no local stage file")
-            File.WriteAllText(data.File("stagedata.txt"), situation == "local stage file past the size bound" ? OldStages.PadRight(BoundedFile.MaxBytes + 1) : OldStages);
+        {
+            if (situation == "local stage file past the size bound") PaddedFile.Spaces(data.File("stagedata.txt"), OldStages, StageListFile.MaxBytes + 1L);
+            else File.WriteAllText(data.File("stagedata.txt"), OldStages);
+        }
         if (situation == "backup folder missing on the server") Directory.Delete(server.BackupFolder);
         FileServerClient client = Client(server, password: situation == "wrong password" ? "not-the-password-0" : FtpTestServer.Password);
 

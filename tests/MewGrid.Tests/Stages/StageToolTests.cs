@@ -4,6 +4,7 @@ using MewGrid.Stages;
 using MewGrid.Tests.Board.Rule;
 using MewGrid.Tests.Engine.Platform;
 using Quillon;
+using MewGrid.Tests.Rig;
 using Xunit;
 
 namespace MewGrid.Tests.Stages;
@@ -132,13 +133,12 @@ public sealed class StageToolTests : IDisposable
     [InlineData("generate --count 1 --seed 1 --out", "", "error: the output path is empty")]
     [InlineData("generate --count 1 --seed 1 --out", "{dir}/none/out.json", "error: cannot write {dir}/none/out.json: the folder {dir}/none does not exist")]
     [InlineData("generate --count 1 --seed 1 --out", "{dir}", "error: cannot write {dir}: it is a folder")]
-    [InlineData("validate", "/dev/zero", "error: /dev/zero is larger than 16 MB; that is no stage list")]
-    [InlineData("solve", "{dir}/big.json", "error: {dir}/big.json is larger than 16 MB; that is no stage list")]
+    [InlineData("validate", "/dev/zero", "error: /dev/zero is larger than 256 MB; that is no stage list")]
+    [InlineData("solve", "{dir}/big.json", "error: {dir}/big.json is larger than 256 MB; that is no stage list")]
     public void BadPathsAndHugeFilesAreRefusedBeforeAnyWork(string command, string path, string expected)
     {
         // Past the limit by one byte, and valid JSON up to there: only the size can refuse it.
-        const string empty = "{\"stageList\":[]}";
-        File.WriteAllText(folder.File("big.json"), empty + new string(' ', StageListIO.MaxFileBytes + 1 - empty.Length));
+        PaddedFile.Spaces(folder.File("big.json"), "{\"stageList\":[]}", StageListIO.MaxFileBytes + 1L);
         string[] args = [.. command.Split(' '), path.Replace("{dir}", folder.Path)];
 
         var (exit, output, error) = Run(args);
@@ -189,7 +189,7 @@ public sealed class StageToolTests : IDisposable
     public void ListJustUnderTheSizeLimitIsRead()
     {
         string path = WriteList(Cleared("first"));
-        File.AppendAllText(path, new string(' ', StageListIO.MaxFileBytes - (int)new FileInfo(path).Length));
+        PaddedFile.Spaces(path, File.ReadAllText(path), StageListIO.MaxFileBytes);
 
         Assert.Equal(0, Run("validate", path).Exit);
     }
