@@ -14,10 +14,17 @@ public sealed class CatControl : Component
     public SpriteRenderer up = null!, right = null!, down = null!, left = null!, dot = null!;
     public int catId;
     public Cat thisCat = null!;
-    public bool isUsed;
     public UI_CatSelector targetToucher = null!;
-    public int placedX = -1, placedY = -1;
     public bool setAsNotuse;
+
+    /// <summary>The board's record of moves, which says whether and where this cat is laid; set by the board that made the piece.</summary>
+    internal MoveList? moves;
+
+    /// <summary>true while the cat is laid on the board.</summary>
+    public bool isUsed => moves?.IsLaid(this) ?? false;
+    /// <summary>The start cell the cat is laid on; −1 when not laid.</summary>
+    public int placedX => moves?.CellOf(this).x ?? -1;
+    public int placedY => moves?.CellOf(this).y ?? -1;
 
     public void SetData(Cat _cat, int _catId)
     {
@@ -43,8 +50,6 @@ public sealed class CatControl : Component
     /// <summary>Sets a kept piece and its slot back to how new ones start.</summary>
     public void Restore()
     {
-        isUsed = false;
-        placedX = placedY = -1;
         targetToucher.Restore();
         targetToucher.gameObject.SetActive(true);
         gameObject.SetActive(true);
@@ -62,21 +67,20 @@ public sealed class CatControl : Component
 
     public static bool HasArm(Cat c) => c.myUp || c.myRight || c.myDown || c.myLeft;
 
-    public void Used(int _placedCellX, int _placedCellY)
+    public void Used(int _placedCellX, int _placedCellY) => Used(_placedCellX, _placedCellY, byPlayer: false);
+
+    /// <summary>The cat is laid on that start cell; a lay by the player is one undo may take back.</summary>
+    internal void Used(int x, int y, bool byPlayer)
     {
-        isUsed = true;
+        moves?.Lay(this, x, y, byPlayer);
         targetToucher.SetUsed();
-        placedX = _placedCellX;
-        placedY = _placedCellY;
     }
 
     public void ReleaseUsed(bool _releaseUI)
     {
-        isUsed = false;
+        moves?.Release(this);
         if (_releaseUI) targetToucher.Released();
         GameControl._instance!.ReleaseSpecificIdTiles(catId);
-        placedX = -1;
-        placedY = -1;
     }
 
     public void SetUISelected() => targetToucher.Selected();

@@ -68,7 +68,7 @@ public sealed partial class GameControl
         if (!isAutoplay && currentStage is not null && UIControl._instance is { ingameCanvas.activeSelf: true }) StatusSaveAsUserdata();
     }
 
-    public void ClearUsedOrder() => usedOrder.Clear();
+    public void ClearUsedOrder() => moves.ClearOrder();
 
     public JsonObject GetCurrentStageStatusToJson()
     {

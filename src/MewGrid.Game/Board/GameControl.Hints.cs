@@ -74,7 +74,7 @@ public sealed partial class GameControl
         StageData? stage = ChooseDemoStage(rc);
         if (stage is null) return;
         competets.Clear();
-        usedOrder.Clear();
+        moves.Clear();
         hints.Clear();
         currentShownHintIndex = 0;
         hintBought = 0;

@@ -64,7 +64,7 @@ public sealed partial class GameControl
         if (cell is null || !cell.isSatTile) return;
         CatControl? piece = GetCatById(cell.placedCatId);
         if (piece is null) return;
-        redoStack.Clear();
+        moves.ForgetUndone();
         TakeBack(piece, carry: false);
         services.sounds.TakeBack();
         isDownCancel = true;

@@ -54,7 +54,7 @@ public sealed partial class GameControl
         // The chosen cat may have been laid meanwhile (a hint lays the first free cat of its code):
         // laying it again would leave it on two start cells. A filler is never laid.
         if (_cat.isUsed || _cat.setAsNotuse || !CanStartOn(start)) return false;
-        redoStack.Clear();
+        moves.ForgetUndone();
         LayByPlayer(start!, _cat);
         services.sounds.Lay(competets.Count + 1, lastBudget.pipeEntries > 0);
         return true;
@@ -63,8 +63,7 @@ public sealed partial class GameControl
     /// <summary>A lay the player made (by hand, by redo or from the saved moves): it can be undone.</summary>
     private void LayByPlayer(TileControl start, CatControl cat)
     {
-        LayAndRecord(start, cat);
-        catUsedStack.Push(cat);
+        LayAndRecord(start, cat, byPlayer: true);
         lastSlotPosition = start.transform.position;
         UIControl._instance!.hintsCountText.text = "clear hints\n" + usedOrder.Count;
         CheckGamestate();
@@ -74,17 +73,14 @@ public sealed partial class GameControl
     {
         // A hint step whose code matches no free tray cat has no piece to lay.
         if (_cat is null || !CanStartOn(_starter)) return;
-        LayAndRecord(_starter!, _cat);
+        LayAndRecord(_starter!, _cat, byPlayer: false);
         CheckGamestate();
     }
 
-    private void LayAndRecord(TileControl start, CatControl cat)
+    private void LayAndRecord(TileControl start, CatControl cat, bool byPlayer)
     {
         ConfirmLaying(start, cat);
-        cat.Used(start.x, start.y);
-        // The cat goes last in the laying order, once.
-        usedOrder.Remove(cat);
-        usedOrder.Add(cat);
+        cat.Used(start.x, start.y, byPlayer);
     }
 
     public void RefreshLaying(Vector2 _position, CatControl _cat)
@@ -108,7 +104,7 @@ public sealed partial class GameControl
         if (cell is null || !cell.isSatTile) return;
         CatControl? piece = GetCatById(cell.placedCatId);
         if (piece is null) return;
-        redoStack.Clear();
+        moves.ForgetUndone();
         TakeBack(piece, carry: isFuncDragging);
         services.sounds.TakeBack();
     }
@@ -128,7 +124,7 @@ public sealed partial class GameControl
             selectedCat = piece;
         }
         start?.ReleasePlacedTile(false);
-        usedOrder.Remove(piece);
+        moves.Remove(piece);
         CheckGamestate();
         Choose(piece);
     }
@@ -149,8 +145,7 @@ public sealed partial class GameControl
     {
         foreach (CatControl piece in trayPieces) piece.ReleaseUsed(true);
         // The player's lays are all taken back: a later undo must not take back a hint's lay of the same cat.
-        catUsedStack.Clear();
-        redoStack.Clear();
+        moves.ForgetUndo();
         if (releasehintCount) currentShownHintIndex = 0;
         isGamePlayable = true;
         if (tileList is not null)

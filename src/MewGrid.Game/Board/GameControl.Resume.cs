@@ -1,4 +1,5 @@
 using MewGrid.Records;
+using MewGrid.Stages;
 using Quillon;
 
 namespace MewGrid.Board;
@@ -13,19 +14,27 @@ public sealed partial class GameControl
     public void CheckAndLoadLastPlayedData()
     {
         UserData user = DataControl.USER_DATA;
-        if (stageIndex <= 0 || user.lastStageIndex != stageIndex || user.lastStageTurnLog.Count == 0 || currentStage is null) return;
-        if (SavedMovesCheck.Problem(currentStage, user.lastStageTurnLog, out bool clears) is { } problem)
+        List<PlayedLog> log = user.lastStageTurnLog;
+        if (stageIndex <= 0 || user.lastStageIndex != stageIndex || log.Count == 0 || currentStage is null) return;
+        // A cat taken back by the clear button is logged at (−1, −1): it stays off the board.
+        List<StageMove> laid = log.Where(e => e is not { positionX: -1, positionY: -1 }).Select(StageMove.Of).ToList();
+        ReplayResult replay = StageReplay.Replay(currentStage, laid);
+        string? problem = log.Count > currentStage.cats.Count ? $"{log.Count} moves for {currentStage.cats.Count} cats"
+            : replay.FaultAt >= 0 ? Describe(laid[replay.FaultAt], replay.Fault)
+            : null;
+        if (problem is not null)
         {
             world.log.Warn($"The saved moves of stage {stageIndex} no longer fit it ({problem}); the stage starts empty.");
             return;
         }
         // A cleared stage opened again is played afresh: its clear is already kept, and laying its
         // moves would show it cleared, with nothing left to play.
-        if (clears) return;
-        foreach (PlayedLog entry in user.lastStageTurnLog)
-        {
-            if (SavedMovesCheck.IsOffBoard(entry)) continue;
-            LayByPlayer(GetTileByRawCol(entry.positionX, entry.positionY)!, GetCatByCode(entry.code, true)!);
-        }
+        if (replay.CoversFloor) return;
+        for (int i = 0; i < laid.Count; i++)
+            LayByPlayer(GetTileByRawCol(laid[i].X, laid[i].Y)!, GetCatById(replay.CatOfMove[i])!);
     }
+
+    private static string Describe(StageMove move, MoveFault fault) => fault == MoveFault.NoFreeCat
+        ? $"no free cat of code {move.Code}"
+        : $"cell ({move.X}, {move.Y}) is not a free floor cell";
 }

@@ -3,31 +3,23 @@ namespace MewGrid.Board;
 /// <summary>Undo and redo of the player's lays (the desktop keys).</summary>
 public sealed partial class GameControl
 {
-    /// <summary>Cats undo took back, with the cell each lay started on; emptied by every new move.</summary>
-    private readonly Stack<(CatControl cat, int x, int y)> redoStack = new(16);
-
     public void Undo()
     {
-        // Cats taken back by other means since they were laid are skipped.
-        while (catUsedStack.Count > 0)
-        {
-            CatControl cat = catUsedStack.Pop();
-            if (!cat.exists || !cat.isUsed) continue;
-            redoStack.Push((cat, cat.placedX, cat.placedY));
-            CancelPress();
-            TakeBack(cat, carry: false);
-            services.sounds.Undo();
-            return;
-        }
+        if (!moves.LastByPlayer(out Move last)) return;
+        CancelPress();
+        TakeBack(last.cat, carry: false);
+        services.sounds.Undo();
+        moves.KeepUndone(last);
     }
 
     /// <summary>Lays again, on the same cell, the cat the last undo took back.</summary>
     public void Redo()
     {
-        while (redoStack.Count > 0)
+        // A lay whose cat or cell was taken meanwhile is passed over.
+        while (moves.TakeUndone(out Move undone))
         {
-            (CatControl cat, int x, int y) = redoStack.Pop();
-            TileControl? start = GetTileByRawCol(x, y);
+            CatControl cat = undone.cat;
+            TileControl? start = GetTileByRawCol(undone.x, undone.y);
             if (!cat.exists || cat.isUsed || !CanStartOn(start)) continue;
             CancelPress();
             LayByPlayer(start!, cat);

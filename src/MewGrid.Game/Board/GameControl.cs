@@ -27,7 +27,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public bool isDownCancel;
     public List<TileControl> tileList = null!;
     public List<TileControl> competets = new(80);
-    public Stack<CatControl> catUsedStack = new(64);
+    /// <summary>The player's lays that undo may take back, the last one last; read from <see cref="moves"/>.</summary>
+    public IReadOnlyList<CatControl> catUsedStack => moves.Undoable;
     public static Vector3 inputPosition;
     public bool isDevMode;
     public bool isDevPopupOn;
@@ -39,7 +40,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public int hintBought;
     public bool dontAnimTiles;
     public static bool isLoadingSomething;
-    public List<CatControl> usedOrder = new();
+    /// <summary>Laid cats in laying order; read from <see cref="moves"/>.</summary>
+    public IReadOnlyList<CatControl> usedOrder => moves.Order;
     public int currentShownHintIndex;
     public List<HintData> hints = new();
     public Vector3 lastSlotPosition;
@@ -53,6 +55,9 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
 
     /// <summary>The platform services the board reports to (app activations, haptics).</summary>
     public GameServices services = null!;
+
+    /// <summary>The board's one record of its moves.</summary>
+    public readonly MoveList moves = new();
 
     private readonly Dictionary<int, TileControl> cellMap = new(80);
     /// <summary>Hidden cells of the last demo rounds, in the order they were made; none while a stage is played.</summary>
@@ -97,7 +102,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         isAutoplay = false;
         currentShownHintIndex = 0;
         competets.Clear();
-        usedOrder.Clear();
+        moves.Clear();
         hints.Clear();
         hintBought = 0;
         UI.stageNumber.text = _index.ToString();
@@ -222,6 +227,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         }
         else cc = Resources.GetTemplateInstance("PlayableCat")!.GetComponent<CatControl>()!;
         GameObject piece = cc.gameObject;
+        cc.moves = moves;
         cc.setAsNotuse = filler;
         cc.SetData(cat, id);
         piece.transform.SetParent(catSelectablesGroup, false);
@@ -274,8 +280,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     {
         foreach (CatControl piece in trayPieces) DestroyPiece(piece);
         trayPieces.Clear();
-        catUsedStack.Clear();
-        redoStack.Clear();
+        moves.ForgetUndo();
         currentShownHintIndex = 0;
         selectedCat = null;
         oneClickCat = null;

@@ -35,17 +35,8 @@ public static class PlacementCheck
     /// <summary>The layings, in this order, each on a free floor cell, cover every floor cell.</summary>
     public static bool ClearsInOrder(StageData stage, IReadOnlyList<(int Cell, Cat Cat)> laid)
     {
-        Span<UInt128> covers = stackalloc UInt128[laid.Count];
-        if (!TryCovers(stage, laid, covers))
-            return false;
-        UInt128 covered = UInt128.Zero;
-        for (int i = 0; i < laid.Count; i++)
-        {
-            int start = laid[i].Cell;
-            if (stage.tiles[start].type != TileData.TileType.NORMAL || CellSet.Has(covered, start))
-                return false;
-            covered |= covers[i];
-        }
-        return covered == Floor(stage);
+        var moves = laid.Select(l => new StageMove(l.Cat.GetCode(), l.Cell % 8, l.Cell / 8)).ToList();
+        ReplayResult replay = StageReplay.Replay(stage, moves, laid.Select(l => l.Cat).ToList());
+        return replay is { FaultAt: < 0, GuardAt: < 0, CoversFloor: true };
     }
 }

@@ -43,38 +43,27 @@ public static class StageValidator
 
     private static string? HintFault(StageData stage, CoverTable table)
     {
-        var board = new ModelBoard(stage);
-        var scratch = new List<ModelCell>();
-        var laid = new bool[stage.cats.Count];
-        UInt128 covered = UInt128.Zero;
-
-        for (int h = 0; h < stage.hints.Count; h++)
+        var moves = stage.hints.Select(StageMove.Of).ToList();
+        ReplayResult replay = StageReplay.Replay(stage, moves);
+        if (replay.GuardAt >= 0 && (replay.FaultAt < 0 || replay.GuardAt < replay.FaultAt))
+            return $"{Step(moves, replay.GuardAt)}: the laying runs round a ring of pipes";
+        if (replay.FaultAt >= 0)
         {
-            HintData hint = stage.hints[h];
-            string step = $"hint {h + 1} ({hint.code} on ({hint.placedX},{hint.placedY}))";
-            ModelCell? start = board.CellAt(hint.placedX, hint.placedY);
-            if (start is null)
-                return $"{step}: the cell is off the board";
-            if (start.myData.type != TileData.TileType.NORMAL)
-                return $"{step}: the cell is {Describe(start.myData.type)}, not floor";
-            if (CellSet.Has(covered, start.Index))
-                return $"{step}: the cell is already covered";
-            int cat = FreeCat(stage, laid, hint.code);
-            if (cat < 0)
-                return $"{step}: no free cat of that code";
-
-            covered |= CoverTable.CoverOf(board, stage.cats[cat], start, scratch, out bool tripped);
-            if (tripped)
-                return $"{step}: the laying runs round a ring of pipes";
-            laid[cat] = true;
+            string step = Step(moves, replay.FaultAt);
+            return replay.Fault switch
+            {
+                MoveFault.OffBoard => $"{step}: the cell is off the board",
+                MoveFault.NotFloor => $"{step}: the cell is {Describe(replay.FaultCellType)}, not floor",
+                MoveFault.Covered => $"{step}: the cell is already covered",
+                _ => $"{step}: no free cat of that code",
+            };
         }
-
-        for (int c = 0; c < laid.Length; c++)
+        for (int c = 0; c < replay.CatLaid.Length; c++)
         {
-            if (!laid[c])
+            if (!replay.CatLaid[c])
                 return $"cat {c} (code {stage.cats[c].GetCode()}) is never laid";
         }
-        UInt128 open = table.Floor & ~covered;
+        UInt128 open = table.Floor & ~replay.Covered;
         if (open != UInt128.Zero)
         {
             int more = CellSet.Count(open) - 1;
@@ -82,6 +71,8 @@ public static class StageValidator
         }
         return null;
     }
+
+    private static string Step(List<StageMove> moves, int h) => $"hint {h + 1} ({moves[h].Code} on ({moves[h].X},{moves[h].Y}))";
 
     private static string? RingFault(CoverTable table)
     {
@@ -91,17 +82,6 @@ public static class StageValidator
                 return $"laying {p.Code} on {CellSet.Name(p.Cell)} runs round a ring of pipes";
         }
         return null;
-    }
-
-    /// <summary>The first cat in tray order with this code that is not laid yet, as the board picks it; -1 if none.</summary>
-    private static int FreeCat(StageData stage, bool[] laid, int code)
-    {
-        for (int c = 0; c < stage.cats.Count; c++)
-        {
-            if (!laid[c] && stage.cats[c].GetCode() == code)
-                return c;
-        }
-        return -1;
     }
 
     private static string Describe(TileData.TileType type) => type switch

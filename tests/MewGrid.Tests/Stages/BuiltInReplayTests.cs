@@ -1,4 +1,5 @@
 using MewGrid.Board;
+using MewGrid.Stages;
 using MewGrid.Tests.Board;
 using MewGrid.Tests.Rig;
 using Quillon;
@@ -6,6 +7,7 @@ using Xunit;
 
 namespace MewGrid.Tests.Stages;
 
+/// <summary>Every built-in stage's hints, laid on the live board and replayed on the model.</summary>
 [Collection(SceneCollection.Name)]
 public sealed class BuiltInReplayTests
 {
@@ -26,6 +28,14 @@ public sealed class BuiltInReplayTests
                 game.ConfirmLayingByAuto(game.GetTileByRawCol(h.placedX, h.placedY), game.GetCatByCode(h.code, true));
             if (!game.IsAllTileOccupied() || !game.IsallCatUsed())
                 faults.Add($"{stage.stageName}: full {game.IsAllTileOccupied()}, all cats laid {game.IsallCatUsed()}");
+            // The model's replay lays the same cats on the same cells and covers the same cells.
+            ReplayResult replay = StageReplay.Replay(stage, stage.hints.Select(StageMove.Of).ToList());
+            UInt128 live = UInt128.Zero;
+            foreach (TileControl t in game.tileList)
+                if (t.occupiedList.Count > 0) live |= CellSet.Of(t.x + 8 * t.y);
+            bool sameCats = stage.hints.Select((h, i) => game.GetCatById(replay.CatOfMove[i]) is { } c && c.placedX == h.placedX && c.placedY == h.placedY).All(same => same);
+            if (live != replay.Covered || !sameCats)
+                faults.Add($"{stage.stageName}: the replay differs from the board (cover {live == replay.Covered}, cats {sameCats})");
         }
         Assert.Empty(faults);
     }
