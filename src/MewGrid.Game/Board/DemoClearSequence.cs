@@ -28,7 +28,7 @@ internal sealed class DemoClearSequence(GameControl game) : IEnumerator
                 Current = GameControl.wfeInstance;
                 return true;
             case 2:
-                for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1((i % 8) * 0.1f);
+                for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * 0.1f);
                 Current = GameControl.wfsInstance[10];
                 return true;
             case 3:

@@ -59,7 +59,8 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     /// <summary>The board's one record of its moves.</summary>
     public readonly MoveList moves = new();
 
-    private readonly Dictionary<int, TileControl> cellMap = new(80);
+    /// <summary>The cells of the board by cell key (x + 1000 × y), as its set-up placed them.</summary>
+    private readonly Dictionary<int, TileControl> cellMap = new(BoardGrid.CellCount);
     /// <summary>Hidden cells of the last demo rounds, in the order they were made; none while a stage is played.</summary>
     private readonly List<TileControl> keptCells = new(80);
     /// <summary>Hidden tray pieces of the last demo rounds, with their slots, in the order they were made.</summary>
@@ -149,6 +150,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         if (keptCells.Count > 0) tileList.Clear();
         else tileList = new List<TileControl>(data.tiles.Count);
         currentStage = data;
+        cellMap.Clear();
         int w = data.tileWidth, h = data.tileHeight, kept = 0;
         for (int y = h - 1; y >= 0; y--)
         {
@@ -160,15 +162,16 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
                 TileControl tile = kept < keptCells.Count ? ReuseCell(keptCells[kept++], t) : NewCell(t);
                 tile.transform.localPosition = CellLocalPosition(t.cellPositionX, t.cellPositionY);
                 tile.SetData(t);
-                cellMap[t.cellPositionX + 1000 * t.cellPositionY] = tile;
+                cellMap[CellKey(t.cellPositionX, t.cellPositionY)] = tile;
             }
         }
         // Cells a smaller board leaves over stay hidden for a larger one.
         keptCells.RemoveRange(0, kept);
         foreach (TileData t in data.tiles)
-            if (cellMap.TryGetValue(t.cellPositionX + 1000 * t.cellPositionY, out TileControl? tile)) tileList.Add(tile);
-        cellMap.Clear();
+            if (cellMap.TryGetValue(CellKey(t.cellPositionX, t.cellPositionY), out TileControl? tile)) tileList.Add(tile);
     }
+
+    private static int CellKey(int x, int y) => x + 1000 * y;
 
     private TileControl NewCell(TileData t)
     {
@@ -208,13 +211,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         }
     }
 
-    public static Vector3 CellLocalPosition(int x, int y)
-    {
-        float size = GameUtility.cellSize;
-        float ox = size * (1 - 8) * 0.5f;
-        float oy = size * (1 - 10) * 0.5f;
-        return new Vector3(ox + size * x, oy + size * y, 0);
-    }
+    public static Vector3 CellLocalPosition(int x, int y) => new(BoardGrid.Centre(x, y), 0);
 
     private void MakePiece(Cat cat, int id, int count, bool filler)
     {
@@ -354,10 +351,10 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         Haptic(HapticKind.Success);
         yield return wfeInstance;
         services.sounds.ClearWave();
-        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1((i % 8) * 0.1f);
+        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * 0.1f);
         yield return wfsInstance[10];
         services.sounds.Great();
-        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((8 - (i % 8)) * 0.1f);
+        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((BoardGrid.Width - BoardGrid.ColumnOf(i)) * 0.1f);
         if (UI.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
         yield return wfsInstance[8];
         yield return wfsInstance[4];
@@ -383,23 +380,24 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     {
         if (currentStage is null || tileList is null) return null;
         if (_row < 0 || _row > currentStage.tileWidth - 1 || _col < 0 || _col > currentStage.tileHeight - 1) return null;
-        int i = _row + 8 * _col;
+        int i = BoardGrid.Index(_row, _col);
         return i < tileList.Count ? tileList[i] : null;
     }
 
     public TileControl? CellAt(int x, int y) => GetTileByRawCol(x, y);
 
+    /// <summary>
+    /// The cell under a world point: the cell placed nearest to it in the grid, when the point lies
+    /// strictly inside its square (a point on the border between two cells is in neither).
+    /// </summary>
     public TileControl? GetTileByPositionRelative(Vector3 _position)
     {
-        if (tileList is null) return null;
+        if (tileList is null || !Matrix3x2.Invert(cellGroup.LocalToWorld, out Matrix3x2 toGroup)) return null;
+        (int x, int y) = BoardGrid.Nearest(Vector2.Transform(new Vector2(_position.X, _position.Y), toGroup));
+        if (!cellMap.TryGetValue(CellKey(x, y), out TileControl? t) || !t.exists) return null;
         float half = GameUtility.cellSize * transform.localScale.X * 0.5f;
-        foreach (TileControl t in tileList)
-        {
-            if (!t.exists) continue;
-            Vector3 c = t.transform.position;
-            if (c.X - half < _position.X && _position.X < c.X + half && c.Y - half < _position.Y && _position.Y < c.Y + half)
-                return t;
-        }
-        return null;
+        Vector3 c = t.transform.position;
+        bool inside = c.X - half < _position.X && _position.X < c.X + half && c.Y - half < _position.Y && _position.Y < c.Y + half;
+        return inside ? t : null;
     }
 }

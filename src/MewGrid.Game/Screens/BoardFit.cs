@@ -54,7 +54,7 @@ public sealed class BoardFit : Component
 
         float cellPixels = cam.WorldToPixels(GameUtility.cellSize);
         Vector2 room = high - low;
-        float fullFit = MathF.Min(room.X / (8 + 2 * Margin), room.Y / (10 + 2 * Margin));
+        float fullFit = MathF.Min(room.X / (BoardGrid.Width + 2 * Margin), room.Y / (BoardGrid.Height + 2 * Margin));
         Vector2 cells = (usedMax - usedMin) / GameUtility.cellSize + Vector2.One;
         float fit = MathF.Min(room.X / (cells.X + 2 * Margin), room.Y / (cells.Y + 2 * Margin));
         float scale = MathF.Max(0.01f, MathF.Min(fit, fullFit * MaxGrowth) / cellPixels);
@@ -117,17 +117,11 @@ public sealed class BoardFit : Component
         foreach (TileData t in stage.tiles)
         {
             if (t.type == TileData.TileType.HOLLOW) continue;
-            Vector2 p = Local(t.cellPositionX, t.cellPositionY);
+            Vector2 p = BoardGrid.Centre(t.cellPositionX, t.cellPositionY);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
         // A stage that shows nothing keeps the whole grid's room.
-        return min.X > max.X ? (Local(0, 0), Local(7, 9)) : (min, max);
-    }
-
-    private static Vector2 Local(int x, int y)
-    {
-        Vector3 p = GameControl.CellLocalPosition(x, y);
-        return new Vector2(p.X, p.Y);
+        return min.X > max.X ? (BoardGrid.Centre(0, 0), BoardGrid.Centre(BoardGrid.Width - 1, BoardGrid.Height - 1)) : (min, max);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using MewGrid.Board;
 
 namespace Quillon;
 
@@ -7,8 +8,8 @@ public sealed class StageData
 {
     private static readonly int[] testStageCodes = [1, 11, 111, 1111, 0, 1, 10, 100, 1000, 0];
 
-    public int tileWidth = 8;
-    public int tileHeight = 10;
+    public int tileWidth = BoardGrid.Width;
+    public int tileHeight = BoardGrid.Height;
     public List<TileData> tiles = new();
     public List<Cat> cats = new();
     public List<HintData> hints = new();

@@ -1,11 +1,12 @@
 using System.Numerics;
+using MewGrid.Board;
 
 namespace MewGrid.Stages;
 
 /// <summary>Cells of the 8 × 10 grid as bits of one 128-bit value (bit x + 8 × y).</summary>
 public static class CellSet
 {
-    public const int CellCount = 80;
+    public const int CellCount = BoardGrid.CellCount;
 
     public static UInt128 Of(int cell) => UInt128.One << cell;
 
@@ -19,12 +20,12 @@ public static class CellSet
     /// <summary>The up to four cells next to this one.</summary>
     public static UInt128 Neighbours(int cell)
     {
-        int x = cell % 8, y = cell / 8;
+        int x = BoardGrid.ColumnOf(cell), y = BoardGrid.RowOf(cell);
         UInt128 set = UInt128.Zero;
         if (x > 0) set |= Of(cell - 1);
-        if (x < 7) set |= Of(cell + 1);
-        if (y > 0) set |= Of(cell - 8);
-        if (y < 9) set |= Of(cell + 8);
+        if (x < BoardGrid.Width - 1) set |= Of(cell + 1);
+        if (y > 0) set |= Of(cell - BoardGrid.Width);
+        if (y < BoardGrid.Height - 1) set |= Of(cell + BoardGrid.Width);
         return set;
     }
 
@@ -47,7 +48,7 @@ public static class CellSet
         return reached == set;
     }
 
-    public static string Name(int cell) => $"({cell % 8},{cell / 8})";
+    public static string Name(int cell) => $"({BoardGrid.ColumnOf(cell)},{BoardGrid.RowOf(cell)})";
 
     public static IEnumerable<int> Cells(UInt128 set)
     {

@@ -1,3 +1,4 @@
+using MewGrid.Board;
 using MewGrid.Board.Rule;
 using Quillon;
 
@@ -35,7 +36,7 @@ public static class PlacementCheck
     /// <summary>The layings, in this order, each on a free floor cell, cover every floor cell.</summary>
     public static bool ClearsInOrder(StageData stage, IReadOnlyList<(int Cell, Cat Cat)> laid)
     {
-        var moves = laid.Select(l => new StageMove(l.Cat.GetCode(), l.Cell % 8, l.Cell / 8)).ToList();
+        var moves = laid.Select(l => new StageMove(l.Cat.GetCode(), BoardGrid.ColumnOf(l.Cell), BoardGrid.RowOf(l.Cell))).ToList();
         ReplayResult replay = StageReplay.Replay(stage, moves, laid.Select(l => l.Cat).ToList());
         return replay is { FaultAt: < 0, GuardAt: < 0, CoversFloor: true };
     }

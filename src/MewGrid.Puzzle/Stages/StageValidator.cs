@@ -1,3 +1,4 @@
+using MewGrid.Board;
 using MewGrid.Board.Rule;
 using Quillon;
 
@@ -11,13 +12,13 @@ public static class StageValidator
     /// <summary>The first structural fault (tile list, types, cat count), or none.</summary>
     public static string? StructureFault(StageData stage)
     {
-        int expected = ModelBoard.Width * ModelBoard.Height;
+        int expected = BoardGrid.CellCount;
         if (stage.tiles.Count != expected)
             return $"has {stage.tiles.Count} tiles, not {expected}";
         for (int i = 0; i < stage.tiles.Count; i++)
         {
             TileData tile = stage.tiles[i];
-            if (tile.cellPositionX != i % 8 || tile.cellPositionY != i / 8)
+            if (tile.cellPositionX != BoardGrid.ColumnOf(i) || tile.cellPositionY != BoardGrid.RowOf(i))
                 return $"tile {i} is at ({tile.cellPositionX},{tile.cellPositionY}), not {CellSet.Name(i)}";
             if (!Enum.IsDefined(tile.type))
                 return $"tile {i} has unknown type {(int)tile.type}";

@@ -58,4 +58,42 @@ public sealed class CellLookupTests
         Assert.Null(rig.Game.GetTileByPositionRelative(corner - new Vector3(0.7f, 0, 0)));
         Assert.Null(rig.Game.GetTileByPositionRelative(corner - new Vector3(0, 0.7f, 0)));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(401, 1003)]
+    public void Every_cell_is_found_under_every_point_of_its_square_at_any_window_size(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.OpenStage(StageFixtures.Stage(StageFixtures.Open, [1]), -1);
+        float near = 0.45f * 0.46875f * rig.Game.transform.localScale.X;
+        var misses = new List<string>();
+        for (int y = 0; y < BoardGrid.Height; y++)
+            for (int x = 0; x < BoardGrid.Width; x++)
+            {
+                TileControl cell = rig.Game.GetTileByRawCol(x, y)!;
+                Vector2 screen = rig.CellPoint(x, y);
+                Vector3 centre = MewGrid.Screens.CameraControl.mainCamera!.ScreenToWorldPoint(new Vector3(screen, 0));
+                foreach (Vector3 d in new Vector3[] { Vector3.Zero, new(near, near, 0), new(-near, near, 0), new(near, -near, 0), new(-near, -near, 0) })
+                    if (rig.Game.GetTileByPositionRelative(centre + d) != cell) misses.Add($"({x},{y}) + {d}");
+            }
+        Assert.Empty(misses);
+    }
+
+    [Fact]
+    public void A_cell_a_stage_places_off_the_grid_is_found_where_it_stands()
+    {
+        using var rig = new GameRig();
+        Quillon.StageData stage = StageFixtures.Stage(StageFixtures.Open, [1]);
+        stage.tiles[79].cellPositionX = 9;
+        stage.tiles[79].cellPositionY = 0;
+        rig.OpenStage(stage, -1);
+        TileControl moved = rig.Game.tileList[79];
+
+        Assert.Equal("StageBaseTile-9:0", moved.name);
+        Assert.Same(moved, rig.Game.GetTileByPositionRelative(moved.transform.position));
+        Assert.Null(rig.Game.GetTileByPositionRelative(World(rig, 7, 0) + (World(rig, 7, 0) - World(rig, 6, 0))));
+    }
 }

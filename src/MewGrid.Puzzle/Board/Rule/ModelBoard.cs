@@ -2,11 +2,11 @@ using Quillon;
 
 namespace MewGrid.Board.Rule;
 
-/// <summary>One stage as plain cells, looked up like the live board does (list index x + 8 × y).</summary>
+/// <summary>One stage as plain cells, looked up like the live board does (by <see cref="BoardGrid.Index"/>).</summary>
 public sealed class ModelBoard : IStretchBoard<ModelCell>
 {
-    public const int Width = 8;
-    public const int Height = 10;
+    public const int Width = BoardGrid.Width;
+    public const int Height = BoardGrid.Height;
 
     private readonly ModelCell[] cells;
 
@@ -21,9 +21,9 @@ public sealed class ModelBoard : IStretchBoard<ModelCell>
 
     public ModelCell? CellAt(int x, int y)
     {
-        if (x < 0 || x >= Width || y < 0 || y >= Height)
+        if (!BoardGrid.Contains(x, y))
             return null;
-        int index = x + Width * y;
+        int index = BoardGrid.Index(x, y);
         return index < cells.Length ? cells[index] : null;
     }
 }
