@@ -6,7 +6,7 @@ namespace MewGrid.Board;
 /// The demo's clear sequence, as a routine body that starts over on <see cref="Restart"/>: the
 /// board jumps on the beat, shrinks away and is kept for the next round, with no allocation.
 /// </summary>
-internal sealed class DemoClearSequence(GameControl game) : IEnumerator
+internal sealed class DemoClearSequence(GameControl game, BoardView view) : IEnumerator
 {
     private int step;
 
@@ -39,7 +39,7 @@ internal sealed class DemoClearSequence(GameControl game) : IEnumerator
                 Current = GameControl.wfsInstance[2];
                 return true;
             case 5:
-                game.KeepBoardForNextDemo();
+                view.KeepBoardForNextDemo();
                 Current = GameControl.wfsInstance[3];
                 return true;
             default:

@@ -1,19 +1,22 @@
 using System.Collections;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using MewGrid.Board.Rule;
-using MewGrid.Content;
 using MewGrid.Engine;
-using MewGrid.Screens;
 using MewGrid.Services;
 using Quillon;
 
 namespace MewGrid.Board;
 
 /// <summary>
-/// The board controller: builds and tears down the board of the stage being played, and (in its
-/// other files) lays cats, reads the pointer, checks for a clear, and runs hints and the demo.
+/// The board controller: the one scene object other controllers reach the board through. It holds
+/// the board's state and hands each operation to the room that does it: the cells and tray
+/// (<see cref="BoardView"/>), laying and take-back (<see cref="LayingEngine"/>), the pointer
+/// (<see cref="PlayInput"/>), the clear check and sequence (<see cref="ClearSequence"/>), the move
+/// log (<see cref="MoveLog"/>), resuming (<see cref="StageResume"/>), hints (<see cref="HintSequence"/>)
+/// and the title demo (<see cref="TitleDemo"/>).
 /// </summary>
-public sealed partial class GameControl : Component, IStretchBoard<TileControl>
+public sealed class GameControl : Component, IStretchBoard<TileControl>
 {
     public Transform cellGroup = null!;
     public Transform catSelectablesGroup = null!;
@@ -26,7 +29,7 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     public bool isDownClick;
     public bool isDownCancel;
     public List<TileControl> tileList = null!;
-    public List<TileControl> competets = new(80);
+    public List<TileControl> competets = new(BoardGrid.CellCount);
     /// <summary>The player's lays that undo may take back, the last one last; read from <see cref="moves"/>.</summary>
     public IReadOnlyList<CatControl> catUsedStack => moves.Undoable;
     public static Vector3 inputPosition;
@@ -59,13 +62,30 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
     /// <summary>The board's one record of its moves.</summary>
     public readonly MoveList moves = new();
 
-    /// <summary>The cells of the board by cell key (x + 1000 × y), as its set-up placed them.</summary>
-    private readonly Dictionary<int, TileControl> cellMap = new(BoardGrid.CellCount);
-    /// <summary>Hidden cells of the last demo rounds, in the order they were made; none while a stage is played.</summary>
-    private readonly List<TileControl> keptCells = new(80);
-    /// <summary>Hidden tray pieces of the last demo rounds, with their slots, in the order they were made.</summary>
-    private readonly List<CatControl> keptPieces = new(10);
-    private readonly Random random = new();
+    public const int HintPrice = 100;
+    /// <summary>Seconds between the end of one demo and the start of the next.</summary>
+    public const float DemoPauseSeconds = 1.0f;
+
+    private readonly BoardView view;
+    private readonly LayingEngine laying;
+    private readonly PlayInput input;
+    private readonly ClearSequence clear;
+    private readonly MoveLog log;
+    private readonly StageResume resume;
+    private readonly HintSequence hintSequence;
+    private readonly TitleDemo demo;
+
+    public GameControl()
+    {
+        view = new BoardView(this);
+        laying = new LayingEngine(this);
+        input = new PlayInput(this);
+        demo = new TitleDemo(this, view);
+        clear = new ClearSequence(this, demo);
+        log = new MoveLog(this);
+        resume = new StageResume(this);
+        hintSequence = new HintSequence(this);
+    }
 
     private static List<WaitForSeconds> MakeWaits()
     {
@@ -95,309 +115,91 @@ public sealed partial class GameControl : Component, IStretchBoard<TileControl>
         if (_instance == this) _instance = null;
     }
 
-    private static UIControl UI => UIControl._instance!;
-    private static ResourceControl Resources => ResourceControl._instance!;
+    protected override void Update() => input.Step();
 
-    public void SetStage(StageData _data, int _index)
+    protected override void OnApplicationPause(bool pauseStatus)
     {
-        isAutoplay = false;
-        currentShownHintIndex = 0;
-        competets.Clear();
-        moves.Clear();
-        hints.Clear();
-        hintBought = 0;
-        UI.stageNumber.text = _index.ToString();
-        stageIndex = _index;
-        Resources.RefreshCurrentStageThemeColor(_index);
-        // A played stage always gets a new board: nothing of a demo round reaches it.
-        DestroyKept();
-        MakeCells(_data);
-        Resources.RandomSpriteCUBE();
-        int n = _data.cats.Count;
-        for (int i = 0; i < n; i++) MakePiece(_data.cats[i], i, n, false);
-        if (isDevPopupOn && n <= 9)
-        {
-            for (int i = n; i < 10; i++) _data.cats.Add(new Cat());
-            for (int i = n; i < 10; i++) MakePiece(_data.cats[i], i, 10, true);
-        }
-        hints.AddRange(_data.hints);
-        UI.RefreshCatSelectorSize(_data.cats.Count, stageIndex <= 0 || isDevPopupOn);
-        UI.ToggleGameClearedUI(false, false);
-        CheckGamestate();
-        UI.hintsCountText.text = "clear hints\n" + hints.Count;
-        // Before the grow-in starts, so that what it opens (the first stage's tutorial) sees the resumed board.
-        CheckAndLoadLastPlayedData();
-        if (stageIndex <= 0)
-        {
-            isGamePlayable = true;
-            UI.ShowIngameBindButton(false);
-            UI.SetDevMenu(false);
-            isLoadingSomething = false;
-        }
-        else
-        {
-            StartCoroutine(DelayPopulateCells());
-        }
-        UI.UpdateImageBG(stageIndex);
+        if (!pauseStatus) AppActivation.Record(services.social);
     }
 
-    /// <summary>
-    /// Makes the cells of a stage, top row first, and lists them in tile order. Cells kept from the
-    /// last demo round are set back and used first, in the order they were made.
-    /// </summary>
-    private void MakeCells(StageData data)
-    {
-        if (keptCells.Count > 0) tileList.Clear();
-        else tileList = new List<TileControl>(data.tiles.Count);
-        currentStage = data;
-        cellMap.Clear();
-        int w = data.tileWidth, h = data.tileHeight, kept = 0;
-        for (int y = h - 1; y >= 0; y--)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                int i = x + y * w;
-                if (i >= data.tiles.Count) continue;
-                TileData t = data.tiles[i];
-                TileControl tile = kept < keptCells.Count ? ReuseCell(keptCells[kept++], t) : NewCell(t);
-                tile.transform.localPosition = CellLocalPosition(t.cellPositionX, t.cellPositionY);
-                tile.SetData(t);
-                cellMap[CellKey(t.cellPositionX, t.cellPositionY)] = tile;
-            }
-        }
-        // Cells a smaller board leaves over stay hidden for a larger one.
-        keptCells.RemoveRange(0, kept);
-        foreach (TileData t in data.tiles)
-            if (cellMap.TryGetValue(CellKey(t.cellPositionX, t.cellPositionY), out TileControl? tile)) tileList.Add(tile);
-    }
+    protected override void OnApplicationQuit() => log.SaveOnQuit();
 
-    private static int CellKey(int x, int y) => x + 1000 * y;
-
-    private TileControl NewCell(TileData t)
-    {
-        GameObject cell = Resources.GetTemplateInstance("StageBaseTile")!;
-        cell.transform.SetParent(cellGroup, false);
-        cell.name = CellName(t);
-        return cell.GetComponent<TileControl>()!;
-    }
-
-    private static TileControl ReuseCell(TileControl tile, TileData t)
-    {
-        // A kept cell usually stands where it stood: its name needs no new string.
-        if (tile.myData.cellPositionX != t.cellPositionX || tile.myData.cellPositionY != t.cellPositionY) tile.gameObject.name = CellName(t);
-        tile.Restore();
-        tile.gameObject.SetActive(true);
-        return tile;
-    }
-
-    private static string CellName(TileData t) => $"StageBaseTile-{t.cellPositionX}:{t.cellPositionY}";
-
-    /// <summary>
-    /// Hides the demo's cells instead of destroying them, for the next demo round to set back and
-    /// use: making a board's cells anew is most of what a round allocates.
-    /// </summary>
-    private void KeepCellsForNextDemo()
-    {
-        keptCells.Clear();
-        for (int i = 0; i < cellGroup.childCount; i++)
-        {
-            GameObject child = cellGroup.GetChild(i).gameObject;
-            if (child.exists && child.GetComponent<TileControl>() is { } tile)
-            {
-                child.SetActive(false);
-                keptCells.Add(tile);
-            }
-            else Destroy(child);
-        }
-    }
-
+    // Stage set-up and the cell grid.
+    public void SetStage(StageData _data, int _index) => view.SetStage(_data, _index);
+    public void ClearStage() => view.ClearStage();
+    public void RefillLastStage() => view.RefillLastStage();
+    public void NextStage() => view.NextStage();
+    public void HideCells(bool _withAnim) => view.HideCells(_withAnim);
+    public void PopulateCells() => view.PopulateCells();
+    public IEnumerator DelayPopulateCells() => view.DelayPopulateCells();
+    public IEnumerator DelayClearGame() => view.DelayClearGame();
+    public TileControl? GetTileByRawCol(int _row, int _col) => view.GetTileByRawCol(_row, _col);
+    public TileControl? GetTileByPositionRelative(Vector3 _position) => view.GetTileByPositionRelative(_position);
+    public TileControl? CellAt(int x, int y) => view.GetTileByRawCol(x, y);
     public static Vector3 CellLocalPosition(int x, int y) => new(BoardGrid.Centre(x, y), 0);
 
-    private void MakePiece(Cat cat, int id, int count, bool filler)
+    // Laying and take-back.
+    public List<TileControl> FireProbe(int _direction, List<TileControl> wholeList, TileControl _starttile, CatControl _startcat, ref TravelBudget _travelcount) =>
+        ProbeWalk.FireProbe(this, _direction, wholeList, _starttile, ref _travelcount);
+    public List<TileControl> GetLayingTiles(TileControl _startTile, CatControl _startCat) => laying.GetLayingTiles(_startTile, _startCat);
+    /// <summary>Whether the last computation stopped at the pipe-ring guard.</summary>
+    public bool lastLayingHitGuard => laying.LastHitGuard;
+    public void CheckLayingTiles(TileControl _starttile, CatControl _startcat) => laying.CheckLayingTiles(_starttile, _startcat);
+    public void ConfirmLaying(TileControl _starttile, CatControl _startcat) => laying.ConfirmLaying(_starttile, _startcat);
+    public bool ConfirmLaying(Vector2 _position, CatControl _cat) => laying.ConfirmLaying(_position, _cat);
+    public void ConfirmLayingByAuto(TileControl? _starter, CatControl? _cat) => laying.ConfirmLayingByAuto(_starter, _cat);
+    internal void LayByPlayer(TileControl start, CatControl cat) => laying.LayByPlayer(start, cat);
+    public void RefreshLaying(Vector2 _position, CatControl _cat) => laying.RefreshLaying(_position, _cat);
+    public void CheckSatTileSelected(Vector3 _position) => laying.CheckSatTileSelected(_position);
+    internal void TakeBack(CatControl piece, bool carry) => laying.TakeBack(piece, carry);
+    public void ReleaseSpecificIdTiles(int _CatId) => laying.ReleaseSpecificIdTiles(_CatId);
+    /// <summary>Takes every cat off the board; <paramref name="withUIAnim"/> is not consulted.</summary>
+    public void ReleaseAll(bool releasehintCount, bool withUIAnim) => laying.ReleaseAll(releasehintCount);
+    public void Undo() => laying.Undo();
+    /// <summary>Lays again, on the same cell, the cat the last undo took back.</summary>
+    public void Redo() => laying.Redo();
+    public CatControl? GetCatById(int _id) => laying.GetCatById(_id);
+    public CatControl? GetCatByCode(int _code, bool _onlyFindAvailable) => laying.GetCatByCode(_code, _onlyFindAvailable);
+
+    // The pointer.
+    public void HandlePhaseRelease2(Vector3 _position) => input.HandlePhaseRelease2(_position);
+    public void HandlePhaseStart(Vector3 _position) => input.HandlePhaseStart(_position);
+    public void HandlePhaseMove(Vector3 _position) => input.HandlePhaseMove(_position);
+    public void HandlePhaseRelease(Vector3 _position) => input.HandlePhaseRelease(_position);
+    public void SetClickCat(int index) => input.SetClickCat(index);
+    internal void Choose(CatControl piece) => input.Choose(piece);
+    public void Haptic(HapticKind _type) => input.Haptic(_type);
+    public void Dev_HandlePhaseStart(Vector3 _position) => input.Dev_HandlePhaseStart(_position);
+    public void Dev_CheckAndActivateTileSelected(Vector2 _pos) => input.Dev_CheckAndActivateTileSelected(_pos);
+
+    // The clear check and sequence, the move log and resuming.
+    public void CheckGamestate() => clear.CheckGamestate();
+    public bool IsAllTileOccupied() => clear.IsAllTileOccupied();
+    public bool IsallCatUsed() => clear.IsallCatUsed();
+    public IEnumerator ClearAnim() => clear.ClearAnim();
+    public void StopEndAnim() => clear.StopEndAnim();
+    public void StatusSaveAsUserdata() => log.StatusSaveAsUserdata();
+    public void ExitGame() => log.ExitGame();
+    public void ClearUsedOrder() => moves.ClearOrder();
+    public JsonObject GetCurrentStageStatusToJson() => log.GetCurrentStageStatusToJson();
+    public void CheckAndLoadLastPlayedData() => resume.CheckAndLoadLastPlayedData();
+
+    // The ad timer.
+    public void ResetAdsTime() => adsviewtime = 0;
+
+    public bool CheckAdsTime()
     {
-        CatControl cc;
-        if (keptPieces.Count > 0)
-        {
-            cc = keptPieces[0];
-            keptPieces.RemoveAt(0);
-            cc.Restore();
-        }
-        else cc = Resources.GetTemplateInstance("PlayableCat")!.GetComponent<CatControl>()!;
-        GameObject piece = cc.gameObject;
-        cc.moves = moves;
-        cc.setAsNotuse = filler;
-        cc.SetData(cat, id);
-        piece.transform.SetParent(catSelectablesGroup, false);
-        piece.transform.localPosition = new Vector3(0.5f * id - 0.25f * count + 0.25f, 0, 0);
-        trayPieces.Add(cc);
+        if (stageIndex <= 9 || adsviewtime <= 180) return false;
+        adsviewtime = 0;
+        return true;
     }
 
-    public void ClearStage()
-    {
-        for (int i = cellGroup.childCount - 1; i >= 0; i--) Destroy(cellGroup.GetChild(i).gameObject);
-        keptCells.Clear();
-        DestroyKeptPieces();
-        ClearTray();
-    }
-
-    /// <summary>What the last demo round left for the next: none follows.</summary>
-    private void DestroyKept()
-    {
-        foreach (TileControl tile in keptCells) Destroy(tile.gameObject);
-        keptCells.Clear();
-        DestroyKeptPieces();
-    }
-
-    private void DestroyKeptPieces()
-    {
-        foreach (CatControl piece in keptPieces) DestroyPiece(piece);
-        keptPieces.Clear();
-    }
-
-    private static void DestroyPiece(CatControl piece)
-    {
-        // The slot lives in the tray, not under the piece: it goes in this frame too, not a frame
-        // later from the piece's destruction step, so a set-up in the same frame finds the tray empty.
-        if (piece.targetToucher is { } slot) Destroy(slot.gameObject);
-        Destroy(piece.gameObject);
-    }
-
-    /// <summary>Hides the demo round's tray pieces for the next round to use, and forgets the lays.</summary>
-    private void KeepTrayForNextDemo()
-    {
-        foreach (CatControl piece in trayPieces) piece.Keep();
-        // Before those a smaller tray left over, so that the pieces keep the order they were made in.
-        keptPieces.InsertRange(0, trayPieces);
-        trayPieces.Clear();
-        ClearTray();
-    }
-
-    /// <summary>Takes the tray pieces away and forgets the lays and the choice.</summary>
-    private void ClearTray()
-    {
-        foreach (CatControl piece in trayPieces) DestroyPiece(piece);
-        trayPieces.Clear();
-        moves.ForgetUndo();
-        currentShownHintIndex = 0;
-        selectedCat = null;
-        oneClickCat = null;
-    }
-
-    public void RefillLastStage()
-    {
-        if (currentStage is not null) SetStage(currentStage, -1);
-    }
-
-    public void NextStage()
-    {
-        if (!Resources.HasNextStage(stageIndex)) return;
-        isLoadingSomething = true;
-        StartCoroutine(DelayClearGame());
-    }
-
-    public void HideCells(bool _withAnim)
-    {
-        if (tileList is null) return;
-        foreach (TileControl t in tileList)
-        {
-            if (!t.exists) break;
-            t.ScaleZero(_withAnim);
-        }
-    }
-
-    public void PopulateCells()
-    {
-        if (tileList is null) return;
-        foreach (TileControl t in tileList)
-        {
-            if (!t.exists) break;
-            t.ScaleUp();
-        }
-    }
-
-    public IEnumerator DelayPopulateCells()
-    {
-        HideCells(false);
-        PopulateCells();
-        if (!isAutoplay)
-        {
-            services.sounds.GrowIn();
-            UI.ShowIngameBindButton(true);
-            // The buttons stand where the developer menu does: one left open closes.
-            UI.SetDevMenu(false);
-            isGamePlayable = true;
-            isLoadingSomething = false;
-            if (stageIndex == 1) UI.OpenTutorial()?.SetStage1(hints);
-        }
-        yield return null;
-    }
-
-    public IEnumerator DelayClearGame()
-    {
-        UI.HideIngameBindButton(true);
-        UI.ToggleGameClearedUI(false, true);
-        HideCells(true);
-        yield return new WaitForSeconds(0.55f);
-        ClearStage();
-        yield return new WaitForSeconds(0.1f);
-        SetStage(Resources.GetNextStageByIndex(stageIndex), stageIndex + 1);
-    }
-
-    public IEnumerator ClearAnim()
-    {
-        yield return wfeInstance;
-        StatusSaveAsUserdata();
-        isGamePlayable = false;
-        Haptic(HapticKind.Success);
-        yield return wfeInstance;
-        services.sounds.ClearWave();
-        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * 0.1f);
-        yield return wfsInstance[10];
-        services.sounds.Great();
-        for (int i = 0; i < tileList.Count; i++) tileList[i].AnimCleared2((BoardGrid.Width - BoardGrid.ColumnOf(i)) * 0.1f);
-        if (UI.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
-        yield return wfsInstance[8];
-        yield return wfsInstance[4];
-        UI.SetNextgameButton(!Resources.HasNextStage(stageIndex));
-        UI.ToggleGameClearedUI(true, true);
-    }
-
-    /// <summary>Hides the demo round's board and tray for the next round to use, and forgets the lays.</summary>
-    internal void KeepBoardForNextDemo()
-    {
-        KeepCellsForNextDemo();
-        KeepTrayForNextDemo();
-    }
-
-    public void StopEndAnim()
-    {
-        if (endAnim is null) return;
-        endAnim.Stop();
-        endAnim = null;
-    }
-
-    public TileControl? GetTileByRawCol(int _row, int _col)
-    {
-        if (currentStage is null || tileList is null) return null;
-        if (_row < 0 || _row > currentStage.tileWidth - 1 || _col < 0 || _col > currentStage.tileHeight - 1) return null;
-        int i = BoardGrid.Index(_row, _col);
-        return i < tileList.Count ? tileList[i] : null;
-    }
-
-    public TileControl? CellAt(int x, int y) => GetTileByRawCol(x, y);
-
-    /// <summary>
-    /// The cell under a world point: the cell placed nearest to it in the grid, when the point lies
-    /// strictly inside its square (a point on the border between two cells is in neither).
-    /// </summary>
-    public TileControl? GetTileByPositionRelative(Vector3 _position)
-    {
-        if (tileList is null || !Matrix3x2.Invert(cellGroup.LocalToWorld, out Matrix3x2 toGroup)) return null;
-        (int x, int y) = BoardGrid.Nearest(Vector2.Transform(new Vector2(_position.X, _position.Y), toGroup));
-        if (!cellMap.TryGetValue(CellKey(x, y), out TileControl? t) || !t.exists) return null;
-        float half = GameUtility.cellSize * transform.localScale.X * 0.5f;
-        Vector3 c = t.transform.position;
-        bool inside = c.X - half < _position.X && _position.X < c.X + half && c.Y - half < _position.Y && _position.Y < c.Y + half;
-        return inside ? t : null;
-    }
+    // Hints and the title demo.
+    public bool ShowHintOrderly() => hintSequence.ShowHintOrderly();
+    public IEnumerator ReleaseAndShowHint() => hintSequence.ReleaseAndShowHint();
+    public void ReleaseHints() => hintSequence.ReleaseHints();
+    public void SetStageForAutoplay() => demo.SetStageForAutoplay();
+    public void AutoplaySequence() => demo.AutoplaySequence();
+    /// <summary>The title demo, round after round for as long as <paramref name="keepRunning"/> says so.</summary>
+    public IEnumerator RunTitleDemo(Func<bool> keepRunning) => demo.Run(keepRunning);
 }

@@ -33,7 +33,8 @@ public sealed class KeptDemoCellsTests
     private static void Seed(GameRig rig, int seed)
     {
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-        typeof(GameControl).GetField("random", Private)!.SetValue(rig.Game, new Random(seed));
+        object demo = typeof(GameControl).GetField("demo", Private)!.GetValue(rig.Game)!;
+        demo.GetType().GetField("random", Private)!.SetValue(demo, new Random(seed));
         typeof(ResourceControl).GetField("random", Private)!.SetValue(rig.Resources, new Random(seed));
     }
 

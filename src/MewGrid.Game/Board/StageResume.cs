@@ -5,7 +5,7 @@ using Quillon;
 namespace MewGrid.Board;
 
 /// <summary>Resuming a stage: the saved move log of the stage played last is laid again.</summary>
-public sealed partial class GameControl
+internal sealed class StageResume(GameControl game)
 {
     /// <summary>
     /// When the stage just set up is the one the saved moves belong to, lays them again in their
@@ -15,23 +15,24 @@ public sealed partial class GameControl
     {
         UserData user = DataControl.USER_DATA;
         List<PlayedLog> log = user.lastStageTurnLog;
-        if (stageIndex <= 0 || user.lastStageIndex != stageIndex || log.Count == 0 || currentStage is null) return;
+        StageData? stage = game.currentStage;
+        if (game.stageIndex <= 0 || user.lastStageIndex != game.stageIndex || log.Count == 0 || stage is null) return;
         // A cat taken back by the clear button is logged at (−1, −1): it stays off the board.
         List<StageMove> laid = log.Where(e => e is not { positionX: -1, positionY: -1 }).Select(StageMove.Of).ToList();
-        ReplayResult replay = StageReplay.Replay(currentStage, laid);
-        string? problem = log.Count > currentStage.cats.Count ? $"{log.Count} moves for {currentStage.cats.Count} cats"
+        ReplayResult replay = StageReplay.Replay(stage, laid);
+        string? problem = log.Count > stage.cats.Count ? $"{log.Count} moves for {stage.cats.Count} cats"
             : replay.FaultAt >= 0 ? Describe(laid[replay.FaultAt], replay.Fault)
             : null;
         if (problem is not null)
         {
-            world.log.Warn($"The saved moves of stage {stageIndex} no longer fit it ({problem}); the stage starts empty.");
+            game.world.log.Warn($"The saved moves of stage {game.stageIndex} no longer fit it ({problem}); the stage starts empty.");
             return;
         }
         // A cleared stage opened again is played afresh: its clear is already kept, and laying its
         // moves would show it cleared, with nothing left to play.
         if (replay.CoversFloor) return;
         for (int i = 0; i < laid.Count; i++)
-            LayByPlayer(GetTileByRawCol(laid[i].X, laid[i].Y)!, GetCatById(replay.CatOfMove[i])!);
+            game.LayByPlayer(game.GetTileByRawCol(laid[i].X, laid[i].Y)!, game.GetCatById(replay.CatOfMove[i])!);
     }
 
     private static string Describe(StageMove move, MoveFault fault) => fault == MoveFault.NoFreeCat

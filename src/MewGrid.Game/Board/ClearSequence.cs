@@ -1,0 +1,81 @@
+using System.Collections;
+using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using MewGrid.Services;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>
+/// The clear check after every change of the board, and the sequence a cleared stage plays: the
+/// move log saved, the cells' two clear waves, the cleared panel.
+/// </summary>
+internal sealed class ClearSequence(GameControl game, TitleDemo demo)
+{
+    public void CheckGamestate()
+    {
+        if (game.isDevMode) return;
+        bool full = IsAllTileOccupied();
+        bool allLaid = IsallCatUsed();
+        UIControl ui = UIControl._instance!;
+        if (!full || !allLaid)
+        {
+            ui.dev_gamestatetext.text = "";
+            ui.ToggleCatSelectFrame(true, game.isGamePlayable);
+            return;
+        }
+        if (!game.isAutoplay)
+        {
+            ui.dev_gamestatetext.text = "";
+            ui.ToggleCatSelectFrame(false, true);
+            UserData user = DataControl.USER_DATA;
+            if (game.stageIndex >= user.lastClearedStage) user.lastClearedStage = game.stageIndex;
+        }
+        if (game.isAutoplay) game.endAnim = demo.StartClear();
+        else if (game.stageIndex > 0) game.endAnim = game.StartCoroutine(game.ClearAnim());
+    }
+
+    public bool IsAllTileOccupied()
+    {
+        if (game.tileList is null) return false;
+        foreach (TileControl t in game.tileList)
+            if (t.exists && t.myData.type == TileData.TileType.NORMAL && t.occupiedList.Count == 0) return false;
+        return true;
+    }
+
+    public bool IsallCatUsed()
+    {
+        foreach (CatControl c in game.trayPieces)
+            if (!c.isUsed && !c.setAsNotuse) return false;
+        return true;
+    }
+
+    public IEnumerator ClearAnim()
+    {
+        UIControl ui = UIControl._instance!;
+        yield return GameControl.wfeInstance;
+        game.StatusSaveAsUserdata();
+        game.isGamePlayable = false;
+        game.Haptic(HapticKind.Success);
+        yield return GameControl.wfeInstance;
+        game.services.sounds.ClearWave();
+        for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * 0.1f);
+        yield return GameControl.wfsInstance[10];
+        game.services.sounds.Great();
+        for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared2((BoardGrid.Width - BoardGrid.ColumnOf(i)) * 0.1f);
+        if (ui.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
+        yield return GameControl.wfsInstance[8];
+        yield return GameControl.wfsInstance[4];
+        ui.SetNextgameButton(!ResourceControl._instance!.HasNextStage(game.stageIndex));
+        ui.ToggleGameClearedUI(true, true);
+    }
+
+    public void StopEndAnim()
+    {
+        if (game.endAnim is null) return;
+        game.endAnim.Stop();
+        game.endAnim = null;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using MewGrid.Engine;
+using MewGrid.Records;
+using MewGrid.Screens;
+using MewGrid.Services;
+
+namespace MewGrid.Board;
+
+/// <summary>
+/// The board's per-frame step: the pointer becomes lays and pick-ups, the chosen tray slot stays
+/// selected, drag mode carries a slot to the board, and the shared timers advance. In developer
+/// mode a fresh press opens the tile editor on the pressed cell instead.
+/// </summary>
+internal sealed class PlayInput(GameControl game)
+{
+    public void Step()
+    {
+        InputState input = game.Input;
+        GameControl.inputPosition = new Vector3(input.pointer, 0);
+        // Each press starts afresh: a board press let go where the board did not see it (over the
+        // tray, while the board was not playable) must not turn a later gesture's release into a lay.
+        if (input.pointerDown)
+        {
+            game.isDownClick = false;
+            game.isDownCancel = false;
+        }
+        if (!game.isGamePlayable || GameControl.isLoadingSomething) return;
+        if (game.isDevMode)
+        {
+            if (game.isDevPopupOn) return;
+            // Presses on the interface are not board presses.
+            if (input.pointerDown && !game.world.events.IsPointerOverGameObject()) game.Dev_HandlePhaseStart(GameControl.inputPosition);
+        }
+        else
+        {
+            if (game.isDevPopupOn) return;
+            if (game.adsviewtime < 181) game.adsviewtime += game.Time.deltaTime;
+            PlayStep(input);
+        }
+        GameControl.resonanceTime += game.Time.deltaTime;
+        if (GameControl.resonanceTime > 1f) GameControl.resonanceTime = 0;
+    }
+
+    private void PlayStep(InputState input)
+    {
+        Vector3 pointer = GameControl.inputPosition;
+        TouchInfo touch = AppUtil.GetTouch();
+        if (touch == TouchInfo.Ended && game.isDownClick)
+        {
+            if (!game.isDownCancel) HandlePhaseRelease2(pointer);
+            game.isDownClick = false;
+            game.isDownCancel = false;
+        }
+        if (touch == TouchInfo.Began)
+        {
+            if (game.isFuncDragging && game.GetTileByPositionRelative(ToWorld(pointer)) is { isSatTile: true })
+            {
+                // Drag mode picks a laid cat up to carry it; the release then lays it.
+                game.isDownClick = true;
+                game.isDownCancel = true;
+                HandlePhaseStart(pointer);
+            }
+            else
+            {
+                PressOnBoard(pointer);
+            }
+        }
+        if (game.oneClickCat is not null) SelectSlot(game.oneClickCat);
+        if (game.isFuncDragging && game.selectedCat is not null)
+        {
+            // A slot lifted by its press follows the pointer; while it is held the board previews
+            // the lay under it, and its release lays the cat there or sends it home.
+            if (input.pointerHeld) HandlePhaseMove(pointer);
+            else if (input.pointerUp) HandlePhaseRelease(pointer);
+        }
+    }
+
+    private void PressOnBoard(Vector3 pointer)
+    {
+        game.isDownClick = true;
+        TileControl? cell = game.GetTileByPositionRelative(ToWorld(pointer));
+        if (cell is null || !cell.isSatTile) return;
+        CatControl? piece = game.GetCatById(cell.placedCatId);
+        if (piece is null) return;
+        game.moves.ForgetUndone();
+        game.TakeBack(piece, carry: false);
+        game.services.sounds.TakeBack();
+        game.isDownCancel = true;
+    }
+
+    /// <summary>Makes a piece the chosen cat, with its slot showing as chosen.</summary>
+    public void Choose(CatControl piece)
+    {
+        game.oneClickCat = piece;
+        SelectSlot(piece);
+    }
+
+    private static void SelectSlot(CatControl cat)
+    {
+        if (cat.exists) cat.targetToucher.relayButton.Select();
+    }
+
+    private static Vector3 ToWorld(Vector3 screen) => CameraControl.mainCamera!.ScreenToWorldPoint(screen);
+
+    public void HandlePhaseRelease2(Vector3 position)
+    {
+        if (game.oneClickCat is null) return;
+        Vector3 w = ToWorld(position);
+        if (game.ConfirmLaying(new Vector2(w.X, w.Y), game.oneClickCat))
+        {
+            game.oneClickCat = null;
+            return;
+        }
+        if (game.selectedCat is not null)
+        {
+            game.selectedCat.ReleaseUsed(true);
+            game.selectedCat = null;
+        }
+    }
+
+    public void HandlePhaseStart(Vector3 position)
+    {
+        if (game.selectedCat is not null) return;
+        game.CheckSatTileSelected(ToWorld(position));
+    }
+
+    public void HandlePhaseMove(Vector3 position)
+    {
+        if (game.selectedCat is null) return;
+        Vector3 w = ToWorld(position);
+        game.RefreshLaying(new Vector2(w.X, w.Y), game.selectedCat);
+    }
+
+    public void HandlePhaseRelease(Vector3 position)
+    {
+        CatControl? dragged = game.selectedCat;
+        if (dragged is null) return;
+        Vector3 w = ToWorld(position);
+        if (game.ConfirmLaying(new Vector2(w.X, w.Y), dragged))
+        {
+            // A cat chosen by key while this one was dragged (undo, a digit) stays chosen.
+            if (game.oneClickCat == dragged) game.oneClickCat = null;
+            game.selectedCat = null;
+        }
+        else
+        {
+            dragged.ReleaseUsed(true);
+            game.selectedCat = null;
+        }
+    }
+
+    public void SetClickCat(int index)
+    {
+        List<CatControl> tray = game.trayPieces;
+        CatControl? pick = null;
+        if (index >= 0)
+        {
+            if (index < tray.Count) pick = tray[index];
+        }
+        else
+        {
+            pick = tray.Find(static c => !c.isUsed);
+        }
+        if (pick is not null) Choose(pick);
+    }
+
+    public void Haptic(HapticKind kind)
+    {
+        if (DataControl.USER_DATA.viveOn) game.services.haptics.Request(kind);
+    }
+
+    public void Dev_HandlePhaseStart(Vector3 position)
+    {
+        Vector3 w = ToWorld(position);
+        Dev_CheckAndActivateTileSelected(new Vector2(w.X, w.Y));
+    }
+
+    public void Dev_CheckAndActivateTileSelected(Vector2 pos) =>
+        game.GetTileByPositionRelative(new Vector3(pos, 0))?.Dev_openOption();
+}
