@@ -1,18 +1,20 @@
-using System.Collections;
 using MewGrid.Board;
-using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Records;
 using MewGrid.Services;
+using Quillon;
 
 namespace MewGrid.Screens;
 
 /// <summary>
-/// The screen controller: title, out-game (stage list) and in-game screens with the transitions
-/// between them; in its other files the board's screen operations, the stage list, the settings
-/// switches and links, and screen capture.
+/// The screen controller: the one scene object that owns the title, out-game (stage list) and
+/// in-game screens. It holds what the scene gives it and hands each operation to the room that
+/// does it: the moves between screens (<see cref="ScreenTransitions"/>, kept by a <see cref="ScreenFlow"/>),
+/// the in-game panels (<see cref="IngamePanels"/>), the stage list (<see cref="StageListBuilder"/>),
+/// the switches and coins (<see cref="SettingsSwitches"/>), the developer's switchboard
+/// (<see cref="DevSwitchboard"/>) and screen capture (<see cref="ScreenCapture"/>).
 /// </summary>
-public sealed partial class UIControl : Component
+public sealed class UIControl : Component
 {
     public Transform catSelectorGroup = null!;
     public Transform popupCanvas = null!;
@@ -46,19 +48,53 @@ public sealed partial class UIControl : Component
     public List<GameObject> listBGs = new();
     public GameObject? clearEffect;
     public GameObject tutorial = null!;
-    public bool isTitleAnimPlay;
+    /// <summary>A screen transition runs: every transition entry point does nothing meanwhile.</summary>
+    public bool isTitleAnimPlay => transitions.flow.moving;
     public Image soundtoggleRender = null!;
     public Image vivetoggleRender = null!;
     public Label coinCounts = null!;
 
+    // The developer's templates and menu faces.
+    public Color DevModeOnColor, DevModeOffColor;
+    public Template dev_objectselector = null!;
+    public Template dev_catselector = null!;
+    public Template dev_colorpicker = null!;
+    public Template dev_confirmpopup = null!;
+    public Template dev_stagehandle = null!;
+    public Template dev_stagelistitem = null!;
+    /// <summary>Shows whether developer mode is on, on the menu's developer-mode entry.</summary>
+    public Label? devModeStateText;
+    /// <summary>The developer menu's switch, which wears the developer-mode colour: the stage's backdrop hides the camera's.</summary>
+    public Image? devMenuSwitchFace;
+
+    public const float DevTrayWidth = 633.6f;
+    public const float DevTrayHeight = 260f;
+
+    /// <summary>Fits the board to the room the screens leave it; the tray's size is part of that room.</summary>
+    public BoardFit? boardFit;
+
     /// <summary>The services the links and overlays go to.</summary>
     public GameServices services = null!;
 
-    private readonly Random random = new();
-    private Routine? demo;
+    private readonly ScreenTransitions transitions;
+    private readonly IngamePanels panels;
+    private readonly StageListBuilder list;
+    private readonly SettingsSwitches settings;
+    private readonly DevSwitchboard dev;
+    private readonly ScreenCapture capture;
 
-    private static GameControl Game => GameControl._instance!;
-    private bool StageListMode => Game.isDevStage;
+    public UIControl()
+    {
+        transitions = new ScreenTransitions(this);
+        panels = new IngamePanels(this);
+        list = new StageListBuilder(this);
+        settings = new SettingsSwitches(this);
+        dev = new DevSwitchboard(this);
+        capture = new ScreenCapture(this);
+    }
+
+    /// <summary>Which screen shows, and where a running transition goes.</summary>
+    public ScreenFlow flow => transitions.flow;
 
     protected override void Awake()
     {
@@ -77,7 +113,7 @@ public sealed partial class UIControl : Component
 
     protected override void Start()
     {
-        if (StageListMode) InitStageList();
+        if (GameControl._instance!.isDevStage) InitStageList();
         ShowOutgame(false);
         toTitleButton.SetActive(false);
         ToggleGameClearedUI(false, false);
@@ -86,252 +122,62 @@ public sealed partial class UIControl : Component
         RefreshToggleableButton();
     }
 
-    public void InitTitle()
-    {
-        foreach (Image b in titleButtons) b.transform.localScale = System.Numerics.Vector3.Zero;
-        for (int i = 0; i < titleButtons.Count && i < titleIcons.Count; i++) titleIcons[i].color = ResourceControl.colorWhiteAlphaZero;
-        foreach (Label t in titleTexts) t.color = t.color.WithAlpha(0);
-    }
+    // The screens and the moves between them.
+    public void InitTitle() => transitions.InitTitle();
+    public void ShowOutgame(bool _exit) => transitions.ShowOutgame(_exit);
+    public void ShowTitle() => transitions.ShowTitle();
+    public void HideTitle() => transitions.HideTitle();
+    public void TitleToStage() => transitions.TitleToStage();
+    public void ShowIngame(Action _onEnd) => transitions.ShowIngame(_onEnd);
+    public void ToStageList() => transitions.ToStageList();
+    public void StageToTitle() => transitions.StageToTitle();
 
-    public void ShowOutgame(bool _exit)
-    {
-        dev_modbutton.SetActive(false);
-        outgameCanvas.SetActive(true);
-        ingameCanvas.SetActive(false);
-        clearButton.SetActive(false);
-        hintButton.SetActive(false);
-        coinButton.SetActive(false);
-        toTitleButton.SetActive(true);
-        if (!_exit) return;
-        Game.ExitGame();
-        if (StageListMode) RefreshStageList();
-    }
+    // The in-game screen.
+    public void ToNextStage() => panels.ToNextStage();
+    public void OnClearButton() => panels.OnClearButton();
+    public void OnHintButton() => panels.OnHintButton();
+    public void RefillStage() => panels.RefillStage();
+    /// <summary>Shows the board's buttons at once; <paramref name="_withAnim"/> is not consulted.</summary>
+    public void ShowIngameBindButton(bool _withAnim) => panels.SetIngameButtons(true);
+    /// <summary>Hides the board's buttons at once; <paramref name="_withAnim"/> is not consulted.</summary>
+    public void HideIngameBindButton(bool _withAnim) => panels.SetIngameButtons(false);
+    public float ToggleCatSelectFrame(bool _show, bool _withAnim) => panels.ToggleCatSelectFrame(_show, _withAnim);
+    public float ToggleGameClearedUI(bool _show, bool _withAnim) => panels.ToggleGameClearedUI(_show, _withAnim);
+    public void SetNextgameButton(bool _gray) => panels.SetNextgameButton(_gray);
+    public void RefreshCatSelectorSize(int _catcount, bool _isdev) => panels.RefreshCatSelectorSize(_catcount, _isdev);
+    /// <summary>A random background of <see cref="listBGs"/>; <paramref name="stageIndex"/> is not consulted.</summary>
+    public void UpdateImageBG(int stageIndex) => panels.UpdateImageBG();
+    public void SetBGsActive(int index) => panels.SetBGsActive(index);
+    public UI_tutorialFinger? OpenTutorial() => Alive(tutorial) ? tutorial.GetComponent<UI_tutorialFinger>() : null;
+    public void SetDevMenu(bool flag) => panels.SetDevMenu(flag);
 
-    public void ShowTitle()
-    {
-        clearEffect?.SetActive(false);
-        SetBGsActive(-1);
-        titleCanvas.SetActive(true);
-        ShowStageListItems(false);
-        foreach (Image b in titleButtons) b.transform.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
-        foreach (Image i in titleIcons) i.DOColor(ResourceControl.colorWhiteAlphaFull, 0.3f);
-        foreach (Label t in titleTexts) t.DOFade(1f, 0.3f);
-        StartDemo();
-    }
+    // The stage list.
+    public void InitStageList() => list.InitStageList();
+    public void RefreshStageList() => list.RefreshStageList();
 
-    /// <summary>
-    /// The list's items wait hidden behind the title; kept inactive there, the frame and the
-    /// pointer do not walk them.
-    /// </summary>
-    private void ShowStageListItems(bool show) => stageListParent.gameObject.SetActive(show);
+    // The switches, the coins and the links out.
+    public static string CoinText(int c) => SettingsSwitches.CoinText(c);
+    public string RefreshUserResources() => settings.RefreshUserResources();
+    public void RefreshToggleableButton() => settings.RefreshToggleableButton();
+    public void ButtonSoundONOFF() => settings.ButtonSoundONOFF();
+    public void ButtonVibeONOFF() => settings.ButtonVibeONOFF();
+    public void OpenMoreGame() => world.platform.Urls.Open(services.settings.storePageUrl);
+    public void OpenRank() { }
+    public void SeeVideoAds() { }
 
-    public void HideTitle()
-    {
-        foreach (Image b in titleButtons) b.transform.DOScale(0f, 0.3f).SetEase(Ease.OutExpo);
-        foreach (Image i in titleIcons) i.DOColor(ResourceControl.colorDarkAlphaZero, 0.3f);
-        foreach (Label t in titleTexts) t.DOFade(0f, 0.3f);
-        StopDemo();
-        Game.HideCells(true);
-    }
+    // The developer's switchboard.
+    public void ToggleDevmode() => dev.ToggleDevmode();
+    public void OffDevmode() => dev.OffDevmode();
+    public void ToggleDevMenu() => SetDevMenu(!devMenu.activeSelf);
+    public void OpenDev() => dev_stagehandle.Instantiate();
+    public void DEv_PopConfirmPopup(Action onConfirm) => dev.PopConfirmPopup(onConfirm);
+    public void TEST_setStage8x8() => SetDeveloperStage(DataControl._instance!.GetTestStage8x8());
+    public void TEST_setStage6x6() => SetDeveloperStage(DataControl._instance!.GetTestStage6x6());
+    public void TEST_setStage4x4() => SetDeveloperStage(DataControl._instance!.GetTestStage4x4());
+    public void SetDeveloperStage(StageData stage) => dev.SetDeveloperStage(stage);
+    public void OpenStageWithJsonData() { }
+    public void Dev_ClearHint() => dev.Dev_ClearHint();
 
-    /// <summary>The demo plays behind the title for as long as the title shows.</summary>
-    private void StartDemo()
-    {
-        StopDemo();
-        demo = Game.StartCoroutine(Game.RunTitleDemo(() => titleCanvas.activeSelf));
-    }
-
-    private void StopDemo()
-    {
-        demo?.Stop();
-        demo = null;
-    }
-
-    public void TitleToStage()
-    {
-        if (isTitleAnimPlay) return;
-        isTitleAnimPlay = true;
-        StartCoroutine(TitleToStageRoutine());
-    }
-
-    private IEnumerator TitleToStageRoutine()
-    {
-        HideTitle();
-        if (StageListMode)
-        {
-            yield return GameControl.wfsInstance[3];
-            yield return GameControl.wfeInstance;
-        }
-        titleCanvas.SetActive(false);
-        ShowStageListItems(true);
-        if (StageListMode)
-        {
-            int cleared = DataControl.USER_DATA.lastClearedStage;
-            ScrollToProgress();
-            for (int i = 0; i < stageList.Count; i++)
-            {
-                if (cleared - 40 < i && i < cleared + 40) stageList[i].AnimColorUp(MathF.Floor(i / 5f) / (stageList.Count / 2.5f));
-                else stageList[i].ColorUp();
-            }
-            toTitleButton.SetActive(true);
-        }
-        Game.StopEndAnim();
-        Game.ClearStage();
-        if (StageListMode)
-        {
-            yield return GameControl.wfsInstance[6];
-            isTitleAnimPlay = false;
-            yield break;
-        }
-        isTitleAnimPlay = false;
-        ShowIngame(OpenLastStage);
-        yield return null;
-    }
-
-    /// <summary>Sets up the stage played last; an index outside the list falls back to stage 1.</summary>
-    private void OpenLastStage()
-    {
-        List<Quillon.StageData> stages = ResourceControl._instance!.stageList;
-        if (stages.Count == 0)
-        {
-            // Nothing to play: the back button is the way out.
-            world.log.Warn("The stage list is empty; there is no stage to open.");
-            backtoStagelistButton.SetActive(true);
-            GameControl.isLoadingSomething = false;
-            return;
-        }
-        int index = DataControl.USER_DATA.lastStageIndex;
-        if (index < 0 || index >= stages.Count)
-        {
-            int fallback = Math.Min(1, stages.Count - 1);
-            world.log.Warn($"The stage played last ({index}) is not in the stage list; opening stage {fallback}.");
-            index = fallback;
-        }
-        Game.SetStage(stages[index], index);
-    }
-
-    /// <summary>Scrolls the list to the row of the highest cleared stage.</summary>
-    private void ScrollToProgress()
-    {
-        int cleared = DataControl.USER_DATA.lastClearedStage;
-        float rows = stageList.Count / 5f;
-        if (rows <= 0) return;
-        stageListScroll.verticalNormalizedPosition = MathF.Floor(cleared / 5f) / rows;
-    }
-
-    public void ShowIngame(Action _onEnd)
-    {
-        if (isTitleAnimPlay) return;
-        isTitleAnimPlay = true;
-        GameControl.isLoadingSomething = true;
-        StartCoroutine(ShowIngameRoutine(_onEnd));
-    }
-
-    private IEnumerator ShowIngameRoutine(Action onEnd)
-    {
-        if (StageListMode) foreach (UI_StageItem item in stageList) item.AnimShrink();
-        backtoStagelistButton.SetActive(false);
-        toTitleButton.SetActive(false);
-        if (StageListMode) yield return GameControl.wfsInstance[3];
-        outgameCanvas.SetActive(false);
-        ingameCanvas.SetActive(true);
-        onEnd();
-        isTitleAnimPlay = false;
-        yield return null;
-    }
-
-    public void ToStageList()
-    {
-        if (isTitleAnimPlay) return;
-        GameControl.isLoadingSomething = true;
-        isTitleAnimPlay = true;
-        StartCoroutine(ToStageListRoutine());
-    }
-
-    private IEnumerator ToStageListRoutine()
-    {
-        // A clear sequence left running would show its panel over the next stage.
-        Game.StopEndAnim();
-        OpenTutorial()?.OnClickClose();
-        Game.ExitGame();
-        Game.HideCells(true);
-        ingameCanvas.SetActive(false);
-        if (StageListMode) yield return GameControl.wfsInstance[5];
-        outgameCanvas.SetActive(true);
-        ShowStageListItems(true);
-        clearButton.SetActive(false);
-        hintButton.SetActive(false);
-        coinButton.SetActive(false);
-        if (StageListMode)
-        {
-            foreach (UI_StageItem item in stageList) item.AnimPopup();
-            ScrollToProgress();
-            yield return GameControl.wfsInstance[2];
-        }
-        Game.ClearStage();
-        toTitleButton.SetActive(true);
-        dev_modbutton.SetActive(false);
-        outgameCanvas.SetActive(true);
-        isTitleAnimPlay = false;
-        GameControl.isLoadingSomething = false;
-        if (!StageListMode) StageToTitle();
-        yield return null;
-    }
-
-    public void StageToTitle()
-    {
-        if (isTitleAnimPlay) return;
-        isTitleAnimPlay = true;
-        toTitleButton.SetActive(false);
-        hintButton.SetActive(false);
-        coinButton.SetActive(false);
-        StartCoroutine(StageToTitleRoutine());
-    }
-
-    private IEnumerator StageToTitleRoutine()
-    {
-        if (StageListMode)
-        {
-            foreach (UI_StageItem item in stageList) item.AnimShrink();
-            yield return GameControl.wfsInstance[3];
-            yield return GameControl.wfeInstance;
-        }
-        ShowTitle();
-        hintButton.SetActive(false);
-        coinButton.SetActive(false);
-        if (StageListMode) yield return GameControl.wfsInstance[3];
-        isTitleAnimPlay = false;
-        yield return null;
-    }
-
-    public void ToNextStage()
-    {
-        // The next stage is already on its way.
-        if (GameControl.isLoadingSomething) return;
-        OpenTutorial()?.OnClickClose();
-        Game.NextStage();
-    }
-
-    public void OnClearButton()
-    {
-        if (Game.IsAllTileOccupied())
-        {
-            world.log.Info("OnClearButton IsAllTileOccupied");
-            return;
-        }
-        Game.ReleaseAll(true, true);
-        Game.CheckGamestate();
-    }
-
-    public void OnHintButton()
-    {
-        if (GameControl.isLoadingSomething || outgameCanvas.activeSelf) return;
-        Game.ShowHintOrderly();
-    }
-
-    public void RefillStage()
-    {
-        Game.ClearStage();
-        Game.RefillLastStage();
-    }
+    // Screen capture.
+    public void CaptureScreen(string _capName) => StartCoroutine(capture.DelayShare(_capName));
 }

@@ -1,21 +1,21 @@
 using System.Collections;
+using MewGrid.Board;
 using MewGrid.Engine;
 
 namespace MewGrid.Screens;
 
 /// <summary>Saves the drawn frame as a PNG in the temporary cache folder.</summary>
-public sealed partial class UIControl
+internal sealed class ScreenCapture(UIControl ui)
 {
-    public void CaptureScreen(string _capName) => StartCoroutine(DelayShare(_capName));
-
-    private IEnumerator DelayShare(string _capName)
+    public IEnumerator DelayShare(string capName)
     {
-        string path = Path.Combine(world.platform.CacheFolder, _capName + ".png");
-        yield return Board.GameControl.wfeInstance;
+        World world = ui.world;
+        string path = Path.Combine(world.platform.CacheFolder, capName + ".png");
+        yield return GameControl.wfeInstance;
         RgbImage image = world.backend.CaptureRgb();
         byte[] png = PngEncoder.Encode(image);
         world.log.Info("Capture save length : " + png.Length + " , " + path);
-        yield return Board.GameControl.wfeInstance;
+        yield return GameControl.wfeInstance;
         // Replacing instead of deleting first: a failed write keeps the earlier capture.
         try
         {
@@ -25,6 +25,6 @@ public sealed partial class UIControl
         {
             world.log.Error($"Capture: cannot write {path}: {e.Message}");
         }
-        yield return Board.GameControl.wfeInstance;
+        yield return GameControl.wfeInstance;
     }
 }

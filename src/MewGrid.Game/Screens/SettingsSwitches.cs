@@ -4,8 +4,8 @@ using Quillon;
 
 namespace MewGrid.Screens;
 
-/// <summary>The coin counter, the sound and vibration switches, and the buttons that lead out.</summary>
-public sealed partial class UIControl
+/// <summary>The coin counter and the sound and vibration switches.</summary>
+internal sealed class SettingsSwitches(UIControl ui)
 {
     /// <summary>Coins as the counter shows them: 999, 1k, 1.1k, 12.3k (the hundreds digit is cut).</summary>
     public static string CoinText(int c)
@@ -19,7 +19,7 @@ public sealed partial class UIControl
     public string RefreshUserResources()
     {
         string text = CoinText(DataControl.USER_DATA.coins);
-        coinCounts.text = text;
+        ui.coinCounts.text = text;
         return text;
     }
 
@@ -27,15 +27,15 @@ public sealed partial class UIControl
     {
         ResourceControl rc = ResourceControl._instance!;
         UserData user = DataControl.USER_DATA;
-        soundtoggleRender.sprite = rc.GetSprite(user.soundOn ? "icon_sound_01" : "icon_sound_02");
-        vivetoggleRender.sprite = rc.GetSprite(user.viveOn ? "icon_vibration_01" : "icon_vibration_02");
+        ui.soundtoggleRender.sprite = rc.GetSprite(user.soundOn ? "icon_sound_01" : "icon_sound_02");
+        ui.vivetoggleRender.sprite = rc.GetSprite(user.viveOn ? "icon_vibration_01" : "icon_vibration_02");
     }
 
     public void ButtonSoundONOFF()
     {
         DataControl.USER_DATA.soundOn = !DataControl.USER_DATA.soundOn;
         RefreshToggleableButton();
-        services.sounds.FollowSwitch();
+        ui.services.sounds.FollowSwitch();
         KeepSwitches();
     }
 
@@ -48,10 +48,4 @@ public sealed partial class UIControl
 
     /// <summary>A switch the player chose is saved at once: quitting before the next save must not undo it.</summary>
     private static void KeepSwitches() => DataControl._instance?.SaveUserData();
-
-    public void OpenMoreGame() => world.platform.Urls.Open(services.settings.storePageUrl);
-
-    public void OpenRank() { }
-
-    public void SeeVideoAds() { }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using MewGrid.Board;
+using MewGrid.Content;
+using MewGrid.Engine;
+
+namespace MewGrid.Screens;
+
+/// <summary>
+/// The in-game screen's parts that play shows and hides: the board's buttons and what they do,
+/// the tray frame and its size, the cleared panel and its next-stage button, the background.
+/// </summary>
+internal sealed class IngamePanels(UIControl ui)
+{
+    private readonly Random random = new();
+
+    private static GameControl Game => GameControl._instance!;
+
+    public void SetIngameButtons(bool on)
+    {
+        ui.backtoStagelistButton.SetActive(on);
+        ui.clearButton.SetActive(on);
+        ui.hintButton.SetActive(on);
+        ui.coinButton.SetActive(on);
+    }
+
+    public float ToggleCatSelectFrame(bool show, bool withAnim)
+    {
+        Transform t = ui.catSelectorFrameImage;
+        float target = show ? 1 : 0;
+        if (!withAnim)
+        {
+            t.localScale = new Vector3(target, target, 1);
+            return 0;
+        }
+        t.DOScale(new Vector3(target, target, 1), 0.3f).SetEase(Ease.OutExpo);
+        return 0.3f;
+    }
+
+    public float ToggleGameClearedUI(bool show, bool withAnim)
+    {
+        float target = show ? 1 : 0;
+        if (!withAnim)
+        {
+            ui.clearedFrame.transform.localScale = new Vector3(target);
+            ui.nextButton.transform.localScale = new Vector3(target);
+            ui.videoButton.transform.localScale = new Vector3(target);
+            return 0;
+        }
+        ui.clearedFrame.transform.DOScale(target, show ? 0.3f : 0.35f).SetEase(Ease.InOutExpo);
+        ui.nextButton.transform.DOScale(target, show ? 0.35f : 0.3f).SetEase(Ease.OutExpo);
+        ui.videoButton.transform.DOScale(target, show ? 0.35f : 0.3f).SetEase(Ease.OutExpo);
+        return 0.5f;
+    }
+
+    public void SetNextgameButton(bool gray)
+    {
+        Image img = ui.nextButton.GetComponent<Image>()!;
+        ResourceControl rc = ResourceControl._instance!;
+        img.color = gray ? rc.GetPresetColorByName("stageitem_text_locked2") : rc.defaultPinkColor;
+        ui.textEnd.SetActive(gray);
+        ui.textNext.SetActive(!gray);
+    }
+
+    public void RefreshCatSelectorSize(int catCount, bool isDev)
+    {
+        GridLayout grid = ui.catSelectorGroup.gameObject.GetComponent<GridLayout>()!;
+        grid.constraintCount = Math.Min(catCount, 5);
+        grid.ForceLayout();
+        RectTransform group = (RectTransform)ui.catSelectorGroup;
+        ui.catSelectorFrameImage.size = isDev ? new Vector2(UIControl.DevTrayWidth, UIControl.DevTrayHeight) : group.size;
+        ui.catSelectorFrameImage.position = group.position;
+        ui.boardFit?.Snap();
+    }
+
+    public void UpdateImageBG()
+    {
+        if (ui.listBGs.Count > 0) SetBGsActive(random.Next(ui.listBGs.Count));
+    }
+
+    public void SetBGsActive(int index)
+    {
+        for (int i = 0; i < ui.listBGs.Count; i++) ui.listBGs[i].SetActive(i == index);
+    }
+
+    /// <summary>Shows or hides the developer menu; the in-game buttons take the opposite state.</summary>
+    public void SetDevMenu(bool flag)
+    {
+        ui.devMenu.SetActive(flag);
+        SetIngameButtons(!flag);
+    }
+
+    public void ToNextStage()
+    {
+        // The next stage is already on its way.
+        if (GameControl.isLoadingSomething) return;
+        ui.OpenTutorial()?.OnClickClose();
+        Game.NextStage();
+    }
+
+    public void OnClearButton()
+    {
+        if (Game.IsAllTileOccupied())
+        {
+            ui.world.log.Info("OnClearButton IsAllTileOccupied");
+            return;
+        }
+        Game.ReleaseAll(true, true);
+        Game.CheckGamestate();
+    }
+
+    public void OnHintButton()
+    {
+        if (GameControl.isLoadingSomething || ui.outgameCanvas.activeSelf) return;
+        Game.ShowHintOrderly();
+    }
+
+    public void RefillStage()
+    {
+        Game.ClearStage();
+        Game.RefillLastStage();
+    }
+}
