@@ -22,6 +22,9 @@ internal sealed class BoardView(GameControl game)
     /// <summary>Hidden tray pieces of the last demo rounds, with their slots, in the order they were made.</summary>
     private readonly List<CatControl> keptPieces = new(StageValidator.MaxCats);
 
+    private static readonly WaitForSeconds nextStageShrink = new(BoardTimes.NextStageShrink);
+    private static readonly WaitForSeconds nextStageSetUp = new(BoardTimes.NextStageSetUp);
+
     private static UIControl UI => UIControl._instance!;
     private static ResourceControl Resources => ResourceControl._instance!;
 
@@ -263,9 +266,9 @@ internal sealed class BoardView(GameControl game)
         UI.HideIngameBindButton(true);
         UI.ToggleGameClearedUI(false, true);
         HideCells(true);
-        yield return new WaitForSeconds(0.55f);
+        yield return nextStageShrink;
         game.ClearStage();
-        yield return new WaitForSeconds(0.1f);
+        yield return nextStageSetUp;
         game.SetStage(Resources.GetNextStageByIndex(game.stageIndex), game.stageIndex + 1);
     }
 

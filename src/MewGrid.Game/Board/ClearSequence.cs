@@ -61,13 +61,13 @@ internal sealed class ClearSequence(GameControl game, TitleDemo demo)
         game.Haptic(HapticKind.Success);
         yield return GameControl.wfeInstance;
         game.services.sounds.ClearWave();
-        for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * 0.1f);
-        yield return GameControl.wfsInstance[10];
+        for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * BoardTimes.ClearWaveStep);
+        yield return BoardTimes.Shared(BoardTimes.FirstClearWave);
         game.services.sounds.Great();
-        for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared2((BoardGrid.Width - BoardGrid.ColumnOf(i)) * 0.1f);
+        for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared2((BoardGrid.Width - BoardGrid.ColumnOf(i)) * BoardTimes.ClearWaveStep);
         if (ui.clearEffect is GameObject effect && effect.exists) effect.SetActive(true);
-        yield return GameControl.wfsInstance[8];
-        yield return GameControl.wfsInstance[4];
+        yield return BoardTimes.Shared(BoardTimes.SecondClearWave);
+        yield return BoardTimes.Shared(BoardTimes.BeforeClearedPanel);
         ui.SetNextgameButton(!ResourceControl._instance!.HasNextStage(game.stageIndex));
         ui.ToggleGameClearedUI(true, true);
     }

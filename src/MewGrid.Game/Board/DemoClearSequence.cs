@@ -28,19 +28,19 @@ internal sealed class DemoClearSequence(GameControl game, BoardView view) : IEnu
                 Current = GameControl.wfeInstance;
                 return true;
             case 2:
-                for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * 0.1f);
-                Current = GameControl.wfsInstance[10];
+                for (int i = 0; i < game.tileList.Count; i++) game.tileList[i].AnimCleared1(BoardGrid.ColumnOf(i) * BoardTimes.ClearWaveStep);
+                Current = BoardTimes.Shared(BoardTimes.FirstClearWave);
                 return true;
             case 3:
                 game.HideCells(true);
-                Current = GameControl.wfsInstance[4];
+                Current = BoardTimes.Shared(BoardTimes.BeforeClearedPanel);
                 return true;
             case 4:
-                Current = GameControl.wfsInstance[2];
+                Current = BoardTimes.Shared(BoardTimes.DemoShrunk);
                 return true;
             case 5:
                 view.KeepBoardForNextDemo();
-                Current = GameControl.wfsInstance[3];
+                Current = BoardTimes.Shared(BoardTimes.DemoKept);
                 return true;
             default:
                 Current = null;

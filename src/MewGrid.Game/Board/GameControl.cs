@@ -63,8 +63,6 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public readonly MoveList moves = new();
 
     public const int HintPrice = 100;
-    /// <summary>Seconds between the end of one demo and the start of the next.</summary>
-    public const float DemoPauseSeconds = 1.0f;
 
     private readonly BoardView view;
     private readonly LayingEngine laying;

@@ -47,9 +47,9 @@ public sealed partial class TileControl
 
     public void ScaleZero(bool _withAnim)
     {
-        if (_withAnim) transform.DOScale(0f, 0.5f, scaleAway).SetEase(Ease.InExpo);
+        if (_withAnim) transform.DOScale(0f, BoardTimes.CellScale, scaleAway).SetEase(Ease.InExpo);
         else transform.localScale = Vector3.Zero;
     }
 
-    public void ScaleUp() => transform.DOScale(1f, 0.5f, scaleIn).SetEase(Ease.OutExpo);
+    public void ScaleUp() => transform.DOScale(1f, BoardTimes.CellScale, scaleIn).SetEase(Ease.OutExpo);
 }

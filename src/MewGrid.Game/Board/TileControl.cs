@@ -146,7 +146,7 @@ public sealed partial class TileControl : Component, IStretchCell
 
     public void OnProbeCrossed() => distanceFromStarter = 0;
 
-    public void Ping() => pingstack = 0.3f;
+    public void Ping() => pingstack = BoardTimes.Ping;
 
     public bool HasOccupierIndex(int _catid) => occupiedList.Contains(_catid);
 
@@ -173,12 +173,12 @@ public sealed partial class TileControl : Component, IStretchCell
             if (occupyAnim is not null)
             {
                 occupyAnim.Kill();
-                occupyAnim = cube.DOScale(1f, 0.3f, cubeGrow).SetEase(Ease.OutExpo);
+                occupyAnim = cube.DOScale(1f, BoardTimes.CubeScale, cubeGrow).SetEase(Ease.OutExpo);
             }
             else
             {
                 delay = distanceFromStarter * 0.0625f;
-                occupyAnim = cube.DOScale(1f, 0.3f, cubeGrow).SetEase(Ease.OutExpo).SetDelay(delay);
+                occupyAnim = cube.DOScale(1f, BoardTimes.CubeScale, cubeGrow).SetEase(Ease.OutExpo).SetDelay(delay);
             }
         }
         ShowBody(_occupiedId, delay);
@@ -196,7 +196,7 @@ public sealed partial class TileControl : Component, IStretchCell
         else if (last)
         {
             occupyAnim?.Kill();
-            Tween shrink = occupiedImage.transform.DOScale(0f, 0.3f);
+            Tween shrink = occupiedImage.transform.DOScale(0f, BoardTimes.CubeScale);
             shrink.OnComplete(() => { if (occupyAnim == shrink) occupyAnim = null; });
             occupyAnim = shrink;
         }

@@ -11,7 +11,7 @@ namespace MewGrid.Board;
 /// </summary>
 internal sealed class TitleDemo(GameControl game, BoardView view)
 {
-    private static readonly WaitForSeconds demoPause = new(GameControl.DemoPauseSeconds);
+    private static readonly WaitForSeconds demoPause = new(BoardTimes.DemoPause);
     private readonly Random random = new();
     private DemoClearSequence? clearBody;
     /// <summary>The demo's clear sequence's routine, started again each round.</summary>
@@ -81,12 +81,12 @@ internal sealed class TitleDemo(GameControl game, BoardView view)
             yield return null;
             SetStageForAutoplay();
             if (!game.isAutoplay) break;
-            yield return GameControl.wfsInstance[6];
+            yield return BoardTimes.Shared(BoardTimes.DemoFirstStep);
             int steps = game.hints.Count;
             for (int i = 0; i < steps && keepRunning() && game.isAutoplay; i++)
             {
                 AutoplaySequence();
-                yield return GameControl.wfsInstance[5];
+                yield return BoardTimes.Shared(BoardTimes.DemoStep);
             }
             // The demo's clear sequence ends with the board cleared.
             while (keepRunning() && game.isAutoplay && game.endAnim is { isDone: false }) yield return null;

@@ -93,7 +93,7 @@ public sealed class UI_CatSelector : Component
         groupscaletweener?.Kill();
         groupscaletweener = null;
         groupscaletweener = wholeGroup.DOScale(1f, 0.2f);
-        wholeGroup.DOAnchorPos(Vector2.Zero, 0.3f).SetEase(Ease.OutExpo);
+        wholeGroup.DOAnchorPos(Vector2.Zero, BoardTimes.SlotHome).SetEase(Ease.OutExpo);
     }
 
     protected override void Update()

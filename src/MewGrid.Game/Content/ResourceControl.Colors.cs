@@ -68,7 +68,7 @@ public sealed partial class ResourceControl
 
     public void RefreshCurrentStageThemeColor(int _index)
     {
-        float phase = _index / stageTotalLength;
+        float phase = ThemeColors.PhaseOf(_index);
         namedColorDictionary["placedblock"] = GetStageBaseColorByTime(phase);
         namedColorDictionary["blockping"] = GetStagePingColorByTime(phase);
     }

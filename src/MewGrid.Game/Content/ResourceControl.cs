@@ -13,6 +13,7 @@ public sealed partial class ResourceControl : Component
     public const string DownloadedStageFile = StageListFile.FileName;
 
     public static ResourceControl? _instance;
+    /// <summary>The theme cycle's length in stages.</summary>
     public static readonly float stageTotalLength = 110;
     public static readonly Color colorDarkAlphaZero = new(0, 0, 0, 0);
     public static readonly Color colorDarkAlphaFull = new(0, 0, 0, 1);

@@ -5,8 +5,6 @@ namespace MewGrid.Content;
 /// <summary>The theme colour of a point on the stage cycle, from a pair of half-cycle gradients.</summary>
 public static class ThemeColors
 {
-    private const float CycleLength = 110f;
-
     /// <summary>
     /// Version 2 uses the file-built pair, version 1 the scene pair, anything else is opaque white.
     /// The phase wraps by a truncated remainder, so a negative phase clamps to the first colour.
@@ -22,7 +20,8 @@ public static class ThemeColors
         };
     }
 
-    public static float PhaseOf(int stageIndex) => stageIndex / CycleLength;
+    /// <summary>A stage's point on the cycle: its index over the cycle's length in stages.</summary>
+    public static float PhaseOf(int stageIndex) => stageIndex / ResourceControl.stageTotalLength;
 
     private static Color Halves(float t, Gradient first, Gradient second) =>
         t < 0.5f ? first.Evaluate(2 * t) : second.Evaluate(2 * (t - 0.5f));

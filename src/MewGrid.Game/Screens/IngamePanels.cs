@@ -32,8 +32,8 @@ internal sealed class IngamePanels(UIControl ui)
             t.localScale = new Vector3(target, target, 1);
             return 0;
         }
-        t.DOScale(new Vector3(target, target, 1), 0.3f).SetEase(Ease.OutExpo);
-        return 0.3f;
+        t.DOScale(new Vector3(target, target, 1), ScreenTimes.TrayFrame).SetEase(Ease.OutExpo);
+        return ScreenTimes.TrayFrame;
     }
 
     public float ToggleGameClearedUI(bool show, bool withAnim)
@@ -46,10 +46,12 @@ internal sealed class IngamePanels(UIControl ui)
             ui.videoButton.transform.localScale = new Vector3(target);
             return 0;
         }
-        ui.clearedFrame.transform.DOScale(target, show ? 0.3f : 0.35f).SetEase(Ease.InOutExpo);
-        ui.nextButton.transform.DOScale(target, show ? 0.35f : 0.3f).SetEase(Ease.OutExpo);
-        ui.videoButton.transform.DOScale(target, show ? 0.35f : 0.3f).SetEase(Ease.OutExpo);
-        return 0.5f;
+        float frame = show ? ScreenTimes.PanelFrameIn : ScreenTimes.PanelFrameOut;
+        float buttons = show ? ScreenTimes.PanelButtonsIn : ScreenTimes.PanelButtonsOut;
+        ui.clearedFrame.transform.DOScale(target, frame).SetEase(Ease.InOutExpo);
+        ui.nextButton.transform.DOScale(target, buttons).SetEase(Ease.OutExpo);
+        ui.videoButton.transform.DOScale(target, buttons).SetEase(Ease.OutExpo);
+        return ScreenTimes.PanelAnswer;
     }
 
     public void SetNextgameButton(bool gray)

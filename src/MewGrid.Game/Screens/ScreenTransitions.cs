@@ -46,9 +46,9 @@ internal sealed class ScreenTransitions(UIControl ui)
         ui.SetBGsActive(-1);
         ui.titleCanvas.SetActive(true);
         ShowStageListItems(false);
-        foreach (Image b in ui.titleButtons) b.transform.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
-        foreach (Image i in ui.titleIcons) i.DOColor(ResourceControl.colorWhiteAlphaFull, 0.3f);
-        foreach (Label t in ui.titleTexts) t.DOFade(1f, 0.3f);
+        foreach (Image b in ui.titleButtons) b.transform.DOScale(1f, ScreenTimes.TitleFade).SetEase(Ease.OutExpo);
+        foreach (Image i in ui.titleIcons) i.DOColor(ResourceControl.colorWhiteAlphaFull, ScreenTimes.TitleFade);
+        foreach (Label t in ui.titleTexts) t.DOFade(1f, ScreenTimes.TitleFade);
         StartDemo();
     }
 
@@ -60,9 +60,9 @@ internal sealed class ScreenTransitions(UIControl ui)
 
     public void HideTitle()
     {
-        foreach (Image b in ui.titleButtons) b.transform.DOScale(0f, 0.3f).SetEase(Ease.OutExpo);
-        foreach (Image i in ui.titleIcons) i.DOColor(ResourceControl.colorDarkAlphaZero, 0.3f);
-        foreach (Label t in ui.titleTexts) t.DOFade(0f, 0.3f);
+        foreach (Image b in ui.titleButtons) b.transform.DOScale(0f, ScreenTimes.TitleFade).SetEase(Ease.OutExpo);
+        foreach (Image i in ui.titleIcons) i.DOColor(ResourceControl.colorDarkAlphaZero, ScreenTimes.TitleFade);
+        foreach (Label t in ui.titleTexts) t.DOFade(0f, ScreenTimes.TitleFade);
         StopDemo();
         Game.HideCells(true);
     }
@@ -91,7 +91,7 @@ internal sealed class ScreenTransitions(UIControl ui)
         HideTitle();
         if (StageListMode)
         {
-            yield return GameControl.wfsInstance[3];
+            yield return BoardTimes.Shared(ScreenTimes.TitleFade);
             yield return GameControl.wfeInstance;
         }
         ui.titleCanvas.SetActive(false);
@@ -112,7 +112,7 @@ internal sealed class ScreenTransitions(UIControl ui)
         Game.ClearStage();
         if (StageListMode)
         {
-            yield return GameControl.wfsInstance[6];
+            yield return BoardTimes.Shared(ScreenTimes.ListReveal);
             flow.Arrive();
             yield break;
         }
@@ -164,7 +164,7 @@ internal sealed class ScreenTransitions(UIControl ui)
         if (StageListMode) foreach (UI_StageItem item in ui.stageList) item.AnimShrink();
         ui.backtoStagelistButton.SetActive(false);
         ui.toTitleButton.SetActive(false);
-        if (StageListMode) yield return GameControl.wfsInstance[3];
+        if (StageListMode) yield return BoardTimes.Shared(ScreenTimes.ListItems);
         ui.outgameCanvas.SetActive(false);
         ui.ingameCanvas.SetActive(true);
         onEnd();
@@ -187,7 +187,7 @@ internal sealed class ScreenTransitions(UIControl ui)
         Game.ExitGame();
         Game.HideCells(true);
         ui.ingameCanvas.SetActive(false);
-        if (StageListMode) yield return GameControl.wfsInstance[5];
+        if (StageListMode) yield return BoardTimes.Shared(BoardTimes.CellScale);
         ui.outgameCanvas.SetActive(true);
         ShowStageListItems(true);
         ui.clearButton.SetActive(false);
@@ -197,7 +197,7 @@ internal sealed class ScreenTransitions(UIControl ui)
         {
             foreach (UI_StageItem item in ui.stageList) item.AnimPopup();
             ScrollToProgress();
-            yield return GameControl.wfsInstance[2];
+            yield return BoardTimes.Shared(ScreenTimes.ListReturn);
         }
         Game.ClearStage();
         ui.toTitleButton.SetActive(true);
@@ -223,13 +223,13 @@ internal sealed class ScreenTransitions(UIControl ui)
         if (StageListMode)
         {
             foreach (UI_StageItem item in ui.stageList) item.AnimShrink();
-            yield return GameControl.wfsInstance[3];
+            yield return BoardTimes.Shared(ScreenTimes.ListItems);
             yield return GameControl.wfeInstance;
         }
         ShowTitle();
         ui.hintButton.SetActive(false);
         ui.coinButton.SetActive(false);
-        if (StageListMode) yield return GameControl.wfsInstance[3];
+        if (StageListMode) yield return BoardTimes.Shared(ScreenTimes.TitleFade);
         flow.Arrive();
         yield return null;
     }

@@ -74,7 +74,7 @@ public sealed class UI_StageItem : Component
         }
         else if (index <= user.lastClearedStage + 1)
         {
-            frame.color = KeepAlpha(rc.GetStageBaseColorByTime(index / ResourceControl.stageTotalLength), frame.color.a);
+            frame.color = KeepAlpha(rc.GetStageBaseColorByTime(ThemeColors.PhaseOf(index)), frame.color.a);
             text.color = KeepAlpha(Color.White, text.color.a);
         }
         else
@@ -108,8 +108,8 @@ public sealed class UI_StageItem : Component
         {
             frame.transform.localScale = Vector3.Zero;
             Refresh();
-            text.DOFade(1f, 0.3f);
-            frame.transform.DOScale(1f, 0.3f).SetEase(Ease.OutExpo);
+            text.DOFade(1f, ScreenTimes.ListItems);
+            frame.transform.DOScale(1f, ScreenTimes.ListItems).SetEase(Ease.OutExpo);
         }
         else
         {
@@ -123,8 +123,8 @@ public sealed class UI_StageItem : Component
     {
         if (NearProgress)
         {
-            frame.transform.DOScale(0f, 0.3f).SetEase(Ease.OutExpo);
-            text.DOFade(0f, 0.3f);
+            frame.transform.DOScale(0f, ScreenTimes.ListItems).SetEase(Ease.OutExpo);
+            text.DOFade(0f, ScreenTimes.ListItems);
         }
         else
         {
@@ -138,11 +138,11 @@ public sealed class UI_StageItem : Component
         Refresh();
         frame.transform.localScale = Vector3.One;
         frame.rectTransform.anchoredPosition = new Vector2(0, -20);
-        frame.rectTransform.DOAnchorPosY(0, 0.3f).SetDelay(_delay);
+        frame.rectTransform.DOAnchorPosY(0, ScreenTimes.ListItems).SetDelay(_delay);
         frame.color = frame.color.WithAlpha(0);
-        frame.DOFade(1f, 0.3f).SetDelay(_delay);
+        frame.DOFade(1f, ScreenTimes.ListItems).SetDelay(_delay);
         text.color = text.color.WithAlpha(0);
-        text.DOFade(1f, 0.3f).SetDelay(_delay);
+        text.DOFade(1f, ScreenTimes.ListItems).SetDelay(_delay);
     }
 
     public void ColorUp()
