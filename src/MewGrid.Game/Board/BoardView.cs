@@ -94,7 +94,7 @@ internal sealed class BoardView(GameControl game)
                 if (i >= data.tiles.Count) continue;
                 TileData t = data.tiles[i];
                 TileControl tile = kept < keptCells.Count ? ReuseCell(keptCells[kept++], t) : NewCell(t);
-                tile.transform.localPosition = GameControl.CellLocalPosition(t.cellPositionX, t.cellPositionY);
+                tile.transform.localPosition = new Vector3(BoardGrid.Centre(t.cellPositionX, t.cellPositionY), 0);
                 tile.SetData(t);
                 cellMap[CellKey(t.cellPositionX, t.cellPositionY)] = tile;
             }

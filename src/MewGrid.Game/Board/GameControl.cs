@@ -134,7 +134,6 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public TileControl? GetTileByRawCol(int _row, int _col) => view.GetTileByRawCol(_row, _col);
     public TileControl? GetTileByPositionRelative(Vector3 _position) => view.GetTileByPositionRelative(_position);
     public TileControl? CellAt(int x, int y) => view.GetTileByRawCol(x, y);
-    public static Vector3 CellLocalPosition(int x, int y) => new(BoardGrid.Centre(x, y), 0);
 
     // Laying and take-back.
     public List<TileControl> FireProbe(int _direction, List<TileControl> wholeList, TileControl _starttile, CatControl _startcat, ref TravelBudget _travelcount) =>

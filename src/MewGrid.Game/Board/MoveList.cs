@@ -19,8 +19,6 @@ public sealed class MoveList
     /// <summary>The player's lays still on the board, the last one last: what undo takes back.</summary>
     public IReadOnlyList<CatControl> Undoable => undoable;
 
-    public int UndoneCount => moves.Count - position;
-
     public bool IsLaid(CatControl cat) => MadeIndex(cat) is int i and >= 0 && moves[i].onBoard;
 
     /// <summary>The start cell the cat is laid on, or (−1, −1).</summary>
