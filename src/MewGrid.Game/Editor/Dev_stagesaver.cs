@@ -36,6 +36,10 @@ public sealed partial class Dev_stagesaver : Component
     private static readonly Color NoteColor = new(0.29f, 0.25f, 0.31f, 1);
     private readonly List<Dev_stageListhandle> rowScratch = new();
     private Routine? check;
+    private CancellationTokenSource? checkCancel;
+
+    /// <summary>The board's count running now, or the last one; a newer check cancels it.</summary>
+    public Task<string>? boardCheck { get; private set; }
 
     private static GameControl Game => GameControl._instance!;
     private static ResourceControl Resources => ResourceControl._instance!;
@@ -206,13 +210,25 @@ public sealed partial class Dev_stagesaver : Component
 
     public void testCap() => UIControl._instance!.CaptureScreen("screenshot");
 
-    /// <summary>Checks the board as it stands, away from the frame loop; a newer check replaces one still running.</summary>
+    /// <summary>Checks the board as it stands, away from the frame loop; a newer check cancels one still running.</summary>
     public void CheckBoard()
     {
-        StopCoroutine(check);
+        CancelCheck();
+        checkCancel = new CancellationTokenSource();
         boardCheckText.text = "Checking the board…";
-        check = StartCoroutine(StageCheck.Run(new StageData(Game.GetCurrentStageStatusToJson()), text => boardCheckText.text = text, world.log));
+        boardCheck = StageCheck.Start(new StageData(Game.GetCurrentStageStatusToJson()), checkCancel.Token);
+        check = StartCoroutine(StageCheck.Show(boardCheck, text => boardCheckText.text = text, world.log));
     }
+
+    private void CancelCheck()
+    {
+        StopCoroutine(check);
+        checkCancel?.Cancel();
+        checkCancel = null;
+    }
+
+    /// <summary>A closed manager leaves no count running.</summary>
+    protected override void OnDestroy() => CancelCheck();
 
     /// <summary>Shows one or two lines in the manager; errors also go to the log, on one line.</summary>
     public void Report(string message, bool error = false)

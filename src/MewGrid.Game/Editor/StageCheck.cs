@@ -16,25 +16,28 @@ public static class StageCheck
     /// </summary>
     public const long StepLimit = 400_000;
 
-    /// <summary>A routine that counts while the frames go on, then shows the result.</summary>
-    public static IEnumerator Run(StageData stage, Action<string> show, Log log)
+    /// <summary>Starts the count away from the frames; a cancelled count ends early, cancelled.</summary>
+    public static Task<string> Start(StageData stage, CancellationToken cancel) => Task.Run(() => Describe(stage, cancel), cancel);
+
+    /// <summary>A routine that waits for the count while the frames go on, then shows it; a cancelled count shows nothing.</summary>
+    public static IEnumerator Show(Task<string> count, Action<string> show, Log log)
     {
-        Task<string> task = Task.Run(() => Describe(stage));
-        while (!task.IsCompleted) yield return null;
-        if (task.IsFaulted)
+        while (!count.IsCompleted) yield return null;
+        if (count.IsCanceled) yield break;
+        if (count.IsFaulted)
         {
-            log.Error("The board could not be checked: " + task.Exception!.GetBaseException().Message);
+            log.Error("The board could not be checked: " + count.Exception!.GetBaseException().Message);
             show("The board could not be checked.");
             yield break;
         }
-        show(task.Result);
+        show(count.Result);
     }
 
-    public static string Describe(StageData stage)
+    public static string Describe(StageData stage, CancellationToken cancel = default)
     {
         if (StageValidator.StructureFault(stage) is string shape) return "Not a stage yet: the board " + shape + ".";
         string? fault = StageValidator.FirstFault(stage);
-        SolveResult result = StageSolver.Solve(new CoverTable(stage), Cap, StepLimit);
+        SolveResult result = StageSolver.Solve(new CoverTable(stage), Cap, StepLimit, cancel);
         string solutions = result switch
         {
             { GaveUp: true, Solvable: false } => "solutions not counted (too long a search)",

@@ -10,7 +10,9 @@ public sealed class StageSolver
     private readonly CoverTable table;
     private readonly int cap;
     private readonly long maxNodes;
+    private readonly CancellationToken cancel;
     private long nodes;
+    private bool cancelled;
     private readonly Placement[] placements;
     private readonly List<int>[] byCell = new List<int>[CellSet.CellCount];
     private readonly int[] remaining;
@@ -26,11 +28,12 @@ public sealed class StageSolver
     private int count;
     private readonly List<Placement[]> found = new();
 
-    private StageSolver(CoverTable table, int cap, long maxNodes)
+    private StageSolver(CoverTable table, int cap, long maxNodes, CancellationToken cancel)
     {
         this.table = table;
         this.cap = cap;
         this.maxNodes = maxNodes;
+        this.cancel = cancel;
         placements = table.Placements;
         remaining = (int[])table.CodeCounts.Clone();
         remainingCats = remaining.Sum();
@@ -60,22 +63,25 @@ public sealed class StageSolver
     /// <summary>
     /// Counts up to <paramref name="cap"/> solutions. With <paramref name="maxNodes"/> the search gives up
     /// after that many steps and the result says so (the generator uses it to skip costly stages).
+    /// A cancelled search stops within a thousand steps and throws <see cref="OperationCanceledException"/>.
     /// </summary>
-    public static SolveResult Solve(CoverTable table, int cap, long maxNodes = long.MaxValue) =>
-        Solve(table, -1, cap, maxNodes);
+    public static SolveResult Solve(CoverTable table, int cap, long maxNodes = long.MaxValue, CancellationToken cancel = default) =>
+        Solve(table, -1, cap, maxNodes, cancel);
 
     /// <summary>
     /// Counts the solutions in which the placement with index <paramref name="first"/> in the table is laid
     /// first: it is part of the set and no other cat starts on a cell it covers.
     /// </summary>
     public static SolveResult SolveFirst(CoverTable table, int first, int cap, long maxNodes = long.MaxValue) =>
-        Solve(table, first, cap, maxNodes);
+        Solve(table, first, cap, maxNodes, CancellationToken.None);
 
-    private static SolveResult Solve(CoverTable table, int first, int cap, long maxNodes)
+    private static SolveResult Solve(CoverTable table, int first, int cap, long maxNodes, CancellationToken cancel)
     {
-        var solver = new StageSolver(table, cap, maxNodes);
+        var solver = new StageSolver(table, cap, maxNodes, cancel);
         if (solver.remainingCats <= StageValidator.MaxCats && (first < 0 || solver.LayFirst(first)))
             solver.Search();
+        // A count cut short by the caller is no answer.
+        if (solver.cancelled) cancel.ThrowIfCancellationRequested();
         return new SolveResult(solver.count, solver.count >= cap, solver.found, solver.nodes, solver.nodes > maxNodes);
     }
 
@@ -88,11 +94,19 @@ public sealed class StageSolver
         return true;
     }
 
-    private bool Stopped => count >= cap || nodes > maxNodes;
+    private bool Stopped => count >= cap || nodes > maxNodes || cancelled;
+
+    /// <summary>One more search step; false once the steps run out or the caller has stopped waiting.</summary>
+    private bool Step()
+    {
+        if (++nodes > maxNodes) return false;
+        if ((nodes & 1023) == 0 && cancel.IsCancellationRequested) cancelled = true;
+        return !cancelled;
+    }
 
     private void Search()
     {
-        if (++nodes > maxNodes || count >= cap)
+        if (!Step() || count >= cap)
             return;
         UInt128 open = table.Floor & ~covered;
         if (open == UInt128.Zero)
@@ -149,7 +163,7 @@ public sealed class StageSolver
     /// <summary>Once every cell is covered, the cats left still need start cells: pick them in code order, cells rising.</summary>
     private void LayRest(int codeIndex, int afterPlacement)
     {
-        if (++nodes > maxNodes || count >= cap)
+        if (!Step() || count >= cap)
             return;
         while (codeIndex < remaining.Length && remaining[codeIndex] == 0)
         {

@@ -36,7 +36,16 @@ public sealed class BoardCheckTests
     }
 
     [Fact]
-    public void A_slow_count_keeps_the_frames_going_and_a_newer_check_replaces_it()
+    public void A_cancelled_count_gives_no_answer()
+    {
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+
+        Assert.ThrowsAny<OperationCanceledException>(() => StageCheck.Describe(new StageData(true).SetAs8x8(), cancel.Token));
+    }
+
+    [Fact]
+    public async Task A_slow_count_keeps_the_frames_going_and_a_newer_check_replaces_it()
     {
         StageData quick = BuiltIn(3);
         using GameRig rig = EditorRig();
@@ -47,19 +56,41 @@ public sealed class BoardCheckTests
         Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
         Assert.Equal("Checking the board…", manager.boardCheckText.text);
         Assert.False(rig.world.idle);
+        Task<string> slow = manager.boardCheck!;
 
         manager.ife.text = JsonText.Write(quick.ToJson());
         manager.LoadStage();
         // Nothing is laid on the loaded board yet, so it has no hints; its count is quick.
         rig.Until(() => manager.boardCheckText.text.Contains("\nsolutions ") && !manager.boardCheckText.text.Contains("not counted"), 20, "the newer check");
         string shown = manager.boardCheckText.text;
-        // The 8 × 8 count runs on to its step limit; its answer must not replace the newer one.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 4)
+        // The 8 × 8 count was cancelled by the newer check; once it has ended, its answer (if it
+        // had one before the cancel) must not replace the newer one.
+        try
         {
-            rig.Step();
-            Thread.Sleep(5);
+            await slow;
         }
+        catch (OperationCanceledException)
+        {
+        }
+        rig.Step(3);
         Assert.Equal(shown, manager.boardCheckText.text);
+        Assert.True(slow.IsCanceled || slow.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public async Task Closing_the_manager_cancels_its_count()
+    {
+        using GameRig rig = EditorRig();
+        rig.OpenStage(2);
+        rig.UI.TEST_setStage8x8();
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        Task<string> count = manager.boardCheck!;
+
+        manager.Close();
+        rig.Step();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => count);
     }
 }
