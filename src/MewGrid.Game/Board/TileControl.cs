@@ -69,7 +69,7 @@ public sealed partial class TileControl : Component, IStretchCell
         pingstack = 0;
         occupiedList.Clear();
         occupyAnim = null;
-        ClearBodies();
+        Bands.Clear();
         Awake();
     }
 
@@ -181,7 +181,7 @@ public sealed partial class TileControl : Component, IStretchCell
                 occupyAnim = cube.DOScale(1f, BoardTimes.CubeScale, cubeGrow).SetEase(Ease.OutExpo).SetDelay(delay);
             }
         }
-        ShowBody(_occupiedId, delay);
+        Bands.Show(_occupiedId, delay);
         Refresh();
     }
 

@@ -1,0 +1,98 @@
+using MewGrid.Engine;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>
+/// The stretched bodies of the cats that run through one cell: one band per cat, in arrival
+/// order, from the centre to each side the body leaves by; on a pipe's elbow the band bends with
+/// it. On floor a band fades in as the cube starts to grow, so a body comes in with the wave.
+/// </summary>
+internal sealed class CellBodies(TileControl cell)
+{
+    private readonly List<int> cats = new(2);
+    private readonly List<int> sidesOf = new(2);
+    private readonly List<double> shownAt = new(2);
+
+    public int Sides(int catId)
+    {
+        int i = cats.IndexOf(catId);
+        return i < 0 ? 0 : sidesOf[i];
+    }
+
+    public bool Shown(int catId, double time)
+    {
+        int i = cats.IndexOf(catId);
+        return i >= 0 && shownAt[i] <= time;
+    }
+
+    /// <summary>
+    /// Adds sides to a cat's band. A new band on a pipe shows at once; on floor it waits for the
+    /// cell's occupation, which times it with the cube.
+    /// </summary>
+    public void Add(int catId, int sides)
+    {
+        int i = cats.IndexOf(catId);
+        if (i < 0)
+        {
+            cats.Add(catId);
+            sidesOf.Add(sides);
+            shownAt.Add(cell.myData.type == TileData.TileType.NORMAL ? double.PositiveInfinity : cell.Time.time);
+        }
+        else if ((sidesOf[i] | sides) != sidesOf[i]) sidesOf[i] |= sides;
+        else return;
+        Redraw();
+    }
+
+    /// <summary>Shows a cat's band after a delay, unless it shows already.</summary>
+    public void Show(int catId, float delay)
+    {
+        int i = cats.IndexOf(catId);
+        if (i < 0 || !double.IsPositiveInfinity(shownAt[i])) return;
+        shownAt[i] = cell.Time.time + delay;
+        Redraw();
+    }
+
+    public void Release(int catId)
+    {
+        int i = cats.IndexOf(catId);
+        if (i < 0) return;
+        cats.RemoveAt(i);
+        sidesOf.RemoveAt(i);
+        shownAt.RemoveAt(i);
+        Redraw();
+    }
+
+    public void Clear()
+    {
+        cats.Clear();
+        sidesOf.Clear();
+        shownAt.Clear();
+        cell.bodies.Clear();
+    }
+
+    private void Redraw()
+    {
+        SpriteStack bodies = cell.bodies;
+        bodies.Clear();
+        for (int i = 0; i < cats.Count; i++)
+        {
+            int sides = sidesOf[i];
+            if (sides is < 1 or > 15) continue;
+            Color coat = CatCoats.Of(cats[i]);
+            if (cell.myData.type == TileData.TileType.PIPE_2WAY && cell.turnSprite is not null && TurnAngle(sides) is float angle)
+                bodies.Add(cell.turnSprite, coat, angle, shownAt[i]);
+            else bodies.Add(cell.bandSprites[sides - 1], coat, 0, shownAt[i]);
+        }
+    }
+
+    /// <summary>An elbow's two sides as the turn of the band drawn joining up and right; other pipes run their bands through the centre.</summary>
+    private static float? TurnAngle(int sides) => sides switch
+    {
+        1 | 2 => 0f,
+        2 | 4 => -90f,
+        4 | 8 => 180f,
+        8 | 1 => 90f,
+        _ => null,
+    };
+}
