@@ -44,16 +44,22 @@ public sealed class BoardCheckTests
         Assert.ThrowsAny<OperationCanceledException>(() => StageCheck.Describe(new StageData(true).SetAs8x8(), cancel.Token));
     }
 
+    /// <summary>The stage manager opened on the open 8 × 8 test board, whose count runs long.</summary>
+    private static Dev_stagesaver ManagerOnOpenBoard(GameRig rig)
+    {
+        rig.OpenStage(2);
+        rig.UI.TEST_setStage8x8();
+        rig.UI.OpenDev();
+        rig.Step();
+        return rig.Live<Dev_stagesaver>();
+    }
+
     [Fact]
     public async Task A_slow_count_keeps_the_frames_going_and_a_newer_check_replaces_it()
     {
         StageData quick = BuiltIn(3);
         using GameRig rig = EditorRig();
-        rig.OpenStage(2);
-        rig.UI.TEST_setStage8x8();
-        rig.UI.OpenDev();
-        rig.Step();
-        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        Dev_stagesaver manager = ManagerOnOpenBoard(rig);
         Assert.Equal("Checking the board…", manager.boardCheckText.text);
         Assert.False(rig.world.idle);
         Task<string> slow = manager.boardCheck!;
@@ -81,11 +87,7 @@ public sealed class BoardCheckTests
     public async Task Closing_the_manager_cancels_its_count()
     {
         using GameRig rig = EditorRig();
-        rig.OpenStage(2);
-        rig.UI.TEST_setStage8x8();
-        rig.UI.OpenDev();
-        rig.Step();
-        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        Dev_stagesaver manager = ManagerOnOpenBoard(rig);
         Task<string> count = manager.boardCheck!;
 
         manager.Close();
