@@ -39,7 +39,7 @@ public static class DesktopApp
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {
-            using DataFolderLock? folder = DataFolderLock.Take(platform.DataFolder);
+            using DataFolderLock? folder = DataFolderLock.Take(platform.DataFolder, platform.Log);
             if (folder is null)
             {
                 platform.Log.Error($"The data folder {platform.DataFolder} is in use by another running MewGrid; close it first, or start this one with another --data-dir.");
@@ -47,8 +47,17 @@ public static class DesktopApp
             }
             // What the start compiled last time is compiled again on a worker while the window
             // opens, instead of on the way to the first frame; the folder's lock keeps one writer.
-            ProfileOptimization.SetProfileRoot(platform.CacheFolder);
-            ProfileOptimization.StartProfile(JitProfile);
+            string profile = Path.Combine(platform.CacheFolder, JitProfile);
+            if (FileKind.Special(profile) is string kind)
+            {
+                // The runtime would wait on a FIFO there, before the window opens.
+                platform.Log.Warn($"The start-up record {profile} is {kind}, not a plain file; the start is not recorded.");
+            }
+            else
+            {
+                ProfileOptimization.SetProfileRoot(platform.CacheFolder);
+                ProfileOptimization.StartProfile(JitProfile);
+            }
             using var quit = new QuitSignals();
             using var backend = new RaylibBackend(options.window ?? WindowSize.Default, platform.Log);
             if (options.iconDir is { } iconDir) return IconFiles.Write(backend, iconDir, platform.Log);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using MewGrid.Content;
 using MewGrid.Engine;
 using Quillon;
@@ -16,7 +15,8 @@ public static class StageListIO
         StageListFile.Result result;
         try
         {
-            result = StageListFile.ReadFile(path, builtIn: false);
+            // A path the user named may be a pipe from the shell.
+            result = StageListFile.Read(BoundedFile.ReadAllBytes(path, MaxFileBytes, anyKind: true), builtIn: false);
         }
         catch (FileTooLargeException)
         {
@@ -59,7 +59,8 @@ public static class StageListIO
         // The write's rename replaces a link itself, which may be a system one (/dev/stdout).
         if (new FileInfo(full).LinkTarget is not null)
             throw new ToolException($"cannot write {path}: it is a link; name the file it leads to");
-        if (IsNoPlainFile(full))
+        // The rename would put the list in place of a pipe, a device or a socket (as root, over /dev/null itself).
+        if (FileKind.Special(full) is not null)
             throw new ToolException($"cannot write {path}: it is not a plain file");
         string? folder = Path.GetDirectoryName(full);
         if (folder is null || !Directory.Exists(folder))
@@ -74,35 +75,6 @@ public static class StageListIO
             throw new ToolException($"cannot write {path}: {e.Message}");
         }
     }
-
-    /// <summary>
-    /// Whether the path is a device, a pipe or a socket: the write's rename would put the list in its place
-    /// (as root, over /dev/null itself). Only Linux is asked; elsewhere it counts as a file.
-    /// </summary>
-    private static bool IsNoPlainFile(string full)
-    {
-        if (!OperatingSystem.IsLinux() || !File.Exists(full))
-            return false;
-        var status = new byte[StatxSize];
-        try
-        {
-            if (statx(AtCurrentFolder, full, 0, StatxType, status) != 0)
-                return false;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false;
-        }
-        return (BitConverter.ToUInt16(status, StatxModeOffset) & FileTypeMask) != RegularFile;
-    }
-
-    // statx has the same layout on every Linux; stx_mode is a 16-bit field at byte 28.
-    private const int AtCurrentFolder = -100, StatxSize = 256, StatxModeOffset = 28;
-    private const uint StatxType = 1;
-    private const int FileTypeMask = 0xF000, RegularFile = 0x8000;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, string pathname, int flags, uint mask, byte[] statxbuf);
 
     /// <summary>Writes the list as compact JSON (UTF-8, no byte-order mark) through a temporary file.</summary>
     public static void Write(string path, IEnumerable<StageData> stages)

@@ -21,6 +21,8 @@ public static class AtomicFile
         string temp = full + TempSuffix;
         try
         {
+            // Only this writer makes the temporary name; something else there (a FIFO would hold the open) goes.
+            if (FileKind.Special(temp) is not null) File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 write(stream);

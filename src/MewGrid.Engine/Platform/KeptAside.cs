@@ -48,7 +48,7 @@ public static class KeptAside
     {
         try
         {
-            return new FileInfo(path).Length == content.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(content);
+            return new FileInfo(path).Length == content.Length && BoundedFile.ReadAllBytes(path).AsSpan().SequenceEqual(content);
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {

@@ -100,6 +100,7 @@ public sealed class Log : IDisposable
     private StreamWriter Open()
     {
         Directory.CreateDirectory(folder);
+        FileKind.RequirePlain(FilePath);
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         fileBytes = stream.Length;
         return new StreamWriter(stream, Utf8) { AutoFlush = true };

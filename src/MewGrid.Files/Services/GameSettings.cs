@@ -119,7 +119,7 @@ public sealed class GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Reject(log, $"could not be read ({(e is FileTooLargeException ? e.Message : e.GetType().Name)})");
+            Reject(log, $"could not be read ({(e is FileTooLargeException or NotPlainFileException ? e.Message : e.GetType().Name)})");
             return;
         }
 

@@ -15,6 +15,7 @@ public sealed class Analytics
     private readonly Platform platform;
     private bool logging;
     private AnalyticsLogLevel level;
+    private bool writeFailureSaid;
 
     public Analytics(Platform platform) => this.platform = platform;
 
@@ -65,12 +66,18 @@ public sealed class Analytics
     {
         try
         {
-            using var stream = new FileStream(Path.Combine(platform.DataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+            string path = Path.Combine(platform.DataFolder, FileName);
+            FileKind.RequirePlain(path);
+            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            platform.Log.Error($"Analytics event could not be written to {FileName} ({e.GetType().Name})");
+            // Once: every event would say it again.
+            if (writeFailureSaid) return;
+            writeFailureSaid = true;
+            string why = e is NotPlainFileException ? e.Message : e.GetType().Name;
+            platform.Log.Error($"Analytics events cannot be written to {FileName} ({why}); those that cannot are dropped.");
         }
     }
 }

@@ -21,6 +21,15 @@ internal sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of tests that need a real X server; skipped where Xvfb is not installed.</summary>
+internal sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || !XvfbServer.Installed) Skip = "needs Xvfb (bash .ci/run installs it)";
+    }
+}
+
 /// <summary>
 /// The real executable starting its window against displays that fail the ways X servers do. A
 /// window that cannot open ends the game with exit code 1 and a clear log line, never a native crash.
@@ -79,19 +88,43 @@ public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixtu
         Assert.False(File.Exists(Path.Combine(game.DataFolder, "prefs.json")));
     }
 
-    /// <summary>The game's executable playing its smoke session on one display, killed on dispose.</summary>
+    public static TheoryData<string> DataFiles => new()
+    {
+        "prefs.json", "settings.json", "colorset.txt", "analytics.jsonl", "mewgrid.log", "mewgrid.lock", "cache/startup.jitprofile",
+    };
+
+    [XvfbTheory]
+    [MemberData(nameof(DataFiles))]
+    public void A_FIFO_in_place_of_a_data_file_holds_neither_the_start_nor_the_quit(string name)
+    {
+        // Opening a FIFO waits for the other end, which never comes; a signal could not end that wait.
+        using var game = new GameProcess(xvfb.server!.Display, data => Fifo.Make(Path.Combine(data, name)), "--frames", "100000000");
+
+        Assert.True(game.WaitForLine("Font:"), $"the window did not open; exit {game.ExitCode}:\n{game.Output}");
+        Assert.True(game.WaitForLine("a FIFO, not a plain file"), game.Output);
+        var clock = Stopwatch.StartNew();
+        game.Terminate();
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+        // One line says so, however often the file is met.
+        Assert.Single(game.Lines(), l => l.Contains("a FIFO, not a plain file", StringComparison.Ordinal));
+    }
+
+    /// <summary>The game's executable on one display (playing its smoke session, unless told otherwise), killed on dispose.</summary>
     private sealed class GameProcess : IDisposable
     {
         private readonly TempFolder dir = new();
         private readonly Process process;
         private readonly List<string> lines = new();
 
-        public GameProcess(int display, Action<string>? prepareData = null)
+        public GameProcess(int display, Action<string>? prepareData = null, params string[] mode)
         {
             prepareData?.Invoke(DataFolder);
             string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
             var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "MewGrid.Desktop.dll"), "--smoke", dir.File("smoke.png"), "--data-dir", DataFolder })
+            string[] run = mode.Length > 0 ? mode : ["--smoke", dir.File("smoke.png")];
+            foreach (string a in (string[])[Path.Combine(AppContext.BaseDirectory, "MewGrid.Desktop.dll"), .. run, "--data-dir", DataFolder])
                 start.ArgumentList.Add(a);
             start.Environment["DISPLAY"] = $":{display}";
             start.Environment.Remove("XAUTHORITY");
@@ -117,6 +150,20 @@ public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixtu
         {
             get { lock (lines) return string.Join("\n", lines); }
         }
+
+        public string[] Lines()
+        {
+            lock (lines) return lines.ToArray();
+        }
+
+        /// <summary>Sends SIGTERM, as a logout or a plain kill does.</summary>
+        public void Terminate()
+        {
+            if (kill(process.Id, 15) != 0) throw new InvalidOperationException("kill failed");
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int kill(int pid, int signal);
 
         public int? ExitCode => process.HasExited ? process.ExitCode : null;
 

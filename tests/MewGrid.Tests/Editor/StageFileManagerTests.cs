@@ -5,6 +5,7 @@ using MewGrid.Engine;
 using MewGrid.Records;
 using MewGrid.Screens;
 using MewGrid.Tests.Content;
+using MewGrid.Tests.Engine.Platform;
 using MewGrid.Tests.Rig;
 using Quillon;
 using Xunit;
@@ -308,6 +309,34 @@ public sealed class StageFileManagerTests
         rig.Step();
         Assert.Equal(["new"], rig.Live<Dev_stagesaver>().Rows().Select(r => r.stagename.text));
         Assert.Single(Directory.GetFiles(rig.dataDir, "stagedata-unreadable-*.txt"));
+    }
+
+    [Fact]
+    public async Task A_FIFO_in_place_of_the_local_file_is_kept_aside_without_waiting_on_it()
+    {
+        using GameRig rig = EditorRig(dir => Fifo.Make(Path.Combine(dir, ResourceControl.DownloadedStageFile)));
+        rig.OpenStage(2);
+        int lines = rig.world.log.Recent.Count;
+
+        // Opening a FIFO for reading waits for a writer; none comes. Bounded, so that such a wait fails the test.
+        await Task.Run(() =>
+        {
+            rig.UI.OpenDev();
+            rig.Step();
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+
+        Assert.Empty(manager.Rows());
+        string kept = Assert.Single(Directory.GetFiles(rig.dataDir, "stagedata-unreadable-*.txt"));
+        Assert.Equal("a FIFO", FileKind.Special(kept));
+        Assert.Contains(Path.GetFileName(kept), manager.messageText.text);
+        LogEntry line = Assert.Single(rig.world.log.Recent.Skip(lines), e => e.level != LogLevel.Info);
+        Assert.Contains("it is a FIFO, not a plain file", line.text);
+
+        rig.TypeInto(manager.stageNameField, "new");
+        rig.TapIn(manager, "AddToList");
+        Save(rig, manager);
+        Assert.Equal(["new"], SavedNames(rig));
     }
 
     [Fact]

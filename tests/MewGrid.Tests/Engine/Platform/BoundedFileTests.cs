@@ -32,11 +32,33 @@ public sealed class BoundedFileTests : IDisposable
     [Fact]
     public void A_device_that_never_ends_is_refused_at_the_bound()
     {
-        var thrown = Assert.Throws<FileTooLargeException>(() => BoundedFile.ReadAllBytes("/dev/zero"));
+        var thrown = Assert.Throws<FileTooLargeException>(() => BoundedFile.ReadAllBytes("/dev/zero", anyKind: true));
 
         Assert.Equal("the file is larger than 16 MB", thrown.Message);
         // Callers that handle file errors handle this one too.
         Assert.IsAssignableFrom<IOException>(thrown);
+    }
+
+    [LinuxTheory]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("link to fifo", "a FIFO")]
+    [InlineData("socket", "a socket")]
+    [InlineData("/dev/null", "a character device")]
+    public async Task What_is_no_plain_file_is_refused_before_it_is_opened(string what, string kind)
+    {
+        string path = what.StartsWith('/') ? what : dir.File(what);
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        if (what == "socket") socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        if (what.Contains("fifo")) Fifo.Make(dir.File("fifo"));
+        if (what == "link to fifo") File.CreateSymbolicLink(path, dir.File("fifo"));
+
+        // Opening a FIFO for reading waits for a writer: bounded here, so that such a wait fails the test.
+        Exception? thrown = await Task.Run(() => Record.Exception(() => BoundedFile.ReadAllBytes(path))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal($"it is {kind}, not a plain file", Assert.IsType<NotPlainFileException>(thrown).Message);
+        Assert.IsAssignableFrom<IOException>(thrown);
+        // A path the user named is read whatever it is.
+        if (what == "/dev/null") Assert.Empty(BoundedFile.ReadAllBytes(path, anyKind: true));
     }
 
     [Theory]
