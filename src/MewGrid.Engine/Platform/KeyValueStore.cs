@@ -6,10 +6,14 @@ namespace MewGrid.Engine;
 /// <summary>
 /// Persistent string-to-string store kept as "prefs.json" (one JSON object of string values)
 /// in its folder. Every change replaces the file atomically. A file that cannot be read as
-/// such an object is kept aside under a "prefs.json.bad-" name and the store starts empty; members
-/// that are not strings are kept aside alone (once while the file holds them), so the others still load. When what is unreadable
-/// cannot be kept aside, the store never writes, so the file stays as it is. One thread at a time:
-/// the platform reads it on a worker and hands it to the main thread.
+/// such an object (or a FIFO or device in its place) is kept aside under a "prefs.json.bad-" name
+/// and the store starts empty; members that are not strings, and names met a second time, are
+/// kept aside alone (once while the file holds them), so the others still load. A read that fails
+/// for another reason (the file locked or busy, an I/O error, no permission) says nothing about
+/// what the file holds: it is tried again a few times, then the file is left as it is. Whenever
+/// what was not read stays nowhere else, the store never writes, so the file stays as it is.
+/// <see cref="Trouble"/> says so to the player. One thread at a time: the platform reads it on a
+/// worker and hands it to the main thread.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -21,6 +25,10 @@ public sealed class KeyValueStore
         // The values are often JSON text themselves; keep their quotes readable as \".
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    /// <summary>Reads of a file that is there but will not open, before it is left alone; the pauses grow from <see cref="RetryPause"/>.</summary>
+    public const int ReadAttempts = 5;
+    public static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);
 
     private readonly string folder;
     private readonly Log log;
@@ -36,6 +44,12 @@ public sealed class KeyValueStore
     }
 
     private string FilePath => Path.Combine(folder, FileName);
+
+    /// <summary>
+    /// What the player should hear about the preferences, in a few short lines: the first trouble of
+    /// the session (they could not be read, so nothing is saved; or a save failed), null while there is none.
+    /// </summary>
+    public string? Trouble { get; private set; }
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out string? value) ? value : defaultValue;
@@ -56,15 +70,35 @@ public sealed class KeyValueStore
 
     private bool Load()
     {
-        byte[] bytes;
-        try
+        byte[]? bytes = null;
+        for (int attempt = 1; bytes is null; attempt++)
         {
-            if (!File.Exists(FilePath)) return true;
-            bytes = BoundedFile.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (AtomicFile.IsFileError(e))
-        {
-            return SetAside($"cannot be read ({e.Message})");
+            try
+            {
+                if (!File.Exists(FilePath)) return true;
+                bytes = BoundedFile.ReadAllBytes(FilePath);
+            }
+            // What the file holds, or what stands in its place, is the fault.
+            catch (Exception e) when (e is FileTooLargeException or NotPlainFileException)
+            {
+                return SetAside($"cannot be read ({e.Message})");
+            }
+            // Gone between the look and the read.
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return true;
+            }
+            catch (Exception e) when (AtomicFile.IsFileError(e))
+            {
+                if (attempt < ReadAttempts)
+                {
+                    Thread.Sleep(RetryPause * attempt);
+                    continue;
+                }
+                log.Error($"Preferences file {FileName} cannot be read ({e.Message}); it is left as it is, and changes stay in memory only.");
+                Trouble = "Your progress cannot be read just now,\nso this session is not saved.\nRestart the game to load it.";
+                return false;
+            }
         }
         var foreign = new List<StringMapJson.Foreign>();
         string? fault = StringMapJson.Parse(bytes, values, foreign);
@@ -83,16 +117,17 @@ public sealed class KeyValueStore
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             log.Error($"Preferences file {FileName} {fault}; changes stay in memory only, as it could not be moved aside: {e.Message}");
+            Trouble = $"Your progress cannot be saved:\n{SaveFault(e)}.";
             return false;
         }
         log.Warn($"Preferences file {FileName} {fault}; kept as {Path.GetFileName(target)}, starting with empty preferences.");
         return true;
     }
 
-    /// <summary>Writes the members that are not strings, exactly as they stood, to a file of their own.</summary>
+    /// <summary>Writes the members not read, exactly as they stood, to a file of their own.</summary>
     private bool KeepForeign(List<StringMapJson.Foreign> foreign)
     {
-        string names = string.Join(", ", foreign.Select(f => $"\"{f.name}\""));
+        string what = Describe(foreign);
         using var members = new MemoryStream();
         members.WriteByte((byte)'{');
         for (int i = 0; i < foreign.Count; i++)
@@ -108,11 +143,24 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {
-            log.Error($"Preferences file {FileName} holds values that are not text under {names}; changes stay in memory only, as these could not be kept aside: {e.Message}");
+            log.Error($"Preferences file {FileName} holds {what}; changes stay in memory only, as these could not be kept aside: {e.Message}");
+            Trouble = $"Your progress cannot be saved:\n{SaveFault(e)}.";
             return false;
         }
-        log.Warn($"Preferences file {FileName} holds values that are not text under {names}; they were kept as {kept}, the other preferences are read.");
+        log.Warn($"Preferences file {FileName} holds {what}; they were kept as {kept}, the other preferences are read.");
         return true;
+    }
+
+    /// <summary>"values that are not text under "n" and "a" more than once (the first is read)".</summary>
+    private static string Describe(List<StringMapJson.Foreign> foreign)
+    {
+        static string Names(IEnumerable<StringMapJson.Foreign> members) => string.Join(", ", members.Select(f => $"\"{f.name}\"").Distinct());
+        string[] parts =
+        [
+            .. foreign.Any(f => !f.repeated) ? [$"values that are not text under {Names(foreign.Where(f => !f.repeated))}"] : Array.Empty<string>(),
+            .. foreign.Any(f => f.repeated) ? [$"{Names(foreign.Where(f => f.repeated))} more than once (the first is read)"] : Array.Empty<string>(),
+        ];
+        return string.Join(" and ", parts);
     }
 
     private void Save()
@@ -131,6 +179,17 @@ public sealed class KeyValueStore
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             log.Error($"Preferences could not be saved to {FileName} ({e.Message}); changes stay in memory.");
+            Trouble ??= $"Your progress cannot be saved:\n{SaveFault(e)}.";
         }
     }
+
+    private const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
+
+    private static string SaveFault(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the game may not write in its data folder",
+        IOException { HResult: NoSpace or QuotaExceeded } => "the disk is full",
+        IOException { HResult: ReadOnlyFileSystem } => "its data folder is read-only",
+        _ => "its data folder cannot be written",
+    };
 }

@@ -63,6 +63,22 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>
+    /// Text from a file or a server made safe to log: each control character (an escape sequence
+    /// would reach the terminal, a line break would forge a log line) is written as \xNN.
+    /// </summary>
+    public static string Clean(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var clean = new StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (char.IsControl(c)) clean.Append($"\\x{(int)c:X2}");
+            else clean.Append(c);
+        }
+        return clean.ToString();
+    }
+
     private static string Cut(string text)
     {
         if (text.Length <= MaxTextLength) return text;

@@ -7,13 +7,18 @@ namespace MewGrid.Engine;
 /// <summary>Reads a file holding one JSON object of string values (preferences, settings).</summary>
 public static class StringMapJson
 {
-    /// <summary>A member whose value is not a string of valid text: its name for messages and its exact bytes.</summary>
-    public sealed record Foreign(string name, byte[] member);
+    /// <summary>
+    /// A member that is not read: its value is not a string of valid text, or its name came before
+    /// (<paramref name="repeated"/>). Its name for messages (cleaned for the log) and its exact bytes.
+    /// </summary>
+    public sealed record Foreign(string name, byte[] member, bool repeated);
 
     /// <summary>
     /// Fills <paramref name="into"/> with the string members of the file's bytes (a leading
     /// byte-order mark allowed) and <paramref name="foreign"/> with the others, and returns what is
-    /// wrong with the text as a whole, or null. The fault never quotes the text, which may hold secrets.
+    /// wrong with the text as a whole, or null. A name met again is foreign from then on: the
+    /// first member of a name is the one read, and no later one replaces it unseen. The fault
+    /// never quotes the text, which may hold secrets.
     /// </summary>
     public static string? Parse(byte[] bytes, Dictionary<string, string> into, List<Foreign> foreign)
     {
@@ -23,10 +28,14 @@ public static class StringMapJson
         {
             using JsonDocument doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "is not a JSON object";
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
-                if (TryText(p, out string? name, out string? value)) into[name] = value;
-                else foreign.Add(new Foreign(Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8PropertyName(p)), MemberBytes(p)));
+                string rawName = Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8PropertyName(p));
+                // Names compare as read, so an escaped spelling is the same name; one that cannot be read, as it stands.
+                bool repeated = !seen.Add(NameOf(p) ?? rawName);
+                if (!repeated && TryText(p, out string? name, out string? value)) into[name] = value;
+                else foreign.Add(new Foreign(Log.Clean(rawName), MemberBytes(p), repeated));
             }
             return null;
         }
@@ -53,6 +62,12 @@ public static class StringMapJson
         {
             return false;
         }
+    }
+
+    private static string? NameOf(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
     }
 
     /// <summary>The member as it stood in the file: "name":value.</summary>

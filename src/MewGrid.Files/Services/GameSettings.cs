@@ -126,7 +126,8 @@ public sealed class GameSettings
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
         var foreign = new List<StringMapJson.Foreign>();
         string? fault = StringMapJson.Parse(bytes, read, foreign);
-        if (fault is null && foreign.Count > 0) fault = $"holds a value that is not text under \"{foreign[0].name}\"";
+        if (fault is null && foreign.Count > 0)
+            fault = foreign[0].repeated ? $"holds the setting \"{foreign[0].name}\" more than once" : $"holds a value that is not text under \"{foreign[0].name}\"";
         if (fault is not null)
         {
             Reject(log, fault);

@@ -5,7 +5,7 @@ using MewGrid.Services;
 
 namespace MewGrid.Scene;
 
-/// <summary>The top layer: the tutorial overlay and the platform's achievements and leaderboard screens.</summary>
+/// <summary>The top layer: the tutorial overlay, the platform's achievements and leaderboard screens, and the note when progress is not kept.</summary>
 internal static class PopupLayer
 {
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, GameServices services)
@@ -16,6 +16,21 @@ internal static class PopupLayer
         GameObject leaderboard = Overlay(world, root, art, "LeaderboardOverlay", "RANKING", "You are signed in on this device.");
         services.signIn.AchievementsShown += () => achievements.SetActive(true);
         services.signIn.LeaderboardShown += () => leaderboard.SetActive(true);
+        BuildSaveNotice(world, root, art);
+    }
+
+    /// <summary>A note across the top, over everything, shown once when progress cannot be read or saved.</summary>
+    private static void BuildSaveNotice(World world, Transform root, SpriteBook art)
+    {
+        // The watcher lives on the layer itself; the note is a popup like the others while it shows, so Escape closes it.
+        UI_saveNotice notice = root.gameObject.AddComponent<UI_saveNotice>();
+        RectTransform note = Ui.At(world, "SaveNotice", root, 0.5f, 1, new Vector2(0, -36), new Vector2(660, 150));
+        Ui.Button(note, art["button_pill"], Palette.Ink.WithAlpha(0.92f), notice.Hide);
+        RectTransform text = Ui.Fill(world, "Text", note);
+        notice.text = Ui.Label(text, "", 28, Color.White);
+        note.gameObject.AddComponent<UI_popupCloser>().close = notice.Hide;
+        notice.note = note.gameObject;
+        note.gameObject.SetActive(false);
     }
 
     private static void BuildTutorial(World world, Transform root, UIControl ui, SpriteBook art)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using MewGrid.Engine;
 using MewGrid.Records;
+using MewGrid.Screens;
 using MewGrid.Tests.Engine.Platform;
 using MewGrid.Tests.Rig;
 using MewGrid.Tests.Screens;
@@ -149,6 +150,69 @@ public sealed class SavedProgressTests
         Assert.Equal(77, rig.User.coins);
         LogEntry line = Assert.Single(rig.world.log.Recent, e => e.level == LogLevel.Error && e.text.StartsWith("The saved progress "));
         Assert.Contains("nothing is saved", line.text);
+    }
+
+    private const string Progress = "{\"lastStageIndex\":5,\"lastStageTurnLog\":[],\"lastClearedStage\":9,\"coins\":1234,\"viveOn\":true,\"soundOn\":true}";
+
+    /// <summary>The note across the top of the screen, while it shows.</summary>
+    private static string? Notice(GameRig rig) =>
+        rig.world.Objects.SingleOrDefault(o => o.name == "SaveNotice") is { activeInHierarchy: true } note
+            ? note.transform.GetChild(0).gameObject.GetComponent<Label>()!.text
+            : null;
+
+    [Theory]
+    [InlineData(false)] // held for the whole session
+    [InlineData(true)] // held for a moment at the start
+    public void A_preferences_file_locked_by_another_process_keeps_its_progress_whatever_this_session_does(bool released)
+    {
+        string? dataDir = null;
+        FileStream? other = null;
+        byte[] before = [];
+        using var rig = new GameRig(prepareDataDir: dir =>
+        {
+            dataDir = dir;
+            WritePrefs(dir, Progress);
+            before = File.ReadAllBytes(PrefsPath(dir));
+            // Locked as another program holds it: the system's lock, not anything in the file.
+            other = new FileStream(PrefsPath(dir), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            if (released) _ = Task.Delay(150).ContinueWith(_ => other.Dispose());
+        });
+
+        Assert.Equal(released ? 1234 : 5000, rig.User.coins);
+        Assert.Equal(released ? null : "Your progress cannot be read just now,\nso this session is not saved.\nRestart the game to load it.", Notice(rig));
+        Clear(rig, 2);
+        rig.world.platform.Dispose();
+        other!.Dispose();
+
+        Assert.Empty(Directory.GetFiles(dataDir!, "prefs.json.bad-*"));
+        if (!released) Assert.Equal(before, File.ReadAllBytes(PrefsPath(dataDir!)));
+        using var next = new GameRig(dataDir: dataDir);
+        UserData user = next.User;
+        Assert.Equal((released ? 2 : 5, 9, 1234), (user.lastStageIndex, user.lastClearedStage, user.coins));
+        Assert.DoesNotContain(next.world.log.Recent, e => e.level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_told_on_screen_once_and_play_goes_on()
+    {
+        // "prefs.json" fits in the folder but the save's "prefs.json.tmp" does not: every save fails.
+        using var narrow = new NarrowFolder(KeyValueStore.FileName.Length);
+        using var rig = new GameRig(dataDir: narrow.Path);
+        rig.Seconds(1);
+        Assert.Null(Notice(rig));
+
+        Clear(rig, 2);
+
+        Assert.Equal("Your progress cannot be saved:\nits data folder cannot be written.", Notice(rig));
+        Assert.Equal(2, rig.User.lastClearedStage);
+        rig.Seconds(UI_saveNotice.ShownSeconds);
+        Assert.Null(Notice(rig));
+        // The next save fails too, and says so in the log only.
+        rig.OpenStage(3);
+        rig.Tap(rig.UiPoint("BackButton"));
+        rig.Seconds(2);
+        Assert.Null(Notice(rig));
+        Assert.Equal(2, rig.world.log.Recent.Count(e => e.level == LogLevel.Error && e.text.StartsWith("Preferences could not be saved", StringComparison.Ordinal)));
     }
 
     [Fact]

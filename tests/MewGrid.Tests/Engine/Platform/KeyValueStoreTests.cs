@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using MewGrid.Engine;
@@ -100,20 +101,27 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("fresh", new KeyValueStore(dir.Path, log).GetString("a"));
     }
 
-    public static TheoryData<string, byte[], string> ForeignMembers() => new()
+    private const string NotText = "values that are not text under ", Repeated = "more than once (the first is read)";
+
+    public static TheoryData<string, byte[], string, string> ForeignMembers() => new()
     {
-        { "a number", Utf8("{\"user\":\"{}\",\"n\":1,\"a\":\"b\"}"), "{\"n\":1}" },
-        { "null, an object and an array", Utf8("{\"n\":null,\"user\":\"{}\",\"o\":{\"x\":\"y\"},\"l\": [1, true] ,\"a\":\"b\"}"), "{\"n\":null,\"o\":{\"x\":\"y\"},\"l\":[1, true]}" },
-        { "a lone surrogate in a value", Utf8("{\"user\":\"{}\",\"s\":\"\\uD800\",\"a\":\"b\"}"), "{\"s\":\"\\uD800\"}" },
-        { "a lone surrogate in a name", Utf8("{\"user\":\"{}\",\"\\uDC00x\":\"v\",\"a\":\"b\"}"), "{\"\\uDC00x\":\"v\"}" },
-        { "broken UTF-8 in a value", [.. Utf8("{\"user\":\"{}\",\"u\":\""), 0xC3, 0x28, .. Utf8("\",\"a\":\"b\"}")], "" },
+        { "a number", Utf8("{\"user\":\"{}\",\"n\":1,\"a\":\"b\"}"), "{\"n\":1}", NotText + "\"n\";" },
+        { "null, an object and an array", Utf8("{\"n\":null,\"user\":\"{}\",\"o\":{\"x\":\"y\"},\"l\": [1, true] ,\"a\":\"b\"}"), "{\"n\":null,\"o\":{\"x\":\"y\"},\"l\":[1, true]}", NotText + "\"n\", \"o\", \"l\";" },
+        { "a lone surrogate in a value", Utf8("{\"user\":\"{}\",\"s\":\"\\uD800\",\"a\":\"b\"}"), "{\"s\":\"\\uD800\"}", NotText + "\"s\";" },
+        { "a lone surrogate in a name", Utf8("{\"user\":\"{}\",\"\\uDC00x\":\"v\",\"a\":\"b\"}"), "{\"\\uDC00x\":\"v\"}", NotText + "\"\\uDC00x\";" },
+        { "broken UTF-8 in a value", [.. Utf8("{\"user\":\"{}\",\"u\":\""), 0xC3, 0x28, .. Utf8("\",\"a\":\"b\"}")], "", NotText + "\"u\";" },
+        // A later value would replace the first without a word, and the next save would drop the first for good.
+        { "a name given twice", Utf8("{\"user\":\"{}\",\"a\":\"b\",\"a\":\"c\"}"), "{\"a\":\"c\"}", "\"a\" " + Repeated },
+        { "a name given three times", Utf8("{\"a\":\"b\",\"user\":\"{}\",\"a\":\"c\",\"a\":\"d\"}"), "{\"a\":\"c\",\"a\":\"d\"}", "\"a\" " + Repeated },
+        { "a name given again in another spelling", Utf8("{\"user\":\"{}\",\"a\":\"b\",\"\\u0061\":\"c\"}"), "{\"\\u0061\":\"c\"}", "\"\\u0061\" " + Repeated },
+        { "a name given twice, first not as text", Utf8("{\"user\":\"{}\",\"n\":1,\"a\":\"b\",\"n\":\"x\"}"), "{\"n\":1,\"n\":\"x\"}", NotText + "\"n\" and \"n\" " + Repeated },
     };
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     [Theory]
     [MemberData(nameof(ForeignMembers))]
-    public void MembersThatAreNotTextAreKeptAsideAloneAndTheOthersLoad(string what, byte[] content, string keptText)
+    public void MembersThatAreNotTextOrComeAgainAreKeptAsideAloneAndTheOthersLoad(string what, byte[] content, string keptText, string said)
     {
         File.WriteAllBytes(dir.File("prefs.json"), content);
 
@@ -128,6 +136,7 @@ public sealed class KeyValueStoreTests : IDisposable
         LogEntry entry = Assert.Single(log.Recent);
         Assert.Equal(LogLevel.Warn, entry.level);
         Assert.Contains("prefs.json.bad-", entry.text);
+        Assert.Contains(said, entry.text);
         Assert.Equal(content, File.ReadAllBytes(dir.File("prefs.json")));
 
         // The next change writes the readable members only; what was kept aside stays.
@@ -175,6 +184,25 @@ public sealed class KeyValueStoreTests : IDisposable
         LogEntry entry = Assert.Single(log.Recent);
         Assert.Equal(LogLevel.Error, entry.level);
         Assert.Contains("stay in memory only", entry.text);
+    }
+
+    [LinuxTheory]
+    [InlineData("a FIFO")]
+    [InlineData("a socket")]
+    public async Task WhatStandsInTheFilesPlaceIsKeptAsideWithoutWaitingOnIt(string kind)
+    {
+        // Opening a FIFO for reading waits for a writer; none comes.
+        using Socket? socket = kind == "a socket" ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) : null;
+        if (socket is null) Fifo.Make(dir.File("prefs.json"));
+        else socket.Bind(new UnixDomainSocketEndPoint(dir.File("prefs.json")));
+
+        KeyValueStore store = await Task.Run(() => new KeyValueStore(dir.Path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(kind, FileKind.Special(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-*"))));
+        Assert.Contains($"it is {kind}, not a plain file", Assert.Single(log.Recent).text);
+        store.SetString("a", "b");
+        Assert.Equal("b", new KeyValueStore(dir.Path, log).GetString("a"));
     }
 
     [Fact]

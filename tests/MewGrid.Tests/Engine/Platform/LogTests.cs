@@ -36,6 +36,14 @@ public sealed class LogTests : IDisposable
         return new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
+    [Theory]
+    [InlineData("plain text, caf\u00e9 \ud83d\ude00", "plain text, caf\u00e9 \ud83d\ude00")]
+    [InlineData("\u001b[31mred\u001b[0m", "\\x1B[31mred\\x1B[0m")]
+    [InlineData("forged\r\n2027-01-01 ERROR line", "forged\\x0D\\x0A2027-01-01 ERROR line")]
+    [InlineData("\u0000\u0007\u007f\u0085\u009b", "\\x00\\x07\\x7F\\x85\\x9B")]
+    [InlineData("", "")]
+    public void CleanWritesEachControlCharacterAsItsCode(string text, string clean) => Assert.Equal(clean, Log.Clean(text));
+
     [Fact]
     public void KeepsOnlyTheLastLinesInMemory()
     {
