@@ -61,7 +61,10 @@ public sealed class ColorSetText
         return new ColorSetText(parts, baseEntries, pingEntries, background, frame, error);
     }
 
-    /// <summary>The log line written when a downloaded colour set is applied; absent parts are empty.</summary>
+    /// <summary>
+    /// The log line written when a downloaded colour set is applied; absent parts are empty. The
+    /// parts are the file's, cleaned of control characters; the line breaks between them are the line's own.
+    /// </summary>
     public string DownloadedLogLine() =>
         "take downloaded " + PartCount + " color \n +colb " + Part(0) + " \n +colp " + Part(1)
         + " \n + bgc " + Part(2) + " \n + fgc " + Part(3);
@@ -98,5 +101,5 @@ public sealed class ColorSetText
 
     private static Color? ParseColor(string text) => HtmlColor.TryParse(text, out Color c) ? c : null;
 
-    private string Part(int index) => index < Parts.Count ? Parts[index] : "";
+    private string Part(int index) => index < Parts.Count ? Log.Clean(Parts[index]) : "";
 }

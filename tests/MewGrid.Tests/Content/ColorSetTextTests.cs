@@ -97,6 +97,7 @@ public class ColorSetTextTests
     [InlineData("a&b&c&d", "take downloaded 4 color \n +colb a \n +colp b \n + bgc c \n + fgc d")]
     [InlineData("a\t&\nb", "take downloaded 2 color \n +colb a \n +colp b \n + bgc  \n + fgc ")]
     [InlineData("a&b&c&d&e", "take downloaded 5 color \n +colb a \n +colp b \n + bgc c \n + fgc d")]
+    [InlineData("\u001b[2Ja&b\u0007&\u009bc&\u0000d\u007f", "take downloaded 4 color \n +colb \\x1B[2Ja \n +colp b\\x07 \n + bgc \\x9Bc \n + fgc \\x00d\\x7F")]
     public void Downloaded_log_line_lists_the_parts(string text, string expected)
     {
         Assert.Equal(expected, ColorSetText.Parse(text).DownloadedLogLine());

@@ -77,6 +77,22 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void Escape_codes_in_a_downloaded_colour_set_reach_neither_the_log_nor_the_terminal()
+    {
+        // A clear screen, a bell, a title change and a C1 control, as a file server could plant them.
+        string text = Base + ",\u001b[2J\u0007&" + Ping + "&\u001b]0;owned\u0007203040&\u009b31m405060";
+        using var rig = new GameRig(prepareDataDir: Downloaded(text));
+        rig.world.platform.Dispose();
+
+        string log = File.ReadAllText(Path.Combine(rig.dataDir, Log.FileName));
+        Assert.Contains("take downloaded 4 color", log);
+        Assert.Contains("\\x1B[2J\\x07", log);
+        // The line's own line breaks are the only control characters left; the console gets the same text.
+        Assert.DoesNotContain(log, c => char.IsControl(c) && c != '\n');
+        Assert.DoesNotContain(rig.world.log.Recent, e => e.text.Any(c => char.IsControl(c) && c != '\n'));
+    }
+
+    [Fact]
     public void A_huge_downloaded_colour_set_leaves_a_short_log_at_every_start()
     {
         // 5 MB of base colours: the game still takes the set, but its log line stays short.
