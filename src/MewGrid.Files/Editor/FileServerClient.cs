@@ -18,9 +18,12 @@ namespace MewGrid.Editor;
 /// stage-list and colour-set files back into the data folder. One connection and login per
 /// file, passive mode, binary type. An "ftps://" folder address means explicit TLS with the
 /// server's certificate checked, against the system's roots or a certificate file named by the
-/// ftpTrustedCertificate setting. Results describe a failure by what failed and the server's
-/// reply code, never by the server's own words, so neither the account nor the address can
-/// reach a log. Meant to run off the main thread.
+/// ftpTrustedCertificate setting. Each file's whole session (connect, login, the file) has one
+/// deadline, the ftpTransferSeconds setting, past which it ends as a failure with the local files
+/// untouched: a server that answers just often enough for every per-read timeout must not hold a
+/// transfer for ever. Results describe a failure by what failed and the server's reply code,
+/// never by the server's own words, so neither the account nor the address can reach a log.
+/// Meant to run off the main thread.
 /// </summary>
 public sealed class FileServerClient
 {
@@ -37,12 +40,12 @@ public sealed class FileServerClient
     private readonly string dataFolder;
     private readonly int timeoutMs;
 
-    /// <param name="timeout">Connect, reply and data timeout; <see cref="DefaultTimeout"/> when null.</param>
+    /// <param name="timeout">Connect, reply and data timeout of each read; <see cref="DefaultTimeout"/> when null.</param>
     public FileServerClient(GameSettings settings, string dataFolder, TimeSpan? timeout = null)
     {
         this.settings = settings;
         this.dataFolder = dataFolder;
-        timeoutMs = (int)(timeout ?? DefaultTimeout).TotalMilliseconds;
+        timeoutMs = (int)Math.Min((timeout ?? DefaultTimeout).TotalMilliseconds, settings.ftpTransferLimit.TotalMilliseconds);
     }
 
     /// <summary>The name of the first file-server setting left empty, or null when all are set.</summary>
@@ -93,23 +96,24 @@ public sealed class FileServerClient
             return Task.FromResult(TransferResult.Failed(what, ($"the local {StageFile} cannot be read ({e.GetType().Name})", $"cannot read {StageFile}")));
         }
 
-        return Request(setting, folder, remoteName, what, async (client, remotePath) =>
+        return Request(setting, folder, remoteName, what, async (client, remotePath, token) =>
         {
-            FtpStatus status = await client.UploadBytes(body, remotePath, FtpRemoteExists.NoCheck, createRemoteDir: false);
+            FtpStatus status = await client.UploadBytes(body, remotePath, FtpRemoteExists.NoCheck, createRemoteDir: false, token: token);
             FtpReply reply = client.LastReply;
             if (status != FtpStatus.Success)
                 return TransferResult.Failed(what, ($"the server did not take it ({status}, reply {reply.Code})", "the server did not take it"));
-            return TransferResult.Succeeded($"File Upload complete : {reply.Code} {Scrub(reply.Message)}");
+            return TransferResult.Succeeded($"File Upload complete : {reply.Code} {Log.Clean(Scrub(reply.Message))}");
         });
     }
 
-    private Task<TransferResult> Download(string name, ReadError readError, string kind)
+    private async Task<TransferResult> Download(string name, ReadError readError, string kind)
     {
         string what = $"download of {name}";
-        return Request(nameof(settings.ftps), settings.ftps, name, what, async (client, remotePath) =>
+        byte[]? fetched = null;
+        TransferResult got = await Request(nameof(settings.ftps), settings.ftps, name, what, async (client, remotePath, token) =>
         {
             using var body = new BoundedMemory(MaxBytes(name));
-            if (!await client.DownloadStream(body, remotePath))
+            if (!await client.DownloadStream(body, remotePath, token: token))
                 return TransferResult.Failed(what, ($"the transfer broke off (reply {client.LastReply.Code})", "transfer broke off"));
             string code = client.LastReply.Code;
             // A leading byte-order mark goes, the file is written back without one.
@@ -117,14 +121,18 @@ public sealed class FileServerClient
             // A file that would not load must not replace one that does.
             if (readError(utf8) is string error)
                 return TransferResult.Failed(what, ($"the server's {name} is not {kind} ({error}); the local file is kept", $"bad {name} on the server"));
-            if (ReplaceFile(Path.Combine(dataFolder, name), utf8.ToArray()) is string fault)
-                return TransferResult.Failed(what, ($"the local {name} cannot be written ({fault})", $"cannot write {name}"));
+            fetched = utf8.ToArray();
             return TransferResult.Succeeded($"File Download complete : {name} {code}");
         });
+        // Written once the session is over: a session given up at its deadline may still finish behind it.
+        if (!got.ok) return got;
+        if (ReplaceFile(Path.Combine(dataFolder, name), fetched!) is string fault)
+            return TransferResult.Failed(what, ($"the local {name} cannot be written ({fault})", $"cannot write {name}"));
+        return got;
     }
 
     private async Task<TransferResult> Request(string setting, string folderUrl, string remoteName, string what,
-        Func<AsyncFtpClient, string, Task<TransferResult>> transfer)
+        Func<AsyncFtpClient, string, CancellationToken, Task<TransferResult>> transfer)
     {
         if (MissingSetting(settings) is string missing)
             return TransferResult.Failed(what, ($"the file server is not set up ({missing} is empty)", $"{missing} not set"));
@@ -147,6 +155,8 @@ public sealed class FileServerClient
             DataConnectionReadTimeout = timeoutMs,
             DataConnectionWriteTimeout = timeoutMs,
             EncryptionMode = tls ? FtpEncryptionMode.Explicit : FtpEncryptionMode.None,
+            // Closing waits for no reply: a session given up must end at once.
+            DisconnectWithQuit = false,
             DataConnectionEncryption = true,
             ValidateAnyCertificate = false,
             LogUserName = false,
@@ -155,19 +165,35 @@ public sealed class FileServerClient
         };
         int port = folder.IsDefaultPort || folder.Port < 0 ? DefaultPort : folder.Port;
         bool certificateRejected = false;
-        await using var client = new AsyncFtpClient(folder.Host, settings.ftpUser, settings.ftpPassword, port, config);
+        await using var client = new BoundedFtpClient(folder.Host, settings.ftpUser, settings.ftpPassword, port, config);
         client.ValidateCertificate += (_, e) =>
         {
             e.Accept = trusted is null ? e.PolicyErrors == SslPolicyErrors.None : IsIssuedBy(e, trusted);
             certificateRejected |= !e.Accept;
         };
 
+        TimeSpan limit = settings.ftpTransferLimit;
+        using var deadline = new CancellationTokenSource(limit);
         bool connected = false;
+        async Task<TransferResult> Session()
+        {
+            await client.Connect(deadline.Token);
+            connected = true;
+            return await transfer(client, Uri.UnescapeDataString(folder.AbsolutePath) + remoteName, deadline.Token);
+        }
+
         try
         {
-            await client.Connect();
-            connected = true;
-            return await transfer(client, Uri.UnescapeDataString(folder.AbsolutePath) + remoteName);
+            Task<TransferResult> session = Session();
+            // The token stops what takes one; closing the sockets stops the rest (the TLS handshake takes none).
+            using (deadline.Token.Register(() => Close(client)))
+            {
+                if (await Task.WhenAny(session, Task.Delay(limit + AfterDeadline)) == session && !deadline.IsCancellationRequested)
+                    return await session;
+            }
+            // Its fault, if any, is the deadline's doing.
+            _ = session.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            return TransferResult.Failed(what, ($"the server took longer than {limit.TotalSeconds:0.#} s in all; the transfer was given up", "took too long"));
         }
         catch (Exception e)
         {
@@ -183,12 +209,24 @@ public sealed class FileServerClient
         }
     }
 
+    /// <summary>How long a session past its deadline has to end once its sockets are closed, before it is left behind.</summary>
+    private static readonly TimeSpan AfterDeadline = TimeSpan.FromSeconds(2);
+
+    private static void Close(AsyncFtpClient client)
+    {
+        try { client.Dispose(); }
+        // Closed under a running request: whatever the library meets on the way out is moot.
+        catch (Exception) { }
+    }
+
     private static (string fault, string brief) Describe(Exception e, string remoteName, bool connected)
     {
         for (Exception? x = e; x is not null; x = x.InnerException)
         {
             switch (x)
             {
+                case ServerTooTalkativeException t:
+                    return ($"{t.Message}; the session was ended", "server said too much");
                 case InvalidDataException:
                     return ($"the server's {remoteName} is larger than {MaxBytes(remoteName) / (1024 * 1024)} MB; the local file is kept", $"{remoteName} too large");
                 case FtpAuthenticationException a:

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using MewGrid.Engine;
 
@@ -38,6 +39,7 @@ public sealed class GameSettings
         (nameof(ftpUser), "editor"),
         (nameof(ftpPassword), ""),
         (nameof(ftpTrustedCertificate), ""),
+        (nameof(ftpTransferSeconds), "30"),
         (nameof(editor), "false"),
         (nameof(effectsVolume), "80"),
         (nameof(musicVolume), "60"),
@@ -77,6 +79,10 @@ public sealed class GameSettings
     /// certificate must chain to, for a private server; empty: the system's trusted roots.
     /// </summary>
     public string ftpTrustedCertificate => values[nameof(ftpTrustedCertificate)];
+    /// <summary>The longest one file's whole session with the file server may take (connect, login, the file), in whole seconds.</summary>
+    public string ftpTransferSeconds => values[nameof(ftpTransferSeconds)];
+    /// <summary><see cref="ftpTransferSeconds"/> as a span; a value that is no whole number from 1 to 3600 is replaced at load.</summary>
+    public TimeSpan ftpTransferLimit => TimeSpan.FromSeconds(int.Parse(ftpTransferSeconds, CultureInfo.InvariantCulture));
     /// <summary>The stage editor's tools are offered: "true", "1", "on" or "yes" (any case); players leave it off.</summary>
     public bool editor => values[nameof(editor)].Trim().ToLowerInvariant() is "true" or "1" or "on" or "yes";
 
@@ -102,7 +108,8 @@ public sealed class GameSettings
             string? value = env(VariableName(name));
             if (!string.IsNullOrEmpty(value)) values[name] = value;
         }
-        foreach (string name in Volumes) CheckVolume(name, values, log);
+        foreach (string name in Volumes) CheckWholeNumber(name, 0, 100, values, log);
+        CheckWholeNumber(nameof(ftpTransferSeconds), 1, MaxTransferSeconds, values, log);
         return new GameSettings(values);
     }
 
@@ -136,21 +143,23 @@ public sealed class GameSettings
         foreach ((string name, string value) in read)
         {
             if (values.ContainsKey(name)) values[name] = value;
-            else log.Warn($"Settings file {FileName}: unknown setting \"{name}\" ignored.");
+            else log.Warn($"Settings file {FileName}: unknown setting \"{Log.Clean(name)}\" ignored.");
         }
     }
 
-    /// <summary>A volume that is not a whole number from 0 to 100 falls back to the built-in one, with a log line.</summary>
-    private static void CheckVolume(string name, Dictionary<string, string> values, Log log)
+    private const int MaxTransferSeconds = 3600;
+
+    /// <summary>A value that is not a whole number from <paramref name="min"/> to <paramref name="max"/> falls back to the built-in one, with a log line.</summary>
+    private static void CheckWholeNumber(string name, int min, int max, Dictionary<string, string> values, Log log)
     {
         string value = values[name].Trim();
-        if (int.TryParse(value, System.Globalization.NumberStyles.None, null, out int v) && v <= 100)
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
         {
-            values[name] = v.ToString();
+            values[name] = v.ToString(CultureInfo.InvariantCulture);
             return;
         }
         string builtIn = BuiltIn.First(s => s.name == name).value;
-        log.Warn($"Setting \"{name}\" is not a whole number from 0 to 100; using {builtIn}.");
+        log.Warn($"Setting \"{name}\" is not a whole number from {min} to {max}; using {builtIn}.");
         values[name] = builtIn;
     }
 

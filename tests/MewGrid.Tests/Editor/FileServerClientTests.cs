@@ -45,10 +45,11 @@ public sealed class FileServerClientTests : IDisposable
         return server;
     }
 
-    private FileServerClient Client(FtpTestServer server, TimeSpan? timeout = null, string password = FtpTestServer.Password, string? trusted = null) =>
-        Client(server.StageUrl, server.BackupUrl, timeout, password, trusted);
+    private FileServerClient Client(FtpTestServer server, TimeSpan? timeout = null, string password = FtpTestServer.Password, string? trusted = null, int? transferSeconds = null) =>
+        Client(server.StageUrl, server.BackupUrl, timeout, password, trusted, transferSeconds);
 
-    private FileServerClient Client(string stageUrl, string backupUrl, TimeSpan? timeout = null, string password = FtpTestServer.Password, string? trusted = null)
+    private FileServerClient Client(string stageUrl, string backupUrl, TimeSpan? timeout = null, string password = FtpTestServer.Password, string? trusted = null,
+        int? transferSeconds = null)
     {
         var env = new Dictionary<string, string>
         {
@@ -57,6 +58,7 @@ public sealed class FileServerClientTests : IDisposable
             ["MEWGRID_FTP_USER"] = FtpTestServer.User,
             ["MEWGRID_FTP_PASSWORD"] = password,
             ["MEWGRID_FTP_TRUSTED_CERTIFICATE"] = trusted ?? "",
+            ["MEWGRID_FTP_TRANSFER_SECONDS"] = transferSeconds?.ToString() ?? "",
         };
         // An empty variable leaves the setting at its built-in value, which for the password is empty.
         GameSettings settings = GameSettings.Load(data.Path, name => env.GetValueOrDefault(name), log);
@@ -320,6 +322,55 @@ public sealed class FileServerClientTests : IDisposable
         Assert.Equal(expected, result.text);
         AssertFailureTexts(result);
         Assert.Empty(Directory.GetFiles(server.StageFolder));
+    }
+
+    public static TheoryData<string, string[], bool> EndlessServers => new()
+    {
+        { "the greeting comes a character at a time", ["--drip", "220"], false },
+        { "the file comes a byte at a time", ["--drip-file", "stagedata.txt"], false },
+        { "the reply to the stored file comes a character at a time", ["--drip", "226"], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndlessServers))]
+    public async Task A_server_that_answers_just_often_enough_is_given_up_at_the_deadline(string situation, string[] options, bool upload)
+    {
+        // Something every half second: the ten-second timeout of each read never comes.
+        FtpTestServer server = ServeStages(TransferFiles.StageText("remote"), options);
+        File.WriteAllText(data.File("stagedata.txt"), OldStages);
+        File.WriteAllText(data.File("colorset.txt"), OldColors);
+        Dictionary<string, byte[]> before = Snapshot(data.Path);
+        FileServerClient client = Client(server, transferSeconds: 2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        // Bounded here too, so that a transfer that never ends fails the test instead of holding it.
+        TransferResult result = await (upload ? client.UploadStageFile() : client.DownloadStageFile()).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(result.ok, situation);
+        Assert.EndsWith("failed: the server took longer than 2 s in all; the transfer was given up", result.text);
+        Assert.Equal("took too long", result.brief);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.9, 2 + 6);
+        Assert.Equal(before, Snapshot(data.Path));
+    }
+
+    [Theory]
+    [InlineData("220")]
+    [InlineData("211")]
+    public async Task A_reply_that_never_ends_is_cut_at_the_bound_long_before_the_deadline(string code)
+    {
+        // The greeting, or the end of the feature list: then characters as fast as they go, and no line end.
+        FtpTestServer server = ServeStages(TransferFiles.StageText("remote"), "--flood", code);
+        File.WriteAllText(data.File("stagedata.txt"), OldStages);
+        FileServerClient client = Client(server, transferSeconds: 600);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        TransferResult result = await client.DownloadStageFile().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.False(result.ok);
+        Assert.Equal("download of stagedata.txt failed: the server's replies ran past 64 KB; the session was ended", result.text);
+        AssertFailureTexts(result);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 20);
+        Assert.Equal(OldStages, File.ReadAllText(data.File("stagedata.txt")));
     }
 
     /// <summary>Every file under a folder with its bytes, by relative path.</summary>

@@ -226,6 +226,30 @@ public sealed class ManagerTransferTests : IDisposable
         Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
     }
 
+    [Theory]
+    [InlineData("DownloadFile", "--drip-file")]
+    [InlineData("UploadFile", "--drip")]
+    public void A_server_that_never_finishes_lifts_the_overlay_at_the_deadline_and_the_manager_closes(string control, string drip)
+    {
+        // Something every half second, so no read ever times out: only the whole transfer's deadline ends it.
+        FtpTestServer server = Serve(drip, drip == "--drip" ? "226" : "stagedata.txt");
+        File.WriteAllText(server.StageFile("stagedata.txt"), TransferFiles.StageText("remote"));
+        Dev_stagesaver manager = OpenManager(dir => TransferFiles.WriteSettings(dir, server.StageUrl, server.BackupUrl, transferSeconds: 2));
+        var clock = Stopwatch.StartNew();
+
+        rig.Tap(rig.UiPoint(control));
+        WaitForTransfer();
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.9, 2 + 6);
+        Assert.Equal(control == "DownloadFile" ? "Download failed:\ntook too long" : "Upload failed:\ntook too long", manager.targetText.text);
+        Assert.Equal(["old"], RowNames());
+        Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+        Assert.Equal(LocalColors, File.ReadAllText(Path.Combine(rig.dataDir, "colorset.txt")));
+        Assert.Empty(Directory.GetFiles(server.BackupFolder));
+        rig.Keys(Key.Escape);
+        Assert.False(manager.exists);
+    }
+
     [Fact]
     public async Task FramesGoOnWhileTheServerIsSilentUntilItsTimeoutEndsTheRoutine()
     {

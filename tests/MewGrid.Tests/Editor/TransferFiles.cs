@@ -23,12 +23,16 @@ internal static class TransferFiles
         + $"&{background}\n&dccbb5\n";
 
     /// <summary>Writes a settings file in <paramref name="dir"/> with the test server's account and these folders.</summary>
-    public static void WriteSettings(string dir, string stageUrl, string backupUrl, string password = FtpTestServer.Password) =>
-        File.WriteAllText(Path.Combine(dir, GameSettings.FileName), JsonSerializer.Serialize(new Dictionary<string, string>
+    public static void WriteSettings(string dir, string stageUrl, string backupUrl, string password = FtpTestServer.Password, int? transferSeconds = null)
+    {
+        var settings = new Dictionary<string, string>
         {
             ["ftps"] = stageUrl,
             ["ftps_backups"] = backupUrl,
             ["ftpUser"] = FtpTestServer.User,
             ["ftpPassword"] = password,
-        }));
+        };
+        if (transferSeconds is int seconds) settings["ftpTransferSeconds"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(dir, GameSettings.FileName), JsonSerializer.Serialize(settings));
+    }
 }

@@ -1,11 +1,16 @@
 """A real FTP server on 127.0.0.1 for the transfer tests, on a free port.
 
     ftp_test_server.py ROOT USER PASSWORD [--tls PEM] [--cut NAME BYTES abort|drop] [--echo]
+                       [--drip CODE] [--drip-file NAME] [--flood CODE]
 
 Prints "port N" once listening. Stops when its standard input closes, so it never outlives the
 test process that started it. --cut sends only the first BYTES of the file NAME, then either
 aborts the transfer with a 426 reply or drops the connection without a reply. --echo makes the
-"transfer complete" reply repeat the user name and password, as careless servers do.
+"transfer complete" reply repeat the user name and password, as careless servers do. The rest
+are servers that never finish, each within every per-read timeout: --drip sends the reply with
+the code CODE (220 is the greeting) one character every half second and never ends its line;
+--drip-file sends the file NAME one byte every half second without end; --flood follows the
+reply with the code CODE by characters without end, as fast as the connection takes them.
 """
 import os
 import socket
@@ -20,6 +25,8 @@ root, user, password = args[0], args[1], args[2]
 tls_pem = None
 cut = None
 echo = False
+drip = drip_file = flood = None
+DRIP_SECONDS = 0.5
 rest = args[3:]
 while rest:
     if rest[0] == "--tls":
@@ -28,6 +35,12 @@ while rest:
         echo, rest = True, rest[1:]
     elif rest[0] == "--cut":
         cut, rest = (rest[1], int(rest[2]), rest[3]), rest[4:]
+    elif rest[0] == "--drip":
+        drip, rest = rest[1], rest[2:]
+    elif rest[0] == "--drip-file":
+        drip_file, rest = rest[1], rest[2:]
+    elif rest[0] == "--flood":
+        flood, rest = rest[1], rest[2:]
     else:
         sys.exit("unknown argument " + rest[0])
 
@@ -63,9 +76,41 @@ class Handler(Base):
     def respond(self, resp, *args, **kwargs):
         if echo and resp.startswith("226"):
             resp = "%s Stored for %s with %s." % (resp, user, password)
+        if resp[:3] == drip:
+            return self.drip(resp)
+        if resp[:3] == flood:
+            return self.flood(resp)
         return super().respond(resp, *args, **kwargs)
 
+    def drip(self, text):
+        """The text one character at a time, then spaces, for as long as the client stays."""
+        if not self.connected:
+            return
+        self.push(text[:1] or " ")
+        self.ioloop.call_later(DRIP_SECONDS, self.drip, text[1:])
+
+    def flood(self, text):
+        if not self.connected:
+            return
+        if len(self.producer_fifo) == 0:
+            self.push(text + "A" * 65536)
+            text = ""
+        self.ioloop.call_later(0.002, self.flood, text)
+
+    def drip_data(self):
+        if not self.connected:
+            return
+        if self.data_channel is not None:
+            self.data_channel.push(b"x")
+            self.ioloop.call_later(DRIP_SECONDS, self.drip_data)
+        else:
+            self.ioloop.call_later(0.05, self.drip_data)
+
     def ftp_RETR(self, file):
+        if os.path.basename(file) == drip_file:
+            self.respond("150 File status okay. About to open data connection.")
+            self.drip_data()
+            return file
         if cut is None or os.path.basename(file) != cut[0]:
             return super().ftp_RETR(file)
         with open(file, "rb") as fd:

@@ -135,6 +135,30 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal("Setting \"effectsVolume\" is not a whole number from 0 to 100; using 80.", line.text);
     }
 
+    [Theory]
+    [InlineData(null, null, 30, false)]
+    [InlineData("45", null, 45, false)]
+    [InlineData("45", "5", 5, false)]
+    [InlineData("1", null, 1, false)]
+    [InlineData("3600", null, 3600, false)]
+    [InlineData("0", null, 30, true)]
+    [InlineData("3601", null, 30, true)]
+    [InlineData("-5", null, 30, true)]
+    [InlineData("2.5", null, 30, true)]
+    [InlineData("soon", null, 30, true)]
+    [InlineData("45", "forever", 30, true)]
+    public void TheTransferDeadlineIsWholeSecondsFromOneToAnHourElseTheBuiltInWithALine(string? file, string? variable, int seconds, bool warned)
+    {
+        if (file is not null) WriteFile($"{{\"ftpTransferSeconds\": \"{file}\"}}");
+
+        GameSettings s = Load(name => name == "MEWGRID_FTP_TRANSFER_SECONDS" ? variable : null);
+
+        Assert.Equal(TimeSpan.FromSeconds(seconds), s.ftpTransferLimit);
+        // The line names the setting and the built-in value, never the value given.
+        Assert.Equal(warned ? ["Setting \"ftpTransferSeconds\" is not a whole number from 1 to 3600; using 30."] : [],
+            log.Recent.Select(e => e.text));
+    }
+
     [Fact]
     public void EmptyVariableCountsAsUnset()
     {
@@ -153,6 +177,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{\"ftpPassword\": \"s3cr3t-value\", \"ftpUser\": {\"name\": \"s3cr3t-user\"}}")]
     [InlineData("")]
     [InlineData("{\"ftpPassword\": \"s3cr3t-value\", \"ftpUser\": \"\\ud800\"}")]
+    [InlineData("{\"ftpPassword\": \"s3cr3t-value\", \"ftpPassword\": \"s3cr3t-other\"}")]
     public void BadFileGivesOneLineWithoutValuesAndTheBuiltInSettings(string text)
     {
         Func<string, string?> env = name => name == "MEWGRID_FTP_USER" ? "env-user" : null;
@@ -193,6 +218,17 @@ public sealed class GameSettingsTests : IDisposable
         LogEntry line = Assert.Single(log.Recent);
         Assert.Contains("\"ftp_password\"", line.text);
         Assert.DoesNotContain("s3cr3t", line.text);
+    }
+
+    [Fact]
+    public void AnUnknownKeyIsNamedWithoutTheControlCharactersInIt()
+    {
+        // An escape sequence in the name would reach the terminal through the log.
+        WriteFile("{\"\\u001b[2Jx\\u0007\": \"v\"}");
+
+        Load();
+
+        Assert.Equal("Settings file settings.json: unknown setting \"\\x1B[2Jx\\x07\" ignored.", Assert.Single(log.Recent).text);
     }
 
     [Fact]
