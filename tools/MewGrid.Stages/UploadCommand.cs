@@ -17,7 +17,7 @@ public static class UploadCommand
     public static int Run(Arguments args, TextWriter output, TextWriter error)
     {
         string backup = FileServerClient.BackupName(DateTime.UtcNow);
-        return FileServerSteps.Run(args, output, error,
+        return FileServerSteps.Run(args, output, error, writesFolder: false,
             ($"sent {FileServerClient.StageFile}", c => c.UploadStageFile()),
             ($"sent {FileServerClient.StageFile} as {backup}", c => c.UploadBackup(backup)));
     }

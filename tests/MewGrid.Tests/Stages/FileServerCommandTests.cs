@@ -69,7 +69,7 @@ public sealed class FileServerCommandTests : IDisposable
         { "upload", "wrong password", "error: upload of stagedata.txt failed: the server refused the login (reply 530)" },
         { "upload", "no settings", "error: upload of stagedata.txt failed: the file server is not set up (ftpPassword is empty)" },
         { "upload", "no local file", "error: upload of stagedata.txt failed: there is no local stagedata.txt; save the stage list first" },
-        { "download", "remote colour file missing", "error: download of colorset.txt failed: colorset.txt is not on the server" },
+        { "download", "remote colour file missing", "error: download of colorset.txt failed: colorset.txt is not on the server (done before it: fetched stagedata.txt)" },
         { "download", "wrong password", "error: download of stagedata.txt failed: the server refused the login (reply 530)" },
     };
 
@@ -95,6 +95,41 @@ public sealed class FileServerCommandTests : IDisposable
             Assert.Equal(["fetched stagedata.txt"], Lines(output));
             Assert.Equal(TransferFiles.StageText("remote"), File.ReadAllText(dir.File("stagedata.txt")));
         }
+    }
+
+    [Fact]
+    public void DownloadIsRefusedWhileAGameHoldsTheDataFolderAndTouchesNothing()
+    {
+        WriteSettings();
+        File.WriteAllText(server.StageFile("stagedata.txt"), TransferFiles.StageText("remote"));
+        File.WriteAllText(server.StageFile("colorset.txt"), TransferFiles.ColorText("abcdef"));
+        File.WriteAllText(dir.File("stagedata.txt"), TransferFiles.StageText("local"));
+        // Held as a running game holds it: its file manager would save its rows over what came.
+        using (new FileStream(dir.File("mewgrid.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var (exit, output, error) = Run("download", "--data-dir", dir.Path);
+
+            Assert.Equal((1, ""), (exit, output));
+            Assert.Equal([$"error: the data folder {dir.Path} is in use by a running MewGrid; close it first, as the game would save its own files over these"], Lines(error));
+            Assert.Equal(TransferFiles.StageText("local"), File.ReadAllText(dir.File("stagedata.txt")));
+            Assert.False(File.Exists(dir.File("colorset.txt")));
+        }
+
+        // Once the game is gone the same command goes through, and leaves the folder free again.
+        Assert.Equal(0, Run("download", "--data-dir", dir.Path).Exit);
+        Assert.Equal(TransferFiles.StageText("remote"), File.ReadAllText(dir.File("stagedata.txt")));
+        using (new FileStream(dir.File("mewgrid.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None)) { }
+    }
+
+    [Fact]
+    public void UploadOnlyReadsTheFolderAndGoesOnWhileAGameRuns()
+    {
+        WriteSettings();
+        File.WriteAllText(dir.File("stagedata.txt"), TransferFiles.StageText("local"));
+        using var game = new FileStream(dir.File("mewgrid.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        Assert.Equal(0, Run("upload", "--data-dir", dir.Path).Exit);
+        Assert.Equal(TransferFiles.StageText("local"), File.ReadAllText(server.StageFile("stagedata.txt")));
     }
 
     [Theory]
