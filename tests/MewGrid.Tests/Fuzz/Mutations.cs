@@ -17,6 +17,8 @@ internal static class Mutations
             "\\ud800", "\\udfff", "\\ud83d\\u0041", "\\u0000", "\"", "\\", "{", "}", "[", "]", ",", ":", "&", "#",
             "null", "true", "false", "-", "1e999", "-1e999", "99999999999999999999", "-0.5", "2147483648", "1.7976931348623157e309",
             "\"stageList\":", "\"mapdata\":", "\"catdata\":", "\"lastStageTurnLog\":", "\"coins\":", "{\"a\":1,\"a\":2}",
+            // A name of the seeds' given again, as a hand edit appends one.
+            ",\"windowSize\":\"2x2\"", "\"TJJVPFZT82096285\":\"{}\",", ",\"ftpUser\":\"other\"",
             "\t", "\r\n", "\uFEFF", "\u00e9", "\ud83d\ude00", new string('[', 70), new string('{', 3) + new string('f', 3000),
         }.Select(Encoding.UTF8.GetBytes),
         [0xC3, 0x28], [0xED, 0xA0, 0x80], [0xFF], [0x00],

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
 using MewGrid.Content;
@@ -14,7 +16,8 @@ namespace MewGrid.Tests.Fuzz;
 /// <summary>
 /// Every reader of outside text (stage lists, the editor's pasted stage, colour sets, saved progress
 /// and the window place kept in the preferences, the preferences and settings files) fed mutated
-/// copies of real inputs: none may throw, and what each returns and logs stays bounded by its input.
+/// copies of real inputs, names given twice among them, and now and then a FIFO in the file's place:
+/// none may throw or wait, and what each returns and logs stays bounded by its input.
 /// MEWGRID_FUZZ_ITER sets the cases per reader for a longer run; a failure prints the seed that
 /// CsCheck_Seed replays.
 /// </summary>
@@ -120,43 +123,107 @@ public sealed class OutsideTextFuzzTests
         }, iter: Iterations);
     }
 
+    /// <summary>One case in this many puts a FIFO where the file would be: opening it for reading waits for a writer.</summary>
+    private const int FifoOneIn = 16;
+
+    /// <summary>Runs <paramref name="read"/> on a thread of its own: a read that waits on a FIFO fails the case instead of holding the run.</summary>
+    private static void Returns(Action read)
+    {
+        Exception? thrown = null;
+        var reader = new Thread(() => thrown = Record.Exception(read)) { IsBackground = true };
+        reader.Start();
+        Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "the reader waits on the file");
+        Assert.Null(thrown);
+    }
+
     [Fact]
     public void Preferences_files()
     {
-        byte[] seed = System.Text.Encoding.UTF8.GetBytes(
-            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["TJJVPFZT82096285"] = SavedProgress, ["windowSize"] = "540x960" }));
-        Mutations.Of(seed).Sample(bytes =>
+        string plain = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["TJJVPFZT82096285"] = SavedProgress, ["windowSize"] = "540x960" });
+        // Half the cases give names again, as a hand edit that appends a line does.
+        string repeated = plain[..^1] + ",\"windowSize\":\"1x1\",\"TJJVPFZT82096285\":\"{}\",\"windowSize\":7}";
+        byte[][] seeds = [System.Text.Encoding.UTF8.GetBytes(plain), System.Text.Encoding.UTF8.GetBytes(repeated)];
+        Gen.Int[0, FifoOneIn - 1].SelectMany(k => Mutations.Of(seeds[k % 2]).Select(bytes => (bytes, k))).Sample(c =>
         {
+            (byte[] bytes, int fifo) = c;
             using var dir = new TempFolder();
             using var log = new Log(dir.File("log"));
-            File.WriteAllBytes(dir.File(KeyValueStore.FileName), bytes);
+            if (fifo == 0) Fifo.Make(dir.File(KeyValueStore.FileName));
+            else File.WriteAllBytes(dir.File(KeyValueStore.FileName), bytes);
 
-            var store = new KeyValueStore(dir.Path, log);
+            KeyValueStore store = null!;
+            Returns(() => store = new KeyValueStore(dir.Path, log));
             _ = JsonText.TryParse(store.GetString("TJJVPFZT82096285"), out _);
             store.SetString("fuzz", "written");
 
             Bounded(log, 2);
             Assert.Equal("written", store.GetString("fuzz"));
+            string[] kept = Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".bad-*");
+            if (fifo == 0)
+            {
+                Assert.Equal("a FIFO", FileKind.Special(Assert.Single(kept)));
+                return;
+            }
             // Whatever was unreadable is somewhere on disk still, or the file was left as it was.
-            bool keptAside = Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".bad-*").Length > 0;
-            Assert.True(keptAside || log.Recent.Count == 0 || File.ReadAllBytes(dir.File(KeyValueStore.FileName)).SequenceEqual(bytes));
+            Assert.True(kept.Length > 0 || log.Recent.Count == 0 || File.ReadAllBytes(dir.File(KeyValueStore.FileName)).SequenceEqual(bytes));
+            AssertFirstOfEachNameReadAndTheRestKept(bytes, store, kept);
         }, iter: Iterations / 3);
+    }
+
+    /// <summary>
+    /// Read again on its own: the first member of each name is the store's when it is text, and every
+    /// later member of a name is, byte for byte, in a kept-aside file.
+    /// </summary>
+    private static void AssertFirstOfEachNameReadAndTheRestKept(byte[] bytes, KeyValueStore store, string[] kept)
+    {
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException) { return; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
+            byte[][] keptBytes = kept.Select(File.ReadAllBytes).ToArray();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { continue; }
+                if (seen.Add(name))
+                {
+                    string? value = null;
+                    try { value = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null; }
+                    catch (InvalidOperationException) { }
+                    if (value is not null && name != "fuzz") Assert.Equal(value, store.GetString(name, "(absent)"));
+                    continue;
+                }
+                byte[] member = [(byte)'"', .. JsonMarshal.GetRawUtf8PropertyName(p), (byte)'"', (byte)':', .. JsonMarshal.GetRawUtf8Value(p.Value)];
+                Assert.Contains(keptBytes, k => k.AsSpan().IndexOf(member) >= 0);
+            }
+        }
     }
 
     [Fact]
     public void Settings_files()
     {
-        byte[] seed = System.Text.Encoding.UTF8.GetBytes("{\"storePageUrl\":\"https://example.com/a\",\"ftpUser\":\"editor\",\"ftps\":\"ftp://127.0.0.1:2121/files/\"}");
-        Mutations.Of(seed).Sample(bytes =>
+        const string plain = "{\"storePageUrl\":\"https://example.com/a\",\"ftpUser\":\"editor\",\"ftps\":\"ftp://127.0.0.1:2121/files/\"}";
+        byte[][] seeds = [System.Text.Encoding.UTF8.GetBytes(plain), System.Text.Encoding.UTF8.GetBytes(plain[..^1] + ",\"ftpUser\":\"other\"}")];
+        Gen.Int[0, FifoOneIn - 1].SelectMany(k => Mutations.Of(seeds[k % 2]).Select(bytes => (bytes, k))).Sample(c =>
         {
+            (byte[] bytes, int fifo) = c;
             using var dir = new TempFolder();
             using var log = new Log(dir.File("log"));
-            File.WriteAllBytes(dir.File(GameSettings.FileName), bytes);
+            if (fifo == 0) Fifo.Make(dir.File(GameSettings.FileName));
+            else File.WriteAllBytes(dir.File(GameSettings.FileName), bytes);
 
-            GameSettings settings = GameSettings.Load(dir.Path, _ => null, log);
+            GameSettings settings = null!;
+            Returns(() => settings = GameSettings.Load(dir.Path, _ => null, log));
 
             Assert.NotNull(settings.ftps);
-            Bounded(log, Count(System.Text.Encoding.UTF8.GetString(bytes), ':') + 1);
+            Bounded(log, fifo == 0 ? 1 : Count(System.Text.Encoding.UTF8.GetString(bytes), ':') + 1);
+            // Names from the file reach the log, and the terminal with it, without control characters.
+            Assert.DoesNotContain(log.Recent, e => e.text.Any(char.IsControl));
         }, iter: Iterations / 3);
     }
 }
