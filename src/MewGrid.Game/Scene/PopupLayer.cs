@@ -24,7 +24,8 @@ internal static class PopupLayer
     {
         // The watcher lives on the layer itself; the note is a popup like the others while it shows, so Escape closes it.
         UI_saveNotice notice = root.gameObject.AddComponent<UI_saveNotice>();
-        RectTransform note = Ui.At(world, "SaveNotice", root, 0.5f, 1, new Vector2(0, -36), new Vector2(660, 150));
+        // Below the screens' top buttons, which stay in reach.
+        RectTransform note = Ui.At(world, "SaveNotice", root, 0.5f, 1, new Vector2(0, -150), new Vector2(660, 150));
         Ui.Button(note, art["button_pill"], Palette.Ink.WithAlpha(0.92f), notice.Hide);
         RectTransform text = Ui.Fill(world, "Text", note);
         notice.text = Ui.Label(text, "", 28, Color.White);
