@@ -15,8 +15,13 @@ internal sealed class InputSampler : IDisposable
     // Raw events that disagree with the window's own button state for this long are not to be trusted.
     private const double RawGraceSeconds = 0.25;
 
-    // Button 0 is the left mouse button, button 1 + i the key of KeyMap.Pairs[i].
-    private readonly PressQueue buttons = new(1 + KeyMap.Pairs.Length);
+    // Stick movement smaller than this between polls is noise, not input that wakes the window.
+    private const float StickNoise = 0.05f;
+    // Button 0 is the left mouse button, button 1 + i the key of KeyMap.Pairs[i], then the pad's buttons.
+    private static readonly int FirstPad = 1 + KeyMap.Pairs.Length;
+    private readonly PressQueue buttons = new(FirstPad + PadMap.Pairs.Length);
+    private int pad = -1;
+    private Vector2 stick;
     private readonly int[] presses = new int[KeyMap.Pairs.Length];
     private readonly int[] pairOfKey = PairIndexByRaylibKey();
     private readonly List<char> typed = new();
@@ -67,12 +72,35 @@ internal sealed class InputSampler : IDisposable
         }
         ObserveMouse();
         for (int i = 0; i < KeyMap.Pairs.Length; i++) buttons.Observe(1 + i, Raylib.IsKeyDown(KeyMap.Pairs[i].raylib), presses[i]);
+        bool padChanged = ObservePad();
         buttons.EndPoll();
         Vector2 at = Raylib.GetMousePosition();
         bool moved = at != mouse, refocused = Raylib.IsWindowFocused() != focused;
         mouse = at;
         if (refocused) focused = !focused;
-        return moved || refocused || Raylib.IsWindowResized() || buttons.AnyWaiting || typed.Count > 0 || wheel != 0 || closeRequested;
+        return moved || refocused || padChanged || Raylib.IsWindowResized() || buttons.AnyWaiting || typed.Count > 0 || wheel != 0 || closeRequested;
+    }
+
+    /// <summary>
+    /// The first pad plugged in, looked for at every poll so that one plugged in later is read and
+    /// one pulled out lets go of its buttons; true when it came, went or its stick moved.
+    /// </summary>
+    private bool ObservePad()
+    {
+        int found = -1;
+        for (int i = 0; i < PadMap.Slots && found < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) found = i;
+        bool changed = found != pad;
+        if (changed) log.Info(found < 0 ? "Gamepad: unplugged" : "Gamepad: " + Raylib.GetGamepadName_(found));
+        pad = found;
+        for (int i = 0; i < PadMap.Pairs.Length; i++)
+            buttons.Observe(FirstPad + i, pad >= 0 && Raylib.IsGamepadButtonDown(pad, PadMap.Pairs[i].raylib));
+        // Raylib's stick y grows downward.
+        Vector2 now = pad < 0 ? Vector2.Zero
+            : new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        changed |= Vector2.Distance(now, stick) > StickNoise;
+        stick = now;
+        return changed;
     }
 
     /// <summary>
@@ -116,6 +144,9 @@ internal sealed class InputSampler : IDisposable
         input.wheel = wheel;
         wheel = 0;
         for (int i = 0; i < KeyMap.Pairs.Length; i++) input.SetKey(KeyMap.Pairs[i].key, buttons.Held(1 + i));
+        input.padConnected = pad >= 0;
+        input.padStick = stick;
+        for (int i = 0; i < PadMap.Pairs.Length; i++) input.SetPad(PadMap.Pairs[i].pad, buttons.Held(FirstPad + i));
         input.typed.AddRange(typed);
         typed.Clear();
     }

@@ -11,9 +11,13 @@ namespace MewGrid.Engine;
 public sealed class HeadlessBackend : IBackend
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
-    // Button 0 is the pointer, button 1 + k the key k.
-    private readonly PressQueue buttons = new(1 + Keys.Length);
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    // Button 0 is the pointer, button 1 + k the key k, then the pad's buttons.
+    private static readonly int FirstPad = 1 + Keys.Length;
+    private readonly PressQueue buttons = new(FirstPad + PadButtons.Length);
     private Vector2 pointer;
+    private bool padConnected;
+    private Vector2 padStick;
     private float wheel;
     private readonly List<char> typed = new();
 
@@ -42,6 +46,28 @@ public sealed class HeadlessBackend : IBackend
     public void ReleaseKey(Key key) => buttons.Observe(1 + (int)key, false);
     public void Type(string text) => typed.AddRange(text);
 
+    /// <summary>Plugs a scripted gamepad in or out; unplugged, its buttons let go and its stick centres.</summary>
+    public void ConnectPad(bool connected)
+    {
+        padConnected = connected;
+        if (connected) return;
+        foreach (PadButton b in PadButtons) buttons.Observe(FirstPad + (int)b, false);
+        padStick = Vector2.Zero;
+    }
+
+    public void PressPad(PadButton button)
+    {
+        if (padConnected) buttons.Observe(FirstPad + (int)button, true);
+    }
+
+    public void ReleasePad(PadButton button) => buttons.Observe(FirstPad + (int)button, false);
+
+    /// <summary>Holds the left stick at a position (each axis −1 to 1, y up) until it is moved again.</summary>
+    public void TiltStick(Vector2 position)
+    {
+        if (padConnected) padStick = position;
+    }
+
     public void PollInput(InputState input)
     {
         input.BeginFrame();
@@ -51,6 +77,9 @@ public sealed class HeadlessBackend : IBackend
         input.wheel = wheel;
         wheel = 0;
         foreach (Key k in Keys) input.SetKey(k, buttons.Held(1 + (int)k));
+        input.padConnected = padConnected;
+        input.padStick = padStick;
+        foreach (PadButton b in PadButtons) input.SetPad(b, buttons.Held(FirstPad + (int)b));
         input.typed.AddRange(typed);
         typed.Clear();
     }

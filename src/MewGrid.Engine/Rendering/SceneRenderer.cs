@@ -277,6 +277,13 @@ public sealed class SceneRenderer
         lbl.Block.baseColor = lbl.color;
     }
 
+    /// <summary>The raycast targets of the last drawn frame, back to front, each with its clip when it has one.</summary>
+    internal IEnumerable<(Graphic graphic, ClipRect? clip)> HitGraphics()
+    {
+        foreach (HitItem h in hits)
+            yield return (h.graphic, h.clipW >= 0 ? new ClipRect(h.clipX, h.clipY, h.clipW, h.clipH) : null);
+    }
+
     /// <summary>The top-most raycast target under a screen point in the last drawn frame.</summary>
     internal Graphic? Raycast(Vector2 p)
     {

@@ -15,6 +15,8 @@ public sealed class EventSystem
 
     private readonly World world;
     private readonly PointerEventData data = new();
+    // A press by key has its own data: a pointer held meanwhile keeps its press.
+    private readonly PointerEventData keyData = new();
     private GameObject? selected;
     private GameObject? upTarget;
     private GameObject? clickTarget;
@@ -31,6 +33,133 @@ public sealed class EventSystem
     public GameObject? currentSelectedGameObject => selected is not null && selected.exists ? selected : null;
 
     public void SetSelectedGameObject(GameObject? go) => selected = go;
+
+    /// <summary>
+    /// Presses a control as a pointer pressed and released over it would: the same down, up and
+    /// click handlers, so a key reaches what a tap reaches. The press lands inside the control's
+    /// right end, where a text field puts its caret after its text.
+    /// </summary>
+    public void Press(GameObject control)
+    {
+        if (!control.exists || !control.activeInHierarchy || control.transform is not RectTransform r) return;
+        (Vector2 min, Vector2 max) = r.rect;
+        Vector2 at = Vector2.Transform(new Vector2(max.X - 0.02f * (max.X - min.X), (min.Y + max.Y) / 2), r.LocalToWorld);
+        keyData.position = keyData.pressPosition = at;
+        keyData.delta = Vector2.Zero;
+        keyData.dragging = false;
+        keyData.scrollDelta = 0;
+        if (Handler<ISelectHandler>(control) != currentSelectedGameObject) selected = null;
+        GameObject? down = Handler<IPointerDownHandler>(control);
+        GameObject? up = Handler<IPointerUpHandler>(control);
+        GameObject? click = Handler<IPointerClickHandler>(control);
+        keyData.pointerPress = down ?? click;
+        keyData.pointerDrag = null;
+        if (down is not null)
+            foreach (Component c in down.components)
+                if (c is IPointerDownHandler h && c.isActiveAndEnabled) h.OnPointerDown(keyData);
+        if (up is not null && up.exists)
+            foreach (Component c in up.components)
+                if (c is IPointerUpHandler h && c.isActiveAndEnabled) h.OnPointerUp(keyData);
+        if (click is not null && click.exists)
+            foreach (Component c in click.components)
+                if (c is IPointerClickHandler h && c.isActiveAndEnabled) h.OnPointerClick(keyData);
+        keyData.pointerPress = null;
+    }
+
+    /// <summary>
+    /// The controls a press could reach in the last drawn frame, under <paramref name="within"/>
+    /// when given: each selectable element that takes presses, is not switched off, holds no such
+    /// element itself (a backdrop), has a size on screen and is the top-most element at its centre. One in a scroll view but scrolled out of
+    /// it counts when the view itself is top-most where it would come into view. The order is
+    /// reading order, except that a scroll view's items follow one another in the scene's order.
+    /// </summary>
+    public void CollectPressables(Transform? within, List<Pressable> into)
+    {
+        into.Clear();
+        foreach ((Graphic g, ClipRect? clip) in world.renderer.HitGraphics())
+            if (AsPressable(g, clip, within) is { } p && !into.Exists(q => q.control == p.control)) into.Add(p);
+        // Found in drawing order, which is the scene's: a scroll view's items keep that order
+        // (its list's own), the view standing in reading order where its first item does.
+        var sceneOrder = new List<Pressable>(into);
+        FocusOrder.Sort(into, static p => p.box);
+        for (int i = 0; i < into.Count; i++)
+        {
+            if (into[i].scroll is not { } scroll) continue;
+            List<Pressable> items = sceneOrder.FindAll(p => p.scroll == scroll);
+            into.RemoveAll(p => p.scroll == scroll);
+            into.InsertRange(i, items);
+            i += items.Count - 1;
+        }
+    }
+
+    /// <summary>Whether a control is one <see cref="CollectPressables"/> would find now, and where.</summary>
+    public bool TryFindPressable(GameObject control, Transform? within, out Pressable found)
+    {
+        foreach ((Graphic g, ClipRect? clip) in world.renderer.HitGraphics())
+        {
+            if (!g.exists || !IsUnder(g.transform, control.transform)) continue;
+            if (AsPressable(g, clip, within) is { } p && p.control == control)
+            {
+                found = p;
+                return true;
+            }
+        }
+        found = default;
+        return false;
+    }
+
+    private Pressable? AsPressable(Graphic g, ClipRect? clip, Transform? within)
+    {
+        if (!g.exists || !g.isActiveAndEnabled) return null;
+        GameObject? control = Handler<IPointerClickHandler>(g.gameObject) ?? Handler<IPointerDownHandler>(g.gameObject);
+        if (control is null || Handler<ISelectHandler>(g.gameObject) != control) return null;
+        if (control.GetComponent<Button>() is { interactable: false } || HoldsControls(control.transform)) return null;
+        if (within is not null && !IsUnder(control.transform, within)) return null;
+        if (control.transform is not RectTransform r) return null;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        r.GetWorldCorners(corners);
+        FocusBox box = FocusBox.Around(corners);
+        if (box.size.X < 1 || box.size.Y < 1) return null;
+        ScrollRect? scroll = ScrollOf(control.transform);
+        return Reachable(control, box.centre, clip, scroll) ? new Pressable(control, box, scroll) : null;
+    }
+
+    private bool Reachable(GameObject control, Vector2 centre, ClipRect? clip, ScrollRect? scroll)
+    {
+        if (clip is not { } c) return TopMostUnder(centre, control.transform);
+        if (c.Contains(centre)) return TopMostUnder(centre, control.transform);
+        return scroll is not null && c.width > 0 && c.height > 0 && TopMostUnder(c.Clamp(centre), scroll.transform);
+    }
+
+    private bool TopMostUnder(Vector2 point, Transform owner) =>
+        world.renderer.Raycast(point) is Graphic top && IsUnder(top.transform, owner);
+
+    /// <summary>A backdrop that closes its panel is pressed by its controls, not focused itself.</summary>
+    private static bool HoldsControls(Transform t)
+    {
+        foreach (Transform child in t.children)
+        {
+            if (!child.gameObject.activeSelf) continue;
+            foreach (Component c in child.gameObject.components)
+                if (c is ISelectHandler && c.enabled) return true;
+            if (HoldsControls(child)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsUnder(Transform t, Transform owner)
+    {
+        for (Transform? at = t; at is not null; at = at.parent)
+            if (at == owner) return true;
+        return false;
+    }
+
+    private static ScrollRect? ScrollOf(Transform t)
+    {
+        for (Transform? at = t.parent; at is not null; at = at.parent)
+            if (at.gameObject.GetComponent<ScrollRect>() is { enabled: true } s) return s;
+        return null;
+    }
 
     internal void Process()
     {

@@ -47,6 +47,21 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Scrolls as little as brings a child of the content wholly into view (as much as fits).</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (content is null) return;
+        Span<Vector2> k = stackalloc Vector2[4];
+        child.GetWorldCorners(k);
+        FocusBox item = FocusBox.Around(k);
+        viewport.GetWorldCorners(k);
+        FocusBox view = FocusBox.Around(k);
+        float scale = CanvasScale();
+        // The content's offset grows as it moves up.
+        if (item.bottom < view.bottom) Offset += (view.bottom - item.bottom) / scale;
+        else if (item.top > view.top) Offset -= (item.top - view.top) / scale;
+    }
+
     public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e) => Offset += e.delta.Y / CanvasScale();

@@ -99,6 +99,10 @@ public static class GameSprites
     public static Sprite BadgeStar { get; } = ColourIconSprites.StarBadge();
     /// <summary>"close_x": white cross on a faint dark disc. Greys.</summary>
     public static Sprite CloseX { get; } = IconSprites.Close();
+    /// <summary>"icon_keys": a keyboard. Greys.</summary>
+    public static Sprite IconKeys { get; } = IconSprites.Keys();
+    /// <summary>"focus_ring": where keys and buttons act. Own colours.</summary>
+    public static Sprite FocusRing { get; } = FocusSprites.Ring();
 
     // Buttons, panels and backdrops.
     /// <summary>"button_pill". Greys.</summary>
@@ -131,7 +135,7 @@ public static class GameSprites
         SlotGlow, SlotFiller, FrameTray,
         StageItem, StageItemSelected,
         IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff, IconCoin, IconHint, IconBack,
-        IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, IconLock, BadgeStar, CloseX,
+        IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, IconLock, BadgeStar, CloseX, IconKeys, FocusRing,
         ButtonPill, ButtonRound, Panel, .. Backgrounds, TitleLogo, Field, IconEdit,
     ];
 }

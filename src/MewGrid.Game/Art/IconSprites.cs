@@ -146,6 +146,18 @@ internal static class IconSprites
                 p.FillCircle(b.X(u), b.Y(v), b.L(0.11f), Color.White);
     });
 
+    /// <summary>A keyboard: a rounded board with three rows of keys and a space bar cut out in grey.</summary>
+    public static Sprite Keys() => new("icon_keys", static (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        p.FillRoundRect(b.X(0.1f), b.Y(0.26f), b.L(0.8f), b.L(0.5f), b.L(0.08f), Color.White);
+        Color key = Grey(0.55f);
+        for (int row = 0; row < 2; row++)
+            for (int k = 0; k < 5; k++)
+                p.FillRoundRect(b.X(0.17f + k * 0.136f), b.Y(0.33f + row * 0.13f), b.L(0.1f), b.L(0.09f), b.L(0.02f), key);
+        p.FillRoundRect(b.X(0.3f), b.Y(0.6f), b.L(0.4f), b.L(0.09f), b.L(0.02f), key);
+    });
+
     /// <summary>A white cross on a faint dark disc, readable over any panel.</summary>
     /// <summary>A padlock: a shackle over a rounded body with a dark keyhole.</summary>
     public static Sprite Lock() => new("icon_lock", static (p, w, h) =>

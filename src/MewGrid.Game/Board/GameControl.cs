@@ -144,9 +144,13 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public void CheckLayingTiles(TileControl _starttile, CatControl _startcat) => laying.CheckLayingTiles(_starttile, _startcat);
     public void ConfirmLaying(TileControl _starttile, CatControl _startcat) => laying.ConfirmLaying(_starttile, _startcat);
     public bool ConfirmLaying(Vector2 _position, CatControl _cat) => laying.ConfirmLaying(_position, _cat);
+    /// <summary>The player's lay on a start cell, as a tap's release there makes it; false when the cat cannot lie there.</summary>
+    internal bool TryLay(TileControl? start, CatControl cat) => laying.TryLay(start, cat);
     public void ConfirmLayingByAuto(TileControl? _starter, CatControl? _cat) => laying.ConfirmLayingByAuto(_starter, _cat);
     internal void LayByPlayer(TileControl start, CatControl cat) => laying.LayByPlayer(start, cat);
     public void RefreshLaying(Vector2 _position, CatControl _cat) => laying.RefreshLaying(_position, _cat);
+    /// <summary>The drag preview's lights for a cat on a start cell.</summary>
+    public void PreviewLaying(TileControl cell, CatControl cat) => laying.Preview(cell, cat);
     public void CheckSatTileSelected(Vector3 _position) => laying.CheckSatTileSelected(_position);
     internal void TakeBack(CatControl piece, bool carry) => laying.TakeBack(piece, carry);
     public void ReleaseSpecificIdTiles(int _CatId) => laying.ReleaseSpecificIdTiles(_CatId);
@@ -164,6 +168,12 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public void HandlePhaseMove(Vector3 _position) => input.HandlePhaseMove(_position);
     public void HandlePhaseRelease(Vector3 _position) => input.HandlePhaseRelease(_position);
     public void SetClickCat(int index) => input.SetClickCat(index);
+    /// <summary>Chooses the n-th cat still to lay (from 0), in tray order.</summary>
+    public void ChooseFreeCat(int n) => input.ChooseFreeCat(n);
+    /// <summary>Chooses the cat still to lay before (−1) or after (+1) the chosen one.</summary>
+    public void StepChosenCat(int step) => input.StepChosenCat(step);
+    /// <summary>What a tap on the cell does, for keys and buttons.</summary>
+    public void TapCell(TileControl cell) => input.TapCell(cell);
     internal void Choose(CatControl piece) => input.Choose(piece);
     public void Haptic(HapticKind _type) => input.Haptic(_type);
     public void Dev_HandlePhaseStart(Vector3 _position) => input.Dev_HandlePhaseStart(_position);

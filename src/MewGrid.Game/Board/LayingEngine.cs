@@ -52,9 +52,11 @@ internal sealed class LayingEngine(GameControl game)
     private static bool CanStartOn(TileControl? cell) =>
         cell is not null && cell.myData.type == TileData.TileType.NORMAL && cell.occupiedList.Count == 0;
 
-    public bool ConfirmLaying(Vector2 position, CatControl cat)
+    public bool ConfirmLaying(Vector2 position, CatControl cat) => TryLay(game.GetTileByPositionRelative(new Vector3(position, 0)), cat);
+
+    /// <summary>The player's lay of a cat on a start cell, with its sound; false when it cannot lie there.</summary>
+    public bool TryLay(TileControl? start, CatControl cat)
     {
-        TileControl? start = game.GetTileByPositionRelative(new Vector3(position, 0));
         // The chosen cat may have been laid meanwhile (a hint lays the first free cat of its code):
         // laying it again would leave it on two start cells. A filler is never laid.
         if (cat.isUsed || cat.setAsNotuse || !CanStartOn(start)) return false;
@@ -87,9 +89,11 @@ internal sealed class LayingEngine(GameControl game)
         cat.Used(start.x, start.y, byPlayer);
     }
 
-    public void RefreshLaying(Vector2 position, CatControl cat)
+    public void RefreshLaying(Vector2 position, CatControl cat) => Preview(game.GetTileByPositionRelative(new Vector3(position, 0)), cat);
+
+    /// <summary>Lights the cells a cat would cover from a start cell; a new start cell also asks for a haptic.</summary>
+    public void Preview(TileControl? cell, CatControl cat)
     {
-        TileControl? cell = game.GetTileByPositionRelative(new Vector3(position, 0));
         if (!CanStartOn(cell)) return;
         if (cell!.x == game.lasttileX && cell.y == game.lasttileY)
         {

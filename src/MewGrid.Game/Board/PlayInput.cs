@@ -78,14 +78,34 @@ internal sealed class PlayInput(GameControl game)
     private void PressOnBoard(Vector3 pointer)
     {
         game.isDownClick = true;
-        TileControl? cell = game.GetTileByPositionRelative(ToWorld(pointer));
-        if (cell is null || !cell.isSatTile) return;
+        if (PickUpAt(game.GetTileByPositionRelative(ToWorld(pointer)))) game.isDownCancel = true;
+    }
+
+    /// <summary>A press on a laid cat's start cell takes the cat back and chooses it; true when it did.</summary>
+    private bool PickUpAt(TileControl? cell)
+    {
+        if (cell is null || !cell.isSatTile) return false;
         CatControl? piece = game.GetCatById(cell.placedCatId);
-        if (piece is null) return;
+        if (piece is null) return false;
         game.moves.ForgetUndone();
         game.TakeBack(piece, carry: false);
         game.services.sounds.TakeBack();
-        game.isDownCancel = true;
+        return true;
+    }
+
+    /// <summary>
+    /// A tap on a cell by key or button: what a press and its release there do, a pick-up or a lay
+    /// of the chosen cat; in developer mode what a press does, the tile editor on that cell.
+    /// </summary>
+    public void TapCell(TileControl cell)
+    {
+        if (!game.isGamePlayable || GameControl.isLoadingSomething || game.isDevPopupOn || !cell.exists) return;
+        if (game.isDevMode)
+        {
+            cell.Dev_openOption();
+            return;
+        }
+        if (!PickUpAt(cell)) LayChosenOn(cell);
     }
 
     /// <summary>Makes a piece the chosen cat, with its slot showing as chosen.</summary>
@@ -102,11 +122,13 @@ internal sealed class PlayInput(GameControl game)
 
     private static Vector3 ToWorld(Vector3 screen) => CameraControl.mainCamera!.ScreenToWorldPoint(screen);
 
-    public void HandlePhaseRelease2(Vector3 position)
+    public void HandlePhaseRelease2(Vector3 position) => LayChosenOn(game.GetTileByPositionRelative(ToWorld(position)));
+
+    /// <summary>Lays the chosen cat on a cell; a cat lifted from its slot goes home when it cannot lie there.</summary>
+    private void LayChosenOn(TileControl? cell)
     {
         if (game.oneClickCat is null) return;
-        Vector3 w = ToWorld(position);
-        if (game.ConfirmLaying(new Vector2(w.X, w.Y), game.oneClickCat))
+        if (game.TryLay(cell, game.oneClickCat))
         {
             game.oneClickCat = null;
             return;
@@ -163,6 +185,39 @@ internal sealed class PlayInput(GameControl game)
         }
         if (pick is not null) Choose(pick);
     }
+
+    /// <summary>Chooses the cat still to lay at place <paramref name="n"/> (from 0) among those left, in tray order; nothing when fewer are left.</summary>
+    public void ChooseFreeCat(int n)
+    {
+        foreach (CatControl piece in game.trayPieces)
+        {
+            if (!IsFree(piece) || n-- > 0) continue;
+            ChooseByKey(piece);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Chooses the cat still to lay before (<paramref name="step"/> −1) or after (+1) the chosen
+    /// one, round the tray; with none chosen, the last or the first.
+    /// </summary>
+    public void StepChosenCat(int step)
+    {
+        List<CatControl> free = game.trayPieces.FindAll(IsFree);
+        if (free.Count == 0) return;
+        int at = game.oneClickCat is null ? -1 : free.IndexOf(game.oneClickCat);
+        int next = at < 0 ? (step > 0 ? 0 : free.Count - 1) : ((at + step) % free.Count + free.Count) % free.Count;
+        ChooseByKey(free[next]);
+    }
+
+    private void ChooseByKey(CatControl piece)
+    {
+        Choose(piece);
+        game.services.sounds.TrayPress();
+    }
+
+    /// <summary>A cat the player can still choose: not laid, not a filler.</summary>
+    private static bool IsFree(CatControl c) => c.exists && !c.isUsed && !c.setAsNotuse;
 
     public void Haptic(HapticKind kind)
     {

@@ -50,9 +50,10 @@ public static class GameComposer
         Canvas outgame = Canvases.Make(world, "OutgameCanvas", 1);
         Canvas title = Canvases.Make(world, "TitleCanvas", 2);
         Canvas popup = Canvases.Make(world, "PopupCanvas", 3);
+        Canvas focusLayer = Canvases.Make(world, "FocusCanvas", 4);
 
         CameraControl camControl = camObject.AddComponent<CameraControl>();
-        camControl.targetUICanvases.AddRange(new[] { ingame, outgame, title, popup });
+        camControl.targetUICanvases.AddRange(new[] { ingame, outgame, title, popup, focusLayer });
 
         GameObject controllers = world.CreateObject("Controllers");
         UIControl ui = controllers.AddComponent<UIControl>();
@@ -103,7 +104,7 @@ public static class GameComposer
         game.isDevStage = options.stageListMode;
         game.isFuncDragging = options.dragMode;
         boardObject.AddComponent<BoardKeys>();
-        controllers.AddComponent<ScreenKeys>();
+        controllers.AddComponent<ScreenKeys>().ring = FocusLayer.Build(world, focusLayer, art);
 
         controllers.AddComponent<SoundStart>().services = services;
 
@@ -121,6 +122,7 @@ public static class GameComposer
         ResourceControl._instance = null;
         ResourceControl.isUsingLocalData = false;
         UIControl._instance = null;
+        ScreenKeys._instance = null;
         DataControl._instance = null;
         DataControl.USER_DATA = new Quillon.UserData();
         CameraControl.mainCamera = null;

@@ -17,6 +17,7 @@ internal static class PopupLayer
         services.signIn.AchievementsShown += () => achievements.SetActive(true);
         services.signIn.LeaderboardShown += () => leaderboard.SetActive(true);
         BuildSaveNotice(world, root, art);
+        ui.keysPanel = KeysPanel(world, root, art);
     }
 
     /// <summary>A note across the top, over everything, shown once when progress cannot be read or saved.</summary>
@@ -32,6 +33,49 @@ internal static class PopupLayer
         note.gameObject.AddComponent<UI_popupCloser>().close = notice.Hide;
         notice.note = note.gameObject;
         note.gameObject.SetActive(false);
+    }
+
+    /// <summary>The keys and pad buttons, each beside what it does; the README lists the same.</summary>
+    private static readonly (string keys, string does)[] KeyList =
+    [
+        ("Arrows, D-pad, stick", "move the cursor or the focus"),
+        ("Tab, Shift+Tab", "next or previous control"),
+        ("Enter, Space, A", "press; lay or pick up a cat"),
+        ("1-9, 0", "choose the 1st to 10th cat left"),
+        ("Q E, [ ], LB RB", "previous or next cat"),
+        ("H, X", "hint"),
+        ("R", "restart the stage"),
+        ("Ctrl+Z, B", "take back the last cat"),
+        ("Ctrl+Y", "lay it again"),
+        ("Escape, B", "back, close a panel"),
+        ("Start", "stage list, and back"),
+        ("F11", "full screen"),
+    ];
+
+    private static GameObject KeysPanel(World world, Transform root, SpriteBook art)
+    {
+        const float line = 44, top = 120;
+        RectTransform shade = Ui.Fill(world, "KeysOverlay", root);
+        Action hide = () => shade.gameObject.SetActive(false);
+        Ui.Button(shade, null, Palette.Shade, hide);
+        RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, new Vector2(660, top + KeyList.Length * line + 150));
+        Ui.Image(panel, art["panel"], Color.White, raycast: true);
+        RectTransform head = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -36), new Vector2(600, 72));
+        Ui.Label(head, "KEYS", 56, Palette.Ink);
+        for (int i = 0; i < KeyList.Length; i++)
+        {
+            RectTransform keys = Ui.At(world, "Keys" + i, panel, 0, 1, new Vector2(40, -top - i * line), new Vector2(250, line));
+            Ui.Label(keys, KeyList[i].keys, 26, Palette.Ink, TextAlign.Left);
+            RectTransform does = Ui.At(world, "Does" + i, panel, 0, 1, new Vector2(300, -top - i * line), new Vector2(330, line));
+            Ui.Label(does, KeyList[i].does, 26, Palette.InkSoft, TextAlign.Left);
+        }
+        RectTransform close = Ui.At(world, "Close", panel, 0.5f, 0, new Vector2(0, 36), new Vector2(240, 90));
+        Ui.Button(close, art["button_pill"], Palette.Pink, hide);
+        RectTransform closeText = Ui.Fill(world, "Text", close);
+        Ui.Label(closeText, "CLOSE", 40, Color.White);
+        shade.gameObject.AddComponent<UI_popupCloser>().close = hide;
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
     }
 
     private static void BuildTutorial(World world, Transform root, UIControl ui, SpriteBook art)

@@ -47,10 +47,11 @@ internal static class TitleScreen
         RectTransform playText = Ui.At(world, "PlayText", play, 0.5f, 0.5f, new Vector2(24, 0), new Vector2(260, 100));
         ui.titleTexts.Add(Ui.Label(playText, "PLAY", 64, Color.White));
 
-        ui.soundtoggleRender = SmallButton(world, root, ui, art, layout, centre, "SoundButton", -210, "icon_sound_01", ui.ButtonSoundONOFF);
-        ui.vivetoggleRender = SmallButton(world, root, ui, art, layout, centre, "VibrationButton", -70, "icon_vibration_01", ui.ButtonVibeONOFF);
-        SmallButton(world, root, ui, art, layout, centre, "RankButton", 70, "icon_rank", ui.OpenRank);
-        SmallButton(world, root, ui, art, layout, centre, "MoreButton", 210, "icon_more", ui.OpenMoreGame);
+        ui.soundtoggleRender = SmallButton(world, root, ui, art, layout, centre, "SoundButton", -260, "icon_sound_01", ui.ButtonSoundONOFF);
+        ui.vivetoggleRender = SmallButton(world, root, ui, art, layout, centre, "VibrationButton", -130, "icon_vibration_01", ui.ButtonVibeONOFF);
+        SmallButton(world, root, ui, art, layout, centre, "RankButton", 0, "icon_rank", ui.OpenRank);
+        SmallButton(world, root, ui, art, layout, centre, "MoreButton", 130, "icon_more", ui.OpenMoreGame);
+        SmallButton(world, root, ui, art, layout, centre, "KeysButton", 260, "icon_keys", ui.ShowKeys);
 
         RectTransform logo = Ui.At(world, "Logo", header, 0, 0.5f, new Vector2(28, 0), new Vector2(186, 186));
         ui.titleButtons.Add(card);

@@ -1,25 +1,249 @@
+using System.Numerics;
+using MewGrid.Board;
 using MewGrid.Engine;
+using MewGrid.Records;
 
 namespace MewGrid.Screens;
 
 /// <summary>
-/// Desktop keys for the screens. Escape goes back one screen: it closes the top popup, else
-/// presses the back control on screen (in-game to the stage list or title, stage list to title);
-/// on the title it does nothing. Enter or Space presses the cleared panel's next button.
+/// Keys and pad buttons for the screens, reaching what the pointer reaches by the same presses.
+/// Tab / Shift+Tab and the arrows (the D-pad, the left stick) move the focus between the screen's
+/// controls, or the cursor over the board's cells in a stage; Enter or Space (the pad's A) presses
+/// the focused control or taps the cursor's cell; H (X) asks for a hint and R restarts through
+/// their buttons. Escape (B, where the board does not take it back) goes back one screen: it
+/// closes the top popup, else presses the back control on screen; Start leaves a stage for the
+/// stage list, goes back into the stage played last from there, and plays from the title. An open
+/// popup keeps the focus among its own controls until it closes.
 /// </summary>
 public sealed class ScreenKeys : Component
 {
-    protected override void Update()
+    public static ScreenKeys? _instance;
+
+    /// <summary>The ring, on the layer above the screens; set by the scene.</summary>
+    public FocusRing ring = null!;
+
+    private readonly NavRepeat repeat = new();
+    private Vector2 lastPointer;
+
+    public ScreenFocus focus { get; private set; } = null!;
+    public BoardCursor cursor { get; } = new();
+
+    /// <summary>Whether the focus is on the board, where the arrows move the cursor.</summary>
+    public bool onBoard => GameControl._instance is { } game && focus.current == game.gameObject;
+
+    protected override void Awake()
     {
-        if (UIControl._instance is not { } ui) return;
-        if (world.events.currentSelectedGameObject?.GetComponent<TextInput>() is not null) return;
-        if (Input.GetKeyDown(Key.Escape)) Back(ui);
-        // Alt+Enter belongs to the window (fullscreen).
-        else if (!Input.Alt && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) Next(ui);
+        _instance = this;
+        focus = new ScreenFocus(world);
     }
 
-    private static void Back(UIControl ui)
+    protected override void OnDestroy()
     {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (UIControl._instance is not { } ui || GameControl._instance is not { } game) return;
+        InputState input = Input;
+        cursor.Follow(game);
+        if (input.pointer != lastPointer || input.pointerDown) focus.ringShown = false;
+        lastPointer = input.pointer;
+        if (world.events.currentSelectedGameObject?.GetComponent<TextInput>() is not null)
+        {
+            // A field being typed in keeps every key but Tab, which leaves it.
+            repeat.Reset();
+            if (input.GetKeyDown(Key.Tab)) LeaveField(ui, game, input.Shift ? -1 : 1);
+            ShowRing(ui, game);
+            return;
+        }
+        (Vector2 step, bool fresh) = repeat.Read(input, Time.deltaTime);
+        if (repeat.holding) world.KeepAwake();
+        bool wasShown = focus.ringShown;
+        if (UsedKeysOrPad(input)) focus.ringShown = true;
+
+        bool back = input.GetKeyDown(Key.Escape) || (input.GetPadDown(PadButton.B) && !BoardKeys.Listening(world));
+        if (back) Back(ui);
+        else if (input.GetPadDown(PadButton.Start)) StartButton(ui);
+        else if (!ui.isTitleAnimPlay) Navigate(ui, game, input, step, fresh, wasShown);
+        ShowRing(ui, game);
+        Preview(ui, game);
+    }
+
+    private void Navigate(UIControl ui, GameControl game, InputState input, Vector2 step, bool fresh, bool wasShown)
+    {
+        if (input.GetKeyDown(Key.Tab))
+        {
+            IReadOnlyList<Pressable> targets = Gather(ui, game);
+            // The first key after the pointer only shows where the focus is.
+            if (targets.Count > 0 && (!wasShown || focus.IndexOfCurrent() < 0)) focus.Set(targets[DefaultIndex(ui, game, targets)]);
+            else focus.Step(input.Shift ? -1 : 1, 0);
+        }
+        else if (step != Vector2.Zero) Arrow(ui, game, step, fresh, wasShown);
+        // Alt+Enter belongs to the window (fullscreen).
+        else if ((!input.Alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) || input.GetPadDown(PadButton.A))
+        {
+            input.UseKey(Key.Enter);
+            input.UseKey(Key.Space);
+            input.UsePad(PadButton.A);
+            PressFocused(ui, game, wasShown);
+        }
+        else if (BoardTakesKeys(ui) && !input.Control)
+        {
+            if (input.GetKeyDown(Key.H) || input.GetPadDown(PadButton.X)) PressButtonIn(ui.hintButton);
+            else if (input.GetKeyDown(Key.R)) PressButtonIn(ui.clearButton);
+        }
+    }
+
+    /// <summary>The controls and the board focus can go to now, in reading order.</summary>
+    private IReadOnlyList<Pressable> Gather(UIControl ui, GameControl game)
+    {
+        GameObject? popup = TopPopup(ui);
+        Pressable? board = popup is null && BoardUsable(ui, game) && BoardCursor.BoardBox(game) is { } box
+            ? new Pressable(game.gameObject, box, null)
+            : null;
+        IReadOnlyList<Pressable> targets = focus.Gather(popup?.transform, board);
+        if (focus.IndexOfCurrent() < 0) focus.Clear();
+        return targets;
+    }
+
+    /// <summary>
+    /// Where focus goes first on this screen: the board in a stage, the next button on a cleared
+    /// stage, the stage played last on the stage list, else the first control.
+    /// </summary>
+    private static int DefaultIndex(UIControl ui, GameControl game, IReadOnlyList<Pressable> targets)
+    {
+        GameObject? selected = ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex)?.gameObject;
+        foreach (GameObject? preferred in new[] { game.gameObject, ui.nextButton, selected })
+        {
+            if (preferred is null) continue;
+            for (int i = 0; i < targets.Count; i++)
+                if (targets[i].control == preferred) return i;
+        }
+        return 0;
+    }
+
+    private void Arrow(UIControl ui, GameControl game, Vector2 step, bool fresh, bool wasShown)
+    {
+        IReadOnlyList<Pressable> targets = Gather(ui, game);
+        if (targets.Count == 0) return;
+        if (!wasShown || focus.IndexOfCurrent() < 0)
+        {
+            focus.Set(targets[DefaultIndex(ui, game, targets)]);
+            return;
+        }
+        if (onBoard)
+        {
+            // At the board's edge a fresh press (not a held key's repeat) leaves it for the control that way.
+            if (!cursor.Move(game, step) && fresh && cursor.CellBox(game) is { } cell) focus.Move(cell, step, except: game.gameObject);
+            return;
+        }
+        FocusBox from = targets[focus.IndexOfCurrent()].box;
+        focus.Move(from, step);
+    }
+
+    private void PressFocused(UIControl ui, GameControl game, bool wasShown)
+    {
+        IReadOnlyList<Pressable> targets = Gather(ui, game);
+        if (targets.Count == 0) return;
+        // After the pointer, a press goes to the screen's first control (play, the next stage, the
+        // stage played last); on the board and in a popup it only shows where the focus is.
+        if (!wasShown || focus.IndexOfCurrent() < 0)
+        {
+            focus.Set(targets[DefaultIndex(ui, game, targets)]);
+            if (onBoard || TopPopup(ui) is not null) return;
+        }
+        if (onBoard)
+        {
+            if (cursor.Cell(game) is { } cell) game.TapCell(cell);
+            return;
+        }
+        GameObject control = focus.current!;
+        world.events.Press(control);
+        // The key's press took this frame's typing: a field it focused does not get the space.
+        Input.typed.Clear();
+    }
+
+    /// <summary>Presses a screen button by key, as a tap would, when it could be tapped now.</summary>
+    private void PressButtonIn(GameObject holder)
+    {
+        if (!holder.activeInHierarchy || holder.GetComponentInChildren<Button>() is not { } button) return;
+        if (world.events.TryFindPressable(button.gameObject, null, out _)) world.events.Press(button.gameObject);
+    }
+
+    /// <summary>Tab out of a text field: the field lets go, the focus moves on from it.</summary>
+    private void LeaveField(UIControl ui, GameControl game, int step)
+    {
+        GameObject field = world.events.currentSelectedGameObject!;
+        world.events.SetSelectedGameObject(null);
+        Input.UseKey(Key.Tab);
+        IReadOnlyList<Pressable> targets = Gather(ui, game);
+        int at = -1;
+        for (int i = 0; i < targets.Count; i++)
+            if (targets[i].control == field) at = i;
+        if (at >= 0) focus.Set(targets[at]);
+        focus.ringShown = true;
+        focus.Step(step, DefaultIndex(ui, game, targets));
+    }
+
+    private void ShowRing(UIControl ui, GameControl game)
+    {
+        FocusBox? box = focus.ringShown ? RingBox(ui, game) : null;
+        // What had the focus has gone (another screen, a popup opened or closed): it moves to
+        // where this screen's focus starts, once the screens are still.
+        if (box is null && focus.ringShown && !ui.isTitleAnimPlay && !GameControl.isLoadingSomething)
+        {
+            IReadOnlyList<Pressable> targets = Gather(ui, game);
+            if (targets.Count > 0)
+            {
+                focus.Set(targets[DefaultIndex(ui, game, targets)]);
+                box = RingBox(ui, game);
+            }
+        }
+        ring.Show(box, onBoard ? FocusRing.CellMargin : FocusRing.ControlMargin);
+    }
+
+    private FocusBox? RingBox(UIControl ui, GameControl game)
+    {
+        if (focus.current is not { } current) return null;
+        GameObject? popup = TopPopup(ui);
+        if (onBoard) return popup is null && BoardUsable(ui, game) ? cursor.CellBox(game) : null;
+        return world.events.TryFindPressable(current, popup?.transform, out Pressable p) ? p.box : null;
+    }
+
+    /// <summary>While the cursor rests on a cell with a cat chosen, the board previews the lay there, as a drag does.</summary>
+    private void Preview(UIControl ui, GameControl game)
+    {
+        if (!focus.ringShown || !onBoard || !BoardTakesKeys(ui) || game.oneClickCat is not { } cat) return;
+        if (cursor.Cell(game) is { } cell) game.PreviewLaying(cell, cat);
+    }
+
+    /// <summary>The board takes the cursor: a stage on screen, playable, no popup over it (the editor's included).</summary>
+    private static bool BoardUsable(UIControl ui, GameControl game) =>
+        ui.ingameCanvas.activeSelf && game.isGamePlayable && !GameControl.isLoadingSomething && !game.isDevPopupOn && !game.isAutoplay;
+
+    /// <summary>Play keys (hint, restart, preview) work where the board takes keys and no popup stands over it.</summary>
+    private bool BoardTakesKeys(UIControl ui) => ui.ingameCanvas.activeSelf && BoardKeys.Listening(world) && TopPopup(ui) is null;
+
+    private static bool UsedKeysOrPad(InputState input)
+    {
+        foreach (Key k in RingKeys)
+            if (input.GetKeyDown(k)) return true;
+        foreach (PadButton b in Enum.GetValues<PadButton>())
+            if (input.GetPadDown(b)) return true;
+        return false;
+    }
+
+    private static readonly Key[] RingKeys =
+    [
+        Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.H, Key.R, Key.Q, Key.E,
+        Key.LeftBracket, Key.RightBracket, Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4,
+        Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9,
+    ];
+
+    private void Back(UIControl ui)
+    {
+        Input.UsePad(PadButton.B);
         if (TopPopup(ui) is { } popup)
         {
             // A popup the key cannot close holds the screen: nothing behind it moves.
@@ -32,6 +256,16 @@ public sealed class ScreenKeys : Component
         else if (ui.outgameCanvas.activeSelf && ui.toTitleButton.activeInHierarchy) ui.StageToTitle();
     }
 
+    /// <summary>The pad's Start: from a stage to the stage list, from the list back into the stage played last, from the title to play.</summary>
+    private void StartButton(UIControl ui)
+    {
+        if (TopPopup(ui) is not null || ui.isTitleAnimPlay) return;
+        if (ui.titleCanvas.activeSelf) PressButtonIn(ui.titleButtons[0].gameObject);
+        else if (ui.ingameCanvas.activeSelf) PressButtonIn(ui.backtoStagelistButton);
+        else if (ui.outgameCanvas.activeSelf && ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex) is { } item)
+            PressButtonIn(item.gameObject);
+    }
+
     private static GameObject? TopPopup(UIControl ui)
     {
         Transform layer = ui.popupCanvas;
@@ -41,10 +275,5 @@ public sealed class ScreenKeys : Component
             if (child.activeSelf && child.exists) return child;
         }
         return null;
-    }
-
-    private static void Next(UIControl ui)
-    {
-        if (ui.ingameCanvas.activeSelf && ui.nextButton.activeInHierarchy && ui.nextButton.transform.localScale.X > 0) ui.ToNextStage();
     }
 }

@@ -21,4 +21,7 @@ public static class ScreenTimes
     public const float PanelButtonsOut = 0.3f;
     /// <summary>What <see cref="UIControl.ToggleGameClearedUI"/> answers for an animated panel.</summary>
     public const float PanelAnswer = 0.5f;
+    /// <summary>A direction held on the keys, the D-pad or the stick steps again after this long, then at every interval.</summary>
+    public const float NavRepeatDelay = 0.4f;
+    public const float NavRepeatInterval = 0.11f;
 }

@@ -48,6 +48,8 @@ public sealed class UIControl : Component
     public List<GameObject> listBGs = new();
     public GameObject? clearEffect;
     public GameObject tutorial = null!;
+    /// <summary>The panel that lists the keys and pad buttons, over the title.</summary>
+    public GameObject keysPanel = null!;
     /// <summary>A screen transition runs: every transition entry point does nothing meanwhile.</summary>
     public bool isTitleAnimPlay => transitions.flow.moving;
     public Image soundtoggleRender = null!;
@@ -163,6 +165,7 @@ public sealed class UIControl : Component
     public void ButtonVibeONOFF() => settings.ButtonVibeONOFF();
     public void OpenMoreGame() => world.platform.Urls.Open(services.settings.storePageUrl);
     public void OpenRank() { }
+    public void ShowKeys() => keysPanel.SetActive(true);
     public void SeeVideoAds() { }
 
     // The developer's switchboard.

@@ -9,7 +9,7 @@ namespace MewGrid.Tests.Play;
 
 /// <summary>
 /// The desktop keys: Ctrl+Z takes back the last cat laid, Ctrl+Y or Ctrl+Shift+Z lays it again,
-/// 1 to 9 and 0 choose a tray cat.
+/// 1 to 9 and 0 choose the first to tenth cat still to lay.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class UndoAndKeysTests
@@ -185,7 +185,8 @@ public sealed class UndoAndKeysTests
 
     [Theory]
     [InlineData("ctrl+z", 0, 0, 0)]
-    [InlineData("3", 2, 2, 1)]
+    // The carried cat is off the board, so it counts among the cats left: the third tray cat is the second left.
+    [InlineData("2", 2, 2, 1)]
     public void A_cat_chosen_by_key_while_a_laid_cat_is_carried_in_drag_mode_stays_chosen_after_the_carried_one_lays(string key, int chosenTray, int freeX, int freeY)
     {
         using var rig = new GameRig(new GameOptions { dragMode = true });
@@ -197,7 +198,7 @@ public sealed class UndoAndKeysTests
         rig.Move(rig.CellPoint(1, 0));
 
         if (key == "ctrl+z") CtrlZ(rig);
-        else Keys(rig, Key.Alpha3);
+        else Keys(rig, Key.Alpha2);
         Assert.Same(carried, rig.Game.selectedCat);
         Assert.Same(chosen, rig.Game.oneClickCat);
         rig.Release(rig.CellPoint(1, 0));
@@ -256,7 +257,7 @@ public sealed class UndoAndKeysTests
     [InlineData(Key.Alpha1, 0)]
     [InlineData(Key.Alpha3, 2)]
     [InlineData(Key.Alpha4, 3)]
-    public void A_digit_chooses_the_tray_cat_at_its_position(Key key, int trayIndex)
+    public void With_no_cat_laid_a_digit_chooses_the_tray_cat_at_its_position(Key key, int trayIndex)
     {
         using var rig = FourCells();
 

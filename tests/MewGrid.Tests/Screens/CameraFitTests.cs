@@ -39,7 +39,8 @@ public sealed class CameraFitTests
         using var rig = new GameRig(width: width, height: height);
 
         AssertFit(rig, width, height, size, touch, tablet);
-        Assert.Equal(4, Canvases(rig).Count);
+        // In-game, out-game, title, popups and the focus ring's layer.
+        Assert.Equal(5, Canvases(rig).Count);
     }
 
     [Fact]
