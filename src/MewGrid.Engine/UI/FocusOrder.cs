@@ -13,6 +13,8 @@ public static class FocusOrder
     private const float AheadShare = 0.3f;
     // Sideways distance weighs this much more than distance ahead: the box straight ahead wins.
     private const float SidewaysWeight = 2f;
+    // A box further sideways than this many times its distance ahead lies in another direction.
+    private const float Cone = 2f;
 
     private static readonly Comparison<FocusBox> TopFirst = static (a, b) =>
         a.top != b.top ? b.top.CompareTo(a.top) : a.centre.X.CompareTo(b.centre.X);
@@ -60,6 +62,7 @@ public static class FocusOrder
             float ahead = Vector2.Dot(v, direction);
             if (ahead <= AheadShare * extent) continue;
             float sideways = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            if (sideways > Cone * ahead) continue;
             float score = ahead + SidewaysWeight * sideways;
             if (score < bestScore)
             {

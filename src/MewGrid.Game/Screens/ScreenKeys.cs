@@ -259,7 +259,8 @@ public sealed class ScreenKeys : Component
     /// <summary>The pad's Start: from a stage to the stage list, from the list back into the stage played last, from the title to play.</summary>
     private void StartButton(UIControl ui)
     {
-        if (TopPopup(ui) is not null || ui.isTitleAnimPlay) return;
+        // A popup holds the screen, but for the first stage's tutorial, which leaving the stage closes.
+        if (TopPopup(ui) is { } popup && popup != ui.tutorial || ui.isTitleAnimPlay) return;
         if (ui.titleCanvas.activeSelf) PressButtonIn(ui.titleButtons[0].gameObject);
         else if (ui.ingameCanvas.activeSelf) PressButtonIn(ui.backtoStagelistButton);
         else if (ui.outgameCanvas.activeSelf && ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex) is { } item)

@@ -87,6 +87,16 @@ public sealed class GameRig : IDisposable
         Step();
     }
 
+    /// <summary>Presses pad buttons together for a frame, then lets them go (the pad is plugged in first).</summary>
+    public void Pad(params PadButton[] buttons)
+    {
+        backend.ConnectPad(true);
+        foreach (PadButton b in buttons) backend.PressPad(b);
+        Step();
+        foreach (PadButton b in buttons) backend.ReleasePad(b);
+        Step();
+    }
+
     public void Tap(Vector2? p) => Tap(p ?? throw new InvalidOperationException("nothing to tap there"));
 
     /// <summary>Screen point at the centre of cell (x, y).</summary>

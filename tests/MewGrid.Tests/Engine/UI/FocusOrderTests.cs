@@ -35,6 +35,8 @@ public sealed class FocusOrderTests
     [InlineData("small4", 1, 0, null)]
     [InlineData("top", 0, 1, null)]
     [InlineData("play", 0, 1, "top")]
+    // Far below and only a little to the left is not to the left.
+    [InlineData("top", -1, 0, null)]
     public void An_arrow_goes_to_the_nearest_box_that_way_and_nowhere_at_the_edge(string from, int dx, int dy, string? to)
     {
         FocusBox start = Screen.Single(i => i.name == from).box;
