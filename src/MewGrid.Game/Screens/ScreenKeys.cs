@@ -191,7 +191,7 @@ public sealed class ScreenKeys : Component
         FocusBox? box = focus.ringShown ? RingBox(ui, game) : null;
         // What had the focus has gone (another screen, a popup opened or closed): it moves to
         // where this screen's focus starts, once the screens are still.
-        if (box is null && focus.ringShown && !ui.isTitleAnimPlay && !GameControl.isLoadingSomething)
+        if (box is null && focus.ringShown && !Settling(ui, game))
         {
             IReadOnlyList<Pressable> targets = Gather(ui, game);
             if (targets.Count > 0)
@@ -217,6 +217,14 @@ public sealed class ScreenKeys : Component
         if (!focus.ringShown || !onBoard || !BoardTakesKeys(ui) || game.oneClickCat is not { } cat) return;
         if (cursor.Cell(game) is { } cell) game.PreviewLaying(cell, cat);
     }
+
+    /// <summary>
+    /// A screen moves on by itself: a transition, a stage growing in or being left, a cleared
+    /// stage before its panel has grown in.
+    /// </summary>
+    private static bool Settling(UIControl ui, GameControl game) =>
+        ui.isTitleAnimPlay || GameControl.isLoadingSomething
+        || (ui.ingameCanvas.activeSelf && !game.isGamePlayable && !(ui.nextButton.activeInHierarchy && ui.nextButton.transform.localScale.X >= 1));
 
     /// <summary>The board takes the cursor: a stage on screen, playable, no popup over it (the editor's included).</summary>
     private static bool BoardUsable(UIControl ui, GameControl game) =>
