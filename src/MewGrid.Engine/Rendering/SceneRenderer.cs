@@ -277,11 +277,14 @@ public sealed class SceneRenderer
         lbl.Block.baseColor = lbl.color;
     }
 
-    /// <summary>The raycast targets of the last drawn frame, back to front, each with its clip when it has one.</summary>
-    internal IEnumerable<(Graphic graphic, ClipRect? clip)> HitGraphics()
+    /// <summary>How many raycast targets the last drawn frame had.</summary>
+    internal int HitCount => hits.Count;
+
+    /// <summary>Raycast target <paramref name="i"/> of the last drawn frame, back to front, with its clip when it has one.</summary>
+    internal (Graphic graphic, ClipRect? clip) Hit(int i)
     {
-        foreach (HitItem h in hits)
-            yield return (h.graphic, h.clipW >= 0 ? new ClipRect(h.clipX, h.clipY, h.clipW, h.clipH) : null);
+        HitItem h = hits[i];
+        return (h.graphic, h.clipW >= 0 ? new ClipRect(h.clipX, h.clipY, h.clipW, h.clipH) : null);
     }
 
     /// <summary>The top-most raycast target under a screen point in the last drawn frame.</summary>

@@ -76,8 +76,12 @@ public sealed class EventSystem
     public void CollectPressables(Transform? within, List<Pressable> into)
     {
         into.Clear();
-        foreach ((Graphic g, ClipRect? clip) in world.renderer.HitGraphics())
+        SceneRenderer hits = world.renderer;
+        for (int i = 0; i < hits.HitCount; i++)
+        {
+            (Graphic g, ClipRect? clip) = hits.Hit(i);
             if (AsPressable(g, clip, within) is { } p && !into.Exists(q => q.control == p.control)) into.Add(p);
+        }
         // Found in drawing order, which is the scene's: a scroll view's items keep that order
         // (its list's own), the view standing in reading order where its first item does.
         var sceneOrder = new List<Pressable>(into);
@@ -95,8 +99,10 @@ public sealed class EventSystem
     /// <summary>Whether a control is one <see cref="CollectPressables"/> would find now, and where.</summary>
     public bool TryFindPressable(GameObject control, Transform? within, out Pressable found)
     {
-        foreach ((Graphic g, ClipRect? clip) in world.renderer.HitGraphics())
+        SceneRenderer hits = world.renderer;
+        for (int i = 0; i < hits.HitCount; i++)
         {
+            (Graphic g, ClipRect? clip) = hits.Hit(i);
             if (!g.exists || !IsUnder(g.transform, control.transform)) continue;
             if (AsPressable(g, clip, within) is { } p && p.control == control)
             {

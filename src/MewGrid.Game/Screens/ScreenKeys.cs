@@ -237,10 +237,12 @@ public sealed class ScreenKeys : Component
     {
         foreach (Key k in RingKeys)
             if (input.GetKeyDown(k)) return true;
-        foreach (PadButton b in Enum.GetValues<PadButton>())
+        foreach (PadButton b in PadButtons)
             if (input.GetPadDown(b)) return true;
         return false;
     }
+
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
     private static readonly Key[] RingKeys =
     [

@@ -207,7 +207,8 @@ public sealed class DeveloperModeTests
     [InlineData(new[] { Key.LeftControl, Key.Z })]
     [InlineData(new[] { Key.LeftControl, Key.Y })]
     [InlineData(new[] { Key.LeftControl, Key.LeftShift, Key.Z })]
-    [InlineData(new[] { Key.Alpha3 })]
+    // The second of the cats left, the last tray cat: not the chosen one.
+    [InlineData(new[] { Key.Alpha2 })]
     public void Play_keys_leave_the_board_under_the_file_manager_alone(Key[] keys)
     {
         using GameRig rig = EditorRig();

@@ -145,4 +145,19 @@ public sealed class KeyboardPlayTests
         rig.Keys(Key.Left);
         Assert.Contains(rig.Game.tileList, t => t.x == 0 && t.y == 1 && t.pingstack > 0);
     }
+
+    [Fact]
+    public void Frames_with_the_ring_resting_on_a_control_or_the_previewing_cursor_allocate_nothing()
+    {
+        using GameRig rig = Start("stage");
+        KeyPlay.Run(rig, "to:1,1 2");
+        rig.Step(5);
+        long onBoard = Allocation.Of(() => rig.Step(60));
+        KeyPlay.Run(rig, "Tab");
+        Assert.False(KeyPlay.Keys.onBoard);
+        rig.Step(5);
+        long onControl = Allocation.Of(() => rig.Step(60));
+
+        Assert.Equal((0L, 0L), (onBoard, onControl));
+    }
 }
