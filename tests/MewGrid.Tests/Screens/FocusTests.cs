@@ -199,4 +199,40 @@ public sealed class FocusTests
         Assert.NotSame(manager.stageNameField.gameObject, Keys.focus.current);
         Assert.True(Keys.focus.ringShown);
     }
+
+    [Fact]
+    public void In_developer_mode_enter_on_the_cursors_cell_opens_the_tile_editor_there_and_on_a_slot_the_cat_editor()
+    {
+        using GameRig rig = EditorDriving.EditorRig();
+        rig.OpenStage(2);
+        rig.UI.TEST_setStage8x8();
+        rig.UI.ToggleDevmode();
+        rig.Step();
+
+        KeyPlay.Run(rig, "to:2,3 Enter");
+        rig.Step();
+        Dev_objectselector tiles = rig.Live<Dev_objectselector>();
+        Assert.Equal((2, 3), (tiles.targetTile.x, tiles.targetTile.y));
+        Assert.True(rig.Game.isDevPopupOn);
+        rig.Keys(Key.Tab);
+        Assert.True(IsUnder(Keys.focus.current!, tiles.transform), $"focus on {Focused(rig)}, outside the editor");
+        rig.Keys(Key.Escape);
+        rig.Step();
+        Assert.False(Component.Alive(tiles));
+        Assert.Equal("board", Focused(rig));
+        Assert.Equal((2, 3), (Keys.cursor.x, Keys.cursor.y));
+
+        rig.Keys(Key.Tab);
+        Assert.Equal("slot 0", Focused(rig));
+        rig.Keys(Key.Enter);
+        rig.Step();
+        Assert.Same(rig.Game.trayPieces[0], rig.Live<Dev_catselector>().targetCatControl);
+    }
+
+    private static bool IsUnder(GameObject go, Transform owner)
+    {
+        for (Transform? t = go.transform; t is not null; t = t.parent)
+            if (t == owner) return true;
+        return false;
+    }
 }
