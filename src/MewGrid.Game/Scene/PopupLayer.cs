@@ -55,13 +55,7 @@ internal static class PopupLayer
     private static GameObject KeysPanel(World world, Transform root, SpriteBook art)
     {
         const float line = 44, top = 120;
-        RectTransform shade = Ui.Fill(world, "KeysOverlay", root);
-        Action hide = () => shade.gameObject.SetActive(false);
-        Ui.Button(shade, null, Palette.Shade, hide);
-        RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, new Vector2(660, top + KeyList.Length * line + 150));
-        Ui.Image(panel, art["panel"], Color.White, raycast: true);
-        RectTransform head = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -36), new Vector2(600, 72));
-        Ui.Label(head, "KEYS", 56, Palette.Ink);
+        (GameObject shade, RectTransform panel) = Panel(world, root, art, "KeysOverlay", "KEYS", new Vector2(660, top + KeyList.Length * line + 150));
         for (int i = 0; i < KeyList.Length; i++)
         {
             RectTransform keys = Ui.At(world, "Keys" + i, panel, 0, 1, new Vector2(40, -top - i * line), new Vector2(250, line));
@@ -69,13 +63,7 @@ internal static class PopupLayer
             RectTransform does = Ui.At(world, "Does" + i, panel, 0, 1, new Vector2(300, -top - i * line), new Vector2(330, line));
             Ui.Label(does, KeyList[i].does, 26, Palette.InkSoft, TextAlign.Left);
         }
-        RectTransform close = Ui.At(world, "Close", panel, 0.5f, 0, new Vector2(0, 36), new Vector2(240, 90));
-        Ui.Button(close, art["button_pill"], Palette.Pink, hide);
-        RectTransform closeText = Ui.Fill(world, "Text", close);
-        Ui.Label(closeText, "CLOSE", 40, Color.White);
-        shade.gameObject.AddComponent<UI_popupCloser>().close = hide;
-        shade.gameObject.SetActive(false);
-        return shade.gameObject;
+        return shade;
     }
 
     private static void BuildTutorial(World world, Transform root, UIControl ui, SpriteBook art)
@@ -107,21 +95,31 @@ internal static class PopupLayer
 
     private static GameObject Overlay(World world, Transform root, SpriteBook art, string name, string title, string body)
     {
-        RectTransform shade = Ui.Fill(world, name, root);
-        Action hide = () => shade.gameObject.SetActive(false);
-        RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, new Vector2(560, 420));
-        Ui.Button(shade, null, Palette.Shade, hide);
-        Ui.Image(panel, art["panel"], Color.White, raycast: true);
-        RectTransform head = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -40), new Vector2(520, 80));
-        Ui.Label(head, title, 56, Palette.Ink);
+        (GameObject shade, RectTransform panel) = Panel(world, root, art, name, title, new Vector2(560, 420));
         RectTransform text = Ui.At(world, "Body", panel, 0.5f, 0.5f, new Vector2(0, 10), new Vector2(500, 80));
         Ui.Label(text, body, 32, Palette.InkSoft);
+        return shade;
+    }
+
+    /// <summary>
+    /// A shade over the screen with a panel in its middle, its title at the top and CLOSE at the
+    /// bottom; a press on the shade, CLOSE or the back key hides it. Hidden until shown.
+    /// </summary>
+    private static (GameObject shade, RectTransform panel) Panel(World world, Transform root, SpriteBook art, string name, string title, Vector2 size)
+    {
+        RectTransform shade = Ui.Fill(world, name, root);
+        Action hide = () => shade.gameObject.SetActive(false);
+        RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, size);
+        Ui.Button(shade, null, Palette.Shade, hide);
+        Ui.Image(panel, art["panel"], Color.White, raycast: true);
+        RectTransform head = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -40), new Vector2(size.X - 40, 80));
+        Ui.Label(head, title, 56, Palette.Ink);
         RectTransform close = Ui.At(world, "Close", panel, 0.5f, 0, new Vector2(0, 40), new Vector2(240, 90));
         Ui.Button(close, art["button_pill"], Palette.Pink, hide);
         RectTransform closeText = Ui.Fill(world, "Text", close);
         Ui.Label(closeText, "CLOSE", 40, Color.White);
         shade.gameObject.AddComponent<UI_popupCloser>().close = hide;
         shade.gameObject.SetActive(false);
-        return shade.gameObject;
+        return (shade.gameObject, panel);
     }
 }
