@@ -41,7 +41,7 @@ public static class FileServerSteps
                 error.WriteLine($"error: {result.text}{before}");
                 return 1;
             }
-            output.WriteLine(doneText);
+            output.WriteLine(result.keptAs is string kept ? $"{doneText} (the file it replaced is kept as {kept})" : doneText);
             done.Add(doneText);
         }
         return 0;

@@ -9,7 +9,8 @@ public static class UploadCommand
 
     public const string Help = """
         Sends the stage-list file of the data folder DIR to the file server, then a time-stamped backup of
-        it. The server and account come from the folder's settings and the MEWGRID_* environment variables.
+        it; a file that does not read as a stage list, or holds no stage, is refused and nothing is sent.
+        The server and account come from the folder's settings and the MEWGRID_* environment variables.
         Exits 0 when both went, 1 after one error line when a transfer failed, 2 on a bad request.
 
         """;

@@ -53,15 +53,15 @@ public static class StageListFile
         foreach (StageData stage in read)
         {
             if (builtIn && stage.stageOrder == BuiltInDroppedOrder) continue;
-            if (IsTitleStage(stage)) titles.Add(stage);
+            if (IsTitleName(stage.stageName)) titles.Add(stage);
             else stages.Add(stage);
         }
         if (builtIn && stages.Count > BuiltInLimit) stages.RemoveRange(BuiltInLimit, stages.Count - BuiltInLimit);
         return new Result(stages, titles, null);
     }
 
-    private static bool IsTitleStage(StageData stage) =>
-        stage.stageName is string name && name.Contains(TitleMark, StringComparison.Ordinal);
+    /// <summary>A stage of this name is a title stage: the reader sets it apart from the playable ones.</summary>
+    public static bool IsTitleName(string? name) => name is not null && name.Contains(TitleMark, StringComparison.Ordinal);
 
     public static string Write(IEnumerable<StageData> stages) => WriteObjects(stages.Select(s => (JsonNode)s.ToJson()));
 

@@ -67,14 +67,77 @@ public sealed class FileServerClient
     public Task<TransferResult> UploadBackup(string backupName) =>
         Upload(nameof(settings.ftps_backups), settings.ftps_backups, backupName);
 
-    public Task<TransferResult> DownloadStageFile() =>
-        Download(StageFile, static utf8 => StageListFile.Read(utf8, builtIn: false).Error, "a stage list");
+    /// <summary>
+    /// The server's stage-list file into the local one; the file it replaces is kept aside. A list with
+    /// no stage is held back while the local list has stages, unless <paramref name="replaceWithEmpty"/>
+    /// says the author wants it (<see cref="TransferResult.wouldEmpty"/>).
+    /// </summary>
+    public Task<TransferResult> DownloadStageFile(bool replaceWithEmpty = false)
+    {
+        int stages = 0;
+        return Download(StageFile, utf8 =>
+        {
+            StageListFile.Result read = StageListFile.Read(utf8, builtIn: false);
+            stages = read.Stages.Count;
+            return read.Error;
+        }, "a stage list", (what, fetched, got) => PlaceStageFile(what, fetched, got, stages == 0 && !replaceWithEmpty));
+    }
 
     public Task<TransferResult> DownloadColorFile() =>
         Download(ColorFile, static utf8 => ColorSetText.Parse(Utf8.GetString(utf8)).Error, "a colour set");
 
     /// <summary>Why a file's UTF-8 bytes are not the expected kind of file, or null.</summary>
     private delegate string? ReadError(ReadOnlySpan<byte> utf8);
+
+    /// <summary>Puts a fetched file in place once its session is over; <paramref name="got"/> is the session's success.</summary>
+    private delegate TransferResult Place(string what, byte[] fetched, TransferResult got);
+
+    /// <summary>
+    /// A fetched stage list replaces the local one, which is kept aside first; one with no stage is
+    /// held back over a local list with stages when <paramref name="holdEmpty"/>.
+    /// </summary>
+    private TransferResult PlaceStageFile(string what, byte[] fetched, TransferResult got, bool holdEmpty)
+    {
+        string localPath = Path.Combine(dataFolder, StageFile);
+        if (holdEmpty && LocalStageCount(localPath) is int local and > 0)
+            return TransferResult.Failed(what, ($"the server's {StageFile} holds no stage; the local list of {local} stage{(local == 1 ? "" : "s")} is kept (move it aside to take the empty one)", "the server's list is empty"))
+                with { wouldEmpty = local };
+        string? kept;
+        try
+        {
+            kept = ReplacedListCopies.Keep(localPath, fetched);
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            return TransferResult.Failed(what, ($"the local {StageFile} could not be kept aside ({e.GetType().Name}), so it is not replaced", $"cannot keep the old {StageFile}"));
+        }
+        if (ReplaceFile(localPath, fetched) is string fault)
+        {
+            if (kept is not null) TryDelete(Path.Combine(dataFolder, kept));
+            return TransferResult.Failed(what, ($"the local {StageFile} cannot be written ({fault})", $"cannot write {StageFile}"));
+        }
+        ReplacedListCopies.Prune(dataFolder);
+        return got with { keptAs = kept };
+    }
+
+    /// <summary>The playable stages of the local list; one that is missing or does not read has none.</summary>
+    private static int LocalStageCount(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? StageListFile.ReadFile(path, builtIn: false).Stages.Count : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (AtomicFile.IsFileError(e)) { }
+    }
 
     /// <summary>The largest copy of a file taken or sent: each kind's own bound.</summary>
     private static int MaxBytes(string name) => name == ColorFile ? ColorSetText.MaxBytes : StageListFile.MaxBytes;
@@ -95,6 +158,12 @@ public sealed class FileServerClient
         {
             return Task.FromResult(TransferResult.Failed(what, ($"the local {StageFile} cannot be read ({e.GetType().Name})", $"cannot read {StageFile}")));
         }
+        // The server's list is shared: a local file that is no stage list, or an empty one, never goes over it.
+        StageListFile.Result local = StageListFile.Read(body, builtIn: false);
+        if (local.Error is string error)
+            return Task.FromResult(TransferResult.Failed(what, ($"the local {StageFile} is not a stage list ({error}); nothing was sent", $"local {StageFile} is no stage list")));
+        if (local.Stages.Count == 0)
+            return Task.FromResult(TransferResult.Failed(what, ($"the local {StageFile} holds no stage; nothing was sent", $"local {StageFile} holds no stage")));
 
         return Request(setting, folder, remoteName, what, async (client, remotePath, token) =>
         {
@@ -106,7 +175,7 @@ public sealed class FileServerClient
         });
     }
 
-    private async Task<TransferResult> Download(string name, ReadError readError, string kind)
+    private async Task<TransferResult> Download(string name, ReadError readError, string kind, Place? place = null)
     {
         string what = $"download of {name}";
         byte[]? fetched = null;
@@ -126,6 +195,7 @@ public sealed class FileServerClient
         });
         // Written once the session is over: a session given up at its deadline may still finish behind it.
         if (!got.ok) return got;
+        if (place is not null) return place(what, fetched!, got);
         if (ReplaceFile(Path.Combine(dataFolder, name), fetched!) is string fault)
             return TransferResult.Failed(what, ($"the local {name} cannot be written ({fault})", $"cannot write {name}"));
         return got;

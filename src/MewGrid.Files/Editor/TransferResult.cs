@@ -7,6 +7,15 @@ namespace MewGrid.Editor;
 /// </summary>
 public readonly record struct TransferResult(bool ok, string text, string brief)
 {
+    /// <summary>The name the replaced local file was kept under, when a download replaced one.</summary>
+    public string? keptAs { get; init; }
+
+    /// <summary>
+    /// A download held back because the server's list holds no stage: the number of stages of the
+    /// local list it would have replaced. Taking the empty list needs the author's word.
+    /// </summary>
+    public int wouldEmpty { get; init; }
+
     public static TransferResult Succeeded(string text) => new(true, text, "");
 
     /// <summary>"download of colorset.txt failed: colorset.txt is not on the server (550)".</summary>

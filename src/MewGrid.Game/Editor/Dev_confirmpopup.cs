@@ -6,6 +6,8 @@ namespace MewGrid.Editor;
 public sealed class Dev_confirmpopup : Component
 {
     public Action? onConfirm;
+    /// <summary>What is asked; "Are you sure?" unless the opener says more.</summary>
+    public Label question = null!;
 
     public void Confirm()
     {

@@ -23,6 +23,8 @@ public sealed class Dev_stageListhandle : Component
     public bool isObjectStarted;
     /// <summary>Shown on the colour panel when the stage's colour index has no colour.</summary>
     public GameObject unknownColorMark = null!;
+    /// <summary>Shown when the row's name makes it a title stage, which the game never offers for play.</summary>
+    public GameObject titleMark = null!;
 
     private static readonly Color Red = new(1, 0, 0, 1);
     /// <summary>The panel's face when the index lies outside the palette.</summary>
@@ -40,7 +42,19 @@ public sealed class Dev_stageListhandle : Component
         ShowColor(JsonRead.Int(thisData, "stageColorIndex"));
         stageNameText = stagename.textLabel!;
         stageindexText = stageindex.textLabel!;
+        titleMark.SetActive(IsTitleStage);
     }
+
+    /// <summary>The name the next save writes.</summary>
+    public string StageName => JsonRead.String(thisData, "stageName") ?? "";
+
+    /// <summary>The saved list reads this row back as a title stage.</summary>
+    public bool IsTitleStage => StageListFile.IsTitleName(JsonRead.String(thisData, "stageName"));
+
+    /// <summary>A field holds text that SET has not put into the row's stage.</summary>
+    public bool HasUnappliedEdits =>
+        stagename.text != StageName
+        || !int.TryParse(stageindex.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int order) || order != GetThisOrder();
 
     protected override void Awake()
     {
@@ -79,6 +93,7 @@ public sealed class Dev_stageListhandle : Component
         stageindexText.color = Color.Black;
         thisData["stageName"] = stagename.text;
         thisData["stageOrder"] = order;
+        titleMark.SetActive(IsTitleStage);
     }
 
     public void LoadThisLevel()

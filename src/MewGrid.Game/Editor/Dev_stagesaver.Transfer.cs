@@ -35,7 +35,7 @@ public sealed partial class Dev_stagesaver
     }
 
     /// <summary>Fetches the remote stage-list file into the local one; the task ends when the request does.</summary>
-    public Task<TransferResult> FTPDownloadStageFile() => Task.Run(FileServer.DownloadStageFile);
+    public Task<TransferResult> FTPDownloadStageFile() => Task.Run(() => FileServer.DownloadStageFile());
 
     /// <summary>Fetches the remote colour-set file into the local one; the task ends when the request does.</summary>
     public Task<TransferResult> FTPDownloadColorFile() => Task.Run(FileServer.DownloadColorFile);
@@ -57,28 +57,57 @@ public sealed partial class Dev_stagesaver
         yield return Finished(copy);
         if (!Succeeded(copy, "Backup")) yield break;
         yield return GameControl.wfeInstance;
+        targetText.text = $"Uploaded {FileServerClient.StageFile},\nits backup as {backup}";
         networkBlock.SetActive(false);
     }
 
-    public IEnumerator DownloadFileRout()
+    public IEnumerator DownloadFileRout() => DownloadFileRout(replaceWithEmpty: false);
+
+    /// <param name="replaceWithEmpty">The author has agreed that a server list with no stage replaces the local one.</param>
+    private IEnumerator DownloadFileRout(bool replaceWithEmpty)
     {
         networkBlock.SetActive(true);
+        targetText.text = "Download MainFile";
         yield return GameControl.wfeInstance;
         yield return GameControl.wfeInstance;
-        Task<TransferResult> stages = FTPDownloadStageFile();
+        Task<TransferResult> stages = Task.Run(() => FileServer.DownloadStageFile(replaceWithEmpty));
         yield return Finished(stages);
+        if (stages.IsCompletedSuccessfully && stages.Result.wouldEmpty > 0)
+        {
+            AskToTakeEmptyList(stages.Result);
+            yield break;
+        }
         if (!Succeeded(stages, "Download")) yield break;
+        string kept = stages.Result.keptAs is string name ? $"\nthe old list is kept as {name}" : "";
         yield return GameControl.wfeInstance;
+        targetText.text = "Download ColorFile";
         Task<TransferResult> colors = FTPDownloadColorFile();
         yield return Finished(colors);
-        if (!Succeeded(colors, "Download")) yield break;
+        // The stage file is in place whatever the colour file does: the rows follow the file on disk.
+        TransferResult colorResult = Ended(colors, "Download");
+        string done = colorResult.ok
+            ? $"Downloaded {FileServerClient.StageFile} and {FileServerClient.ColorFile}"
+            : $"{FileServerClient.StageFile} replaced, {FileServerClient.ColorFile} not:\n{colorResult.brief}";
         yield return GameControl.wfeInstance;
         ReadLocalFileAndPopulateList();
         yield return GameControl.wfeInstance;
         UIControl._instance!.InitStageList();
         // The reloaded colour set may have changed both colours.
         ShowColors();
+        targetText.text = done + kept;
         networkBlock.SetActive(false);
+    }
+
+    /// <summary>A server list with no stage replaces the local one only when the author says so.</summary>
+    private void AskToTakeEmptyList(TransferResult held)
+    {
+        world.log.Warn("File server: " + held.text);
+        targetText.text = "Download stopped:\nthe server's list holds no stage";
+        networkBlock.SetActive(false);
+        string stages = held.wouldEmpty == 1 ? "1 stage" : $"{held.wouldEmpty} stages";
+        UIControl._instance!.DEv_PopConfirmPopup(
+            $"The server's {FileServerClient.StageFile}\nholds no stage.\nReplace the local list of {stages}\nwith it? (A copy is kept.)",
+            () => { if (exists && CanTransfer()) StartCoroutine(DownloadFileRout(replaceWithEmpty: true)); });
     }
 
     /// <summary>Says why not on the label when the file server is not set up, or while a transfer runs.</summary>
@@ -99,6 +128,14 @@ public sealed partial class Dev_stagesaver
     /// <summary>Logs how the request ended; a failure also goes on the label and lifts the overlay.</summary>
     private bool Succeeded(Task<TransferResult> task, string step)
     {
+        bool ok = Ended(task, step).ok;
+        if (!ok) networkBlock.SetActive(false);
+        return ok;
+    }
+
+    /// <summary>How the request ended, logged; a failure also goes on the label.</summary>
+    private TransferResult Ended(Task<TransferResult> task, string step)
+    {
         // The client turns every fault into a result; a faulted task would be a fault of its own.
         TransferResult result = task.IsCompletedSuccessfully
             ? task.Result
@@ -106,11 +143,10 @@ public sealed partial class Dev_stagesaver
         if (result.ok)
         {
             world.log.Info(result.text);
-            return true;
+            return result;
         }
         world.log.Error("File server: " + result.text);
         targetText.text = $"{step} failed:\n{result.brief}";
-        networkBlock.SetActive(false);
-        return false;
+        return result;
     }
 }

@@ -5,6 +5,7 @@ using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Records;
 using MewGrid.Screens;
+using MewGrid.Stages;
 using Quillon;
 
 namespace MewGrid.Editor;
@@ -110,24 +111,73 @@ public sealed partial class Dev_stagesaver : Component
         return true;
     }
 
+    /// <summary>Adds the board as a new row under the typed name; a board that is not a stage yet is refused, saying why.</summary>
     public void AddToList()
     {
         string name = stageNameField.text;
-        if (name.Length == 0) return;
+        if (name.Length == 0)
+        {
+            Report("Type a name for the new row first.", error: true);
+            return;
+        }
         JsonObject data = Game.GetCurrentStageStatusToJson();
+        if (StageValidator.StructureFault(new StageData(data)) is string fault)
+        {
+            Report($"Not added: the board {fault}.", error: true);
+            return;
+        }
         data["stageName"] = name;
         data["stageOrder"] = Rows().Count;
         AddRow(data);
+        Report(StageListFile.IsTitleName(name)
+            ? $"Added \"{name}\" as a title stage (its name holds \"title\").\nSAVE FILE writes it."
+            : $"Added \"{name}\". SAVE FILE writes it.");
     }
 
     private void AddRow(JsonObject data) =>
         UIControl._instance!.dev_stagelistitem.Instantiate<Dev_stageListhandle>(stageListParent).SetData(data, this);
 
-    public void SaveFile() => UIControl._instance!.DEv_PopConfirmPopup(() =>
+    /// <summary>Asks, saying what the save writes and drops, then sorts and saves; a row that is not a stage stops it first.</summary>
+    public void SaveFile()
     {
-        RefreshListByOrder();
-        StartCoroutine(SaveRoutine());
-    });
+        if (RowFault() is string fault)
+        {
+            Report("Not saved: " + fault, error: true);
+            return;
+        }
+        UIControl._instance!.DEv_PopConfirmPopup(SaveQuestion(), () =>
+        {
+            RefreshListByOrder();
+            StartCoroutine(SaveRoutine());
+        });
+    }
+
+    /// <summary>The first row whose stage would not be one when read back, named by its place and name.</summary>
+    private string? RowFault()
+    {
+        List<Dev_stageListhandle> rows = Rows();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (StageValidator.StructureFault(new StageData(rows[i].thisData)) is string fault)
+                return $"row {i + 1} \"{rows[i].StageName}\":\nthe board {fault}.";
+        }
+        return null;
+    }
+
+    private string SaveQuestion()
+    {
+        List<Dev_stageListhandle> rows = Rows();
+        int titleRows = rows.Count(r => r.IsTitleStage);
+        int titles = titleRows + Resources.titleStageList.Count;
+        var lines = new List<string> { $"Save {Counted(rows.Count - titleRows, "stage")} and", $"{Counted(titles, "title stage")} to {ResourceControl.DownloadedStageFile}?" };
+        if (titleRows > 0) lines.Add($"{Counted(titleRows, "row")} named with \"title\"\nsave{(titleRows == 1 ? "s" : "")} as title stage{(titleRows == 1 ? "" : "s")}.");
+        List<int> unapplied = rows.Select((r, i) => r.HasUnappliedEdits ? i + 1 : 0).Where(i => i > 0).ToList();
+        if (unapplied.Count > 0)
+            lines.Add($"Edits not set in row{(unapplied.Count == 1 ? "" : "s")} {string.Join(", ", unapplied)}\nare dropped.");
+        return string.Join("\n", lines);
+    }
+
+    private static string Counted(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
 
     public void RefreshListByOrder()
     {
@@ -146,6 +196,13 @@ public sealed partial class Dev_stagesaver : Component
         foreach (Dev_stageListhandle row in Rows()) stages.Add(row.ToJson());
         foreach (StageData title in Resources.titleStageList) stages.Add(title.ToJson());
         string text = StageListFile.WriteObjects(stages);
+        // What is written must read back as the same stages, or the file would lose some.
+        StageListFile.Result back = StageListFile.Read(text, builtIn: false);
+        if (back.Error is not null || back.Stages.Count + back.Titles.Count != stages.Count)
+        {
+            Report($"Not saved: the list would not read back whole ({back.Error ?? $"{back.Stages.Count + back.Titles.Count} of {stages.Count} stages"}).", error: true);
+            yield break;
+        }
         try
         {
             AtomicFile.WriteText(StageFilePath, text);
@@ -162,7 +219,7 @@ public sealed partial class Dev_stagesaver : Component
         ReadLocalFileAndPopulateList();
         yield return GameControl.wfeInstance;
         UIControl._instance!.InitStageList();
-        Report($"Saved {stages.Count - Resources.titleStageList.Count} stages to {ResourceControl.DownloadedStageFile}.");
+        Report($"Saved {Counted(back.Stages.Count, "stage")} and {Counted(back.Titles.Count, "title stage")} to {ResourceControl.DownloadedStageFile}.");
     }
 
     public void ReadLocalFileAndPopulateList()

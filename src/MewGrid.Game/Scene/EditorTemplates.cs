@@ -188,9 +188,9 @@ internal static class EditorTemplates
         Dev_confirmpopup popup = root.gameObject.AddComponent<Dev_confirmpopup>();
         root.gameObject.AddComponent<UI_popupCloser>().close = popup.Close;
         EditorWidgets.Backdrop(w, root, 0.35f);
-        RectTransform panel = Ui.At(w, "Panel", root, 0.5f, 0.5f, Vector2.Zero, new Vector2(480, 250));
+        RectTransform panel = Ui.At(w, "Panel", root, 0.5f, 0.5f, Vector2.Zero, new Vector2(560, 330));
         Ui.Image(panel, art["panel"], Color.White, raycast: true);
-        EditorWidgets.Caption(w, panel, "Question", 0.5f, 1, new Vector2(0, -50), new Vector2(420, 50), "Are you sure?", 34, Palette.Ink, TextAlign.Center);
+        popup.question = EditorWidgets.Caption(w, panel, "Question", 0.5f, 1, new Vector2(0, -34), new Vector2(500, 170), "Are you sure?", 26, Palette.Ink, TextAlign.Center);
         RectTransform no = Ui.At(w, "Close", panel, 0.5f, 0, new Vector2(-105, 40), new Vector2(180, 70));
         EditorWidgets.TextButton(w, no, art, "CANCEL", Palette.InkSoft, Color.White, popup.Close);
         RectTransform yes = Ui.At(w, "Confirm", panel, 0.5f, 0, new Vector2(105, 40), new Vector2(180, 70));

@@ -121,6 +121,11 @@ internal static class StageManagerTemplates
 
         RectTransform name = Ui.At(w, "StageName", root, 0, 0.5f, new Vector2(78, 0), new Vector2(252, 58));
         row.stagename = EditorWidgets.Field(w, name, art, "name", 64, 24);
+        // Over the name's right end: a row named with "title" is saved as a title stage.
+        RectTransform title = Ui.At(w, "TitleMark", name, 1, 1, new Vector2(-4, 10), new Vector2(64, 22));
+        Ui.Image(title, art["button_pill"], Palette.Gold);
+        Ui.Label(Ui.Fill(w, "Text", title), "TITLE", 16, Color.White);
+        row.titleMark = title.gameObject;
         RectTransform order = Ui.At(w, "StageOrder", root, 0, 0.5f, new Vector2(338, 0), new Vector2(88, 58));
         row.stageindex = EditorWidgets.Field(w, order, art, "order", 10, 24);
 

@@ -34,11 +34,12 @@ internal sealed class DevSwitchboard(UIControl ui)
         if (ui.devMenuSwitchFace is not null) ui.devMenuSwitchFace.color = on ? ui.DevModeOnColor : ui.DevModeOffColor;
     }
 
-    public void PopConfirmPopup(Action onConfirm)
+    public void PopConfirmPopup(Action onConfirm, string? question = null)
     {
         Dev_confirmpopup popup = ui.dev_confirmpopup.Instantiate<Dev_confirmpopup>();
         popup.transform.SetParent(ui.popupCanvas, false);
         popup.onConfirm = onConfirm;
+        if (question is not null) popup.question.text = question;
     }
 
     /// <summary>A fresh board for the stage, with stage index −1; the first stage's tutorial does not belong on it.</summary>

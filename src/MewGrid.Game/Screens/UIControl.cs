@@ -174,6 +174,8 @@ public sealed class UIControl : Component
     public void ToggleDevMenu() => SetDevMenu(!devMenu.activeSelf);
     public void OpenDev() => dev_stagehandle.Instantiate();
     public void DEv_PopConfirmPopup(Action onConfirm) => dev.PopConfirmPopup(onConfirm);
+    /// <summary>The confirmation pop-up, asking <paramref name="question"/> instead of "Are you sure?".</summary>
+    public void DEv_PopConfirmPopup(string question, Action onConfirm) => dev.PopConfirmPopup(onConfirm, question);
     public void TEST_setStage8x8() => SetDeveloperStage(DataControl._instance!.GetTestStage8x8());
     public void TEST_setStage6x6() => SetDeveloperStage(DataControl._instance!.GetTestStage6x6());
     public void TEST_setStage4x4() => SetDeveloperStage(DataControl._instance!.GetTestStage4x4());

@@ -150,7 +150,75 @@ public sealed class FileServerClientTests : IDisposable
         Assert.Equal("File Download complete : colorset.txt 226", colorResult.text);
         Assert.Equal(Encoding.UTF8.GetBytes(stages), File.ReadAllBytes(data.File("stagedata.txt")));
         Assert.Equal(colors, File.ReadAllText(data.File("colorset.txt")));
-        Assert.Equal(["colorset.txt", "stagedata.txt"], data.FileNames());
+        // The list it replaced stays beside it, byte for byte.
+        Assert.Matches(@"^stagedata-before-download-\d{8}T\d{6}Z\.txt$", stageResult.keptAs);
+        Assert.Equal(OldStages, File.ReadAllText(data.File(stageResult.keptAs!)));
+        Assert.Equal(["colorset.txt", stageResult.keptAs!, "stagedata.txt"], data.FileNames());
+    }
+
+    [Fact]
+    public async Task EachReplacedListIsKeptAsideAndOnlyTheNewestFiveStay()
+    {
+        FtpTestServer server = Serve();
+        FileServerClient client = Client(server);
+        File.WriteAllText(data.File("stagedata.txt"), TransferFiles.StageText("local 0"));
+        var kept = new List<string>();
+        for (int i = 1; i <= 7; i++)
+        {
+            File.WriteAllText(server.StageFile("stagedata.txt"), TransferFiles.StageText($"local {i}"));
+            TransferResult result = await client.DownloadStageFile();
+            Assert.True(result.ok, result.text);
+            kept.Add(result.keptAs!);
+        }
+        // The same list again replaces nothing, so nothing is kept.
+        TransferResult same = await client.DownloadStageFile();
+
+        Assert.True(same.ok, same.text);
+        Assert.Null(same.keptAs);
+        string[] copies = data.FileNames().Where(n => n.StartsWith(ReplacedListCopies.Prefix, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(kept.Skip(2).Order(StringComparer.Ordinal), copies);
+        // Copies made within one second are told apart and aged by their number.
+        Assert.Equal(kept.Skip(2).Select((_, i) => TransferFiles.StageText($"local {i + 2}")), kept.Skip(2).Select(k => File.ReadAllText(data.File(k))));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"stageList\":[]}")]
+    [InlineData("{\"stageList\":null}")]
+    public async Task AnEmptyServerListIsHeldBackOverALocalListWithStagesUntilTheAuthorAgrees(string remote)
+    {
+        FtpTestServer server = Serve();
+        File.WriteAllText(server.StageFile("stagedata.txt"), remote);
+        string local = TransferFiles.StageText(Enumerable.Range(0, 40).Select(i => $"stage {i}").ToArray());
+        File.WriteAllText(data.File("stagedata.txt"), local);
+        FileServerClient client = Client(server);
+        Dictionary<string, byte[]> before = Snapshot(data.Path);
+
+        TransferResult held = await client.DownloadStageFile();
+
+        Assert.False(held.ok);
+        Assert.Equal(40, held.wouldEmpty);
+        Assert.Equal("download of stagedata.txt failed: the server's stagedata.txt holds no stage; the local list of 40 stages is kept (move it aside to take the empty one)", held.text);
+        Assert.Equal(before, Snapshot(data.Path));
+
+        TransferResult taken = await client.DownloadStageFile(replaceWithEmpty: true);
+
+        Assert.True(taken.ok, taken.text);
+        Assert.Equal(remote, File.ReadAllText(data.File("stagedata.txt")));
+        Assert.Equal(local, File.ReadAllText(data.File(taken.keptAs!)));
+    }
+
+    [Fact]
+    public async Task AnEmptyServerListOverNoLocalListNeedsNoAsking()
+    {
+        FtpTestServer server = Serve();
+        File.WriteAllText(server.StageFile("stagedata.txt"), "{}");
+
+        TransferResult result = await Client(server).DownloadStageFile();
+
+        Assert.True(result.ok, result.text);
+        Assert.Null(result.keptAs);
+        Assert.Equal("{}", File.ReadAllText(data.File("stagedata.txt")));
     }
 
     [Fact]
@@ -299,6 +367,10 @@ public sealed class FileServerClientTests : IDisposable
         { "wrong password", "upload of stagedata.txt failed: the server refused the login (reply 530)" },
         { "backup folder missing on the server", "upload of stagedata.txt as stagebackup2021_3_7_9_5.4.txt failed: the server refused the request (reply 550)" },
         { "local stage file past the size bound", "upload of stagedata.txt failed: the local stagedata.txt cannot be read (FileTooLargeException)" },
+        { "local stage file is random bytes", "upload of stagedata.txt failed: the local stagedata.txt is not a stage list (the text is not valid JSON); nothing was sent" },
+        { "local stage file is an empty object", "upload of stagedata.txt failed: the local stagedata.txt holds no stage; nothing was sent" },
+        { "local stage file has an empty list", "upload of stagedata.txt failed: the local stagedata.txt holds no stage; nothing was sent" },
+        { "local stage file has only title stages", "upload of stagedata.txt failed: the local stagedata.txt holds no stage; nothing was sent" },
     };
 
     [Theory]
@@ -306,10 +378,18 @@ public sealed class FileServerClientTests : IDisposable
     public async Task FailedUploadSaysWhatFailedAndStoresNothing(string situation, string expected)
     {
         FtpTestServer server = Serve();
-        if (situation != "no local stage file")
+        // The shared list on the server, which a refused upload must leave alone.
+        string shared = TransferFiles.StageText("shared");
+        File.WriteAllText(server.StageFile("stagedata.txt"), shared);
+        switch (situation)
         {
-            if (situation == "local stage file past the size bound") PaddedFile.Spaces(data.File("stagedata.txt"), OldStages, StageListFile.MaxBytes + 1L);
-            else File.WriteAllText(data.File("stagedata.txt"), OldStages);
+            case "no local stage file": break;
+            case "local stage file past the size bound": PaddedFile.Spaces(data.File("stagedata.txt"), OldStages, StageListFile.MaxBytes + 1L); break;
+            case "local stage file is random bytes": File.WriteAllBytes(data.File("stagedata.txt"), RandomBytes(5000)); break;
+            case "local stage file is an empty object": File.WriteAllText(data.File("stagedata.txt"), "{}"); break;
+            case "local stage file has an empty list": File.WriteAllText(data.File("stagedata.txt"), "{\"stageList\":[]}"); break;
+            case "local stage file has only title stages": File.WriteAllText(data.File("stagedata.txt"), TransferFiles.StageText()); break;
+            default: File.WriteAllText(data.File("stagedata.txt"), OldStages); break;
         }
         if (situation == "backup folder missing on the server") Directory.Delete(server.BackupFolder);
         FileServerClient client = Client(server, password: situation == "wrong password" ? "not-the-password-0" : FtpTestServer.Password);
@@ -321,7 +401,16 @@ public sealed class FileServerClientTests : IDisposable
         Assert.False(result.ok);
         Assert.Equal(expected, result.text);
         AssertFailureTexts(result);
-        Assert.Empty(Directory.GetFiles(server.StageFolder));
+        Assert.Equal(["stagedata.txt"], Directory.GetFiles(server.StageFolder).Select(Path.GetFileName));
+        Assert.Equal(shared, File.ReadAllText(server.StageFile("stagedata.txt")));
+        if (Directory.Exists(server.BackupFolder)) Assert.Empty(Directory.GetFiles(server.BackupFolder));
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(26).NextBytes(bytes);
+        return bytes;
     }
 
     public static TheoryData<string, string[], bool> EndlessServers => new()

@@ -112,7 +112,7 @@ public sealed class ManagerTransferTests : IDisposable
         Assert.True(manager.networkBlock.activeSelf);
         Assert.Equal("Upload MainFile", manager.targetText.text);
         WaitForTransfer();
-        Assert.Equal("Upload BackupFile as ", manager.targetText.text);
+        Assert.Equal($"Uploaded stagedata.txt,\nits backup as {backup}", manager.targetText.text);
         Assert.Equal(LocalStages, File.ReadAllText(server.StageFile("stagedata.txt")));
         Assert.Equal(LocalStages, File.ReadAllText(server.BackupFile(backup)));
 
@@ -149,19 +149,82 @@ public sealed class ManagerTransferTests : IDisposable
         Assert.Equal("102030FF", manager.bgColor.text);
         Assert.Equal("DCCBB5FF", manager.slotColor.text);
         Assert.Equal(HtmlColor.TryParse("#102030", out Color bg) ? bg : default, rig.world.camera!.backgroundColor);
-        Assert.Equal("", manager.targetText.text);
+        string kept = KeptCopy();
+        Assert.Equal($"Downloaded stagedata.txt and colorset.txt\nthe old list is kept as {kept}", manager.targetText.text);
+        Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, kept)));
         Assert.Contains(rig.world.log.Recent, e => e.text == "File Download complete : colorset.txt 226");
         AssertNothingSecretWritten();
     }
 
+    /// <summary>The one copy of a replaced list in the data folder.</summary>
+    private string KeptCopy() =>
+        Path.GetFileName(Assert.Single(Directory.GetFiles(rig.dataDir, ReplacedListCopies.Prefix + "*")));
+
+    [Fact]
+    public void DownloadWithoutTheColourFileSaysWhatWasReplacedAndTheRowsFollowTheNewList()
+    {
+        FtpTestServer server = Serve();
+        string remote = TransferFiles.StageText("A", "B");
+        File.WriteAllText(server.StageFile("stagedata.txt"), remote);
+        Dev_stagesaver manager = OpenManager(server);
+        string backgroundField = manager.bgColor.text;
+
+        rig.Tap(rig.UiPoint("DownloadFile"));
+        WaitForTransfer();
+
+        Assert.Equal($"stagedata.txt replaced, colorset.txt not:\nno colorset.txt on the server\nthe old list is kept as {KeptCopy()}", manager.targetText.text);
+        Assert.Equal(LocalColors, File.ReadAllText(Path.Combine(rig.dataDir, "colorset.txt")));
+        Assert.Equal(backgroundField, manager.bgColor.text);
+        Assert.Equal(["A", "B"], RowNames());
+        Assert.Equal(["B", "DEV"], StageListNames());
+
+        // A save now writes what was downloaded, not the rows from before it.
+        rig.Tap(rig.UiPoint("SaveFile"));
+        rig.Tap(rig.UiPoint("Confirm"));
+        rig.Step(5);
+        Assert.Equal(remote, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+    }
+
+    [Fact]
+    public void AnEmptyServerListAsksFirstAndReplacesTheLocalListOnlyOnYes()
+    {
+        FtpTestServer server = Serve();
+        File.WriteAllText(server.StageFile("stagedata.txt"), "{\"stageList\":[]}");
+        File.WriteAllText(server.StageFile("colorset.txt"), LocalColors);
+        Dev_stagesaver manager = OpenManager(server);
+
+        rig.Tap(rig.UiPoint("DownloadFile"));
+        WaitForTransfer();
+
+        Dev_confirmpopup ask = rig.Live<Dev_confirmpopup>();
+        Assert.Equal("The server's stagedata.txt\nholds no stage.\nReplace the local list of 1 stage\nwith it? (A copy is kept.)", ask.question.text);
+        Assert.Equal("Download stopped:\nthe server's list holds no stage", manager.targetText.text);
+        Assert.Equal(["old"], RowNames());
+        Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+
+        // Cancel keeps everything; asked again, yes takes the empty list and keeps the old one aside.
+        rig.TapIn(ask, "Close");
+        Assert.Equal(0, rig.LiveCount<Dev_confirmpopup>());
+        Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+        rig.Tap(rig.UiPoint("DownloadFile"));
+        WaitForTransfer();
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        WaitForTransfer();
+
+        Assert.Equal("{\"stageList\":[]}", File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+        Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, KeptCopy())));
+        Assert.Empty(RowNames());
+        Assert.StartsWith("Downloaded stagedata.txt and colorset.txt", manager.targetText.text);
+    }
+
     public static TheoryData<string, string, string> Failures => new()
     {
-        { "DownloadFile", "remote colour file missing", "Download failed:\nno colorset.txt on the server" },
         { "DownloadFile", "wrong password", "Download failed:\nlogin refused" },
         { "DownloadFile", "cut off part-way", "Download failed:\ntransfer broke off" },
         { "DownloadFile", "server not running", "Download failed:\ncannot connect" },
         { "UploadFile", "wrong password", "Upload failed:\nlogin refused" },
         { "UploadFile", "no local stage file", "Upload failed:\nno local stagedata.txt" },
+        { "UploadFile", "local list holds no stage", "Upload failed:\nlocal stagedata.txt holds no stage" },
     };
 
     [Theory]
@@ -171,7 +234,7 @@ public sealed class ManagerTransferTests : IDisposable
         string remoteStages = TransferFiles.StageText("remote " + new string('x', 100_000));
         FtpTestServer server = Serve(situation == "cut off part-way" ? ["--cut", "stagedata.txt", "65536", "abort"] : []);
         File.WriteAllText(server.StageFile("stagedata.txt"), remoteStages);
-        if (situation != "remote colour file missing") File.WriteAllText(server.StageFile("colorset.txt"), TransferFiles.ColorText("102030"));
+        File.WriteAllText(server.StageFile("colorset.txt"), TransferFiles.ColorText("102030"));
         Dev_stagesaver manager = situation switch
         {
             "wrong password" => OpenManager(server, password: "not-the-password-0"),
@@ -183,6 +246,8 @@ public sealed class ManagerTransferTests : IDisposable
             }),
             _ => OpenManager(server),
         };
+        // Emptied after the manager read it, as an editor elsewhere might.
+        if (situation == "local list holds no stage") File.WriteAllText(Path.Combine(rig.dataDir, "stagedata.txt"), "{\"stageList\":[]}");
         string[] rows = RowNames();
         string[] stageList = StageListNames();
         string backgroundField = manager.bgColor.text;
@@ -199,8 +264,7 @@ public sealed class ManagerTransferTests : IDisposable
         Assert.Empty(Directory.GetFiles(server.BackupFolder));
         if (control == "DownloadFile")
         {
-            // The stage file fetched before the colour file failed is kept; otherwise the old one is whole.
-            Assert.Equal(situation == "remote colour file missing" ? remoteStages : LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
+            Assert.Equal(LocalStages, File.ReadAllText(Path.Combine(rig.dataDir, "stagedata.txt")));
             Assert.Equal(LocalColors, File.ReadAllText(Path.Combine(rig.dataDir, "colorset.txt")));
         }
         else
@@ -278,7 +342,7 @@ public sealed class ManagerTransferTests : IDisposable
         // The waiting routine keeps the window drawing, so the answer is shown when it comes.
         Assert.False(rig.world.idle);
         Assert.True(manager.networkBlock.activeSelf);
-        Assert.Equal("", manager.targetText.text);
+        Assert.Equal("Download MainFile", manager.targetText.text);
         Assert.Equal(["old"], RowNames());
 
         // The connection stays open and silent: the client's timeout ends the routine.

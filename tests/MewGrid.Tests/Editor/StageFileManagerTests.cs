@@ -455,4 +455,87 @@ public sealed class StageFileManagerTests
         rig.Tap(((RectTransform)rig.Live<Dev_colorpicker>().targetGrid.GetChild(2)).worldCentre);
         Assert.False(manager.Rows()[0].unknownColorMark.activeSelf);
     }
+    /// <summary>A board the check calls no stage yet: no cats, or a plain tile marked to turn by input.</summary>
+    public static TheoryData<string, string> NotAStage => new()
+    {
+        { "no cats", "Not added: the board has no cats." },
+        { "floor that turns by input", "Not added: the board tile 3 turns by input but is not a pipe." },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAStage))]
+    public void Adding_a_board_that_is_not_a_stage_is_refused_saying_why(string fault, string message)
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0));
+        using GameRig _ = rig;
+        StageData board = StageFiles.Stage("board", 0, cats: [1, 10]);
+        if (fault == "no cats") board.cats.Clear();
+        else board.tiles[3].rotatebyinput = 2;
+        Assert.True(manager.SetOnBoard(board, "board"));
+        rig.TypeInto(manager.stageNameField, "new");
+
+        rig.TapIn(manager, "AddToList");
+
+        Assert.Equal(["a"], manager.Rows().Select(r => r.StageName));
+        Assert.Equal(message, manager.messageText.text);
+    }
+
+    [Fact]
+    public void Saving_stops_at_a_row_that_is_not_a_stage_naming_it_and_leaves_the_file()
+    {
+        StageData noCats = StageFiles.Stage("no cats here", 1);
+        noCats.cats.Clear();
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0), noCats);
+        using GameRig _ = rig;
+        string before = File.ReadAllText(FilePath(rig));
+
+        rig.TapIn(manager, "SaveFile");
+        rig.Step(4);
+
+        Assert.Equal(0, rig.LiveCount<Dev_confirmpopup>());
+        Assert.Equal("Not saved: row 2 \"no cats here\":\nthe board has no cats.", manager.messageText.text);
+        Assert.Equal(before, File.ReadAllText(FilePath(rig)));
+    }
+
+    [Fact]
+    public void A_row_named_with_title_shows_it_is_a_title_stage_and_the_save_counts_both_kinds()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0), StageFiles.Stage("b", 1), StageFiles.Stage("c", 2));
+        using GameRig _ = rig;
+        Dev_stageListhandle row = manager.Rows()[1];
+        Assert.False(row.titleMark.activeSelf);
+
+        rig.TypeInto(row.stagename, "b title");
+        // Typed but not set: the row is still what the save would write.
+        Assert.False(row.titleMark.activeSelf);
+        rig.TapIn(row, "Apply");
+        Assert.True(row.titleMark.activeSelf);
+        rig.TapIn(manager, "SaveFile");
+        Assert.Equal("Save 2 stages and\n2 title stages to stagedata.txt?\n1 row named with \"title\"\nsaves as title stage.", rig.Live<Dev_confirmpopup>().question.text);
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        rig.Step(4);
+
+        Assert.Equal("Saved 2 stages and 2 title stages to stagedata.txt.", manager.messageText.text);
+        Assert.Equal(["a", "b title", "c", "title-x"], SavedNames(rig));
+        // Read back, the title row is no row of the list any more: the catalog holds it among the title stages.
+        Assert.Equal(["a", "c"], manager.Rows().Select(r => r.StageName));
+        Assert.Equal(["b title", "title-x"], rig.Resources.titleStageList.Select(t => t.stageName));
+    }
+
+    [Fact]
+    public void Saving_with_an_edit_not_set_says_it_is_dropped_before_it_is()
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0), StageFiles.Stage("b", 1));
+        using GameRig _ = rig;
+        rig.TypeInto(manager.Rows()[1].stageindex, "7");
+        Assert.True(manager.Rows()[1].HasUnappliedEdits);
+        Assert.False(manager.Rows()[0].HasUnappliedEdits);
+
+        rig.TapIn(manager, "SaveFile");
+
+        Assert.EndsWith("Edits not set in row 2\nare dropped.", rig.Live<Dev_confirmpopup>().question.text);
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        rig.Step(4);
+        Assert.Equal([0, 1, 9], Saved(rig).Select(s => (int)s!["stageOrder"]!));
+    }
 }

@@ -92,8 +92,10 @@ public sealed class FileServerCommandTests : IDisposable
         // A stage file fetched before the colour file failed is kept.
         if (situation == "remote colour file missing")
         {
-            Assert.Equal(["fetched stagedata.txt"], Lines(output));
+            string kept = Assert.Single(Lines(output)).Split(" kept as ")[1].TrimEnd(')');
+            Assert.Equal($"fetched stagedata.txt (the file it replaced is kept as {kept})", Lines(output)[0]);
             Assert.Equal(TransferFiles.StageText("remote"), File.ReadAllText(dir.File("stagedata.txt")));
+            Assert.Equal(TransferFiles.StageText("local"), File.ReadAllText(dir.File(kept)));
         }
     }
 
@@ -130,6 +132,41 @@ public sealed class FileServerCommandTests : IDisposable
 
         Assert.Equal(0, Run("upload", "--data-dir", dir.Path).Exit);
         Assert.Equal(TransferFiles.StageText("local"), File.ReadAllText(server.StageFile("stagedata.txt")));
+    }
+
+    public static TheoryData<string, string, string> Refusals => new()
+    {
+        { "upload", "random bytes", "error: upload of stagedata.txt failed: the local stagedata.txt is not a stage list (the text is not valid JSON); nothing was sent" },
+        { "upload", "{\"stageList\":[]}", "error: upload of stagedata.txt failed: the local stagedata.txt holds no stage; nothing was sent" },
+        { "download", "{}", "error: download of stagedata.txt failed: the server's stagedata.txt holds no stage; the local list of 2 stages is kept (move it aside to take the empty one)" },
+    };
+
+    /// <summary>A bad local list never goes over the shared one, and an empty shared one never over a local list with stages.</summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void TransferThatWouldLoseAListIsRefusedAndChangesNothing(string command, string badText, string expected)
+    {
+        WriteSettings();
+        string good = TransferFiles.StageText("a", "b");
+        string badFile = command == "upload" ? dir.File("stagedata.txt") : server.StageFile("stagedata.txt");
+        File.WriteAllText(command == "upload" ? server.StageFile("stagedata.txt") : dir.File("stagedata.txt"), good);
+        if (badText == "random bytes")
+        {
+            var bytes = new byte[5000];
+            new Random(26).NextBytes(bytes);
+            File.WriteAllBytes(badFile, bytes);
+        }
+        else File.WriteAllText(badFile, badText);
+        File.WriteAllText(server.StageFile("colorset.txt"), TransferFiles.ColorText("abcdef"));
+
+        var (exit, output, error) = Run(command, "--data-dir", dir.Path);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("", output);
+        Assert.Equal([expected], Lines(error));
+        Assert.Equal(good, File.ReadAllText(command == "upload" ? server.StageFile("stagedata.txt") : dir.File("stagedata.txt")));
+        Assert.Empty(Directory.GetFiles(server.BackupFolder));
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path), p => Path.GetFileName(p).StartsWith("stagedata-before", StringComparison.Ordinal));
     }
 
     [Theory]
