@@ -31,9 +31,10 @@ internal sealed class ClearSequence(GameControl game, TitleDemo demo)
             ui.dev_gamestatetext.text = "";
             ui.ToggleCatSelectFrame(false, true);
             UserData user = DataControl.USER_DATA;
-            if (game.stageIndex >= user.lastClearedStage) user.lastClearedStage = game.stageIndex;
+            if (!game.recordsNoProgress && game.stageIndex >= user.lastClearedStage) user.lastClearedStage = game.stageIndex;
         }
         if (game.isAutoplay) game.endAnim = demo.StartClear();
+        else if (game.isPlayTest) game.endAnim = game.StartCoroutine(ui.PlayTestCleared());
         else if (game.stageIndex > 0) game.endAnim = game.StartCoroutine(game.ClearAnim());
     }
 

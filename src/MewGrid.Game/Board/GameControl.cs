@@ -36,6 +36,8 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public bool isDevMode;
     public bool isDevPopupOn;
     public bool isDevStage;
+    /// <summary>The board plays the editor's board as a player would; its end returns to the editor.</summary>
+    public bool isPlayTest;
     public bool isGamePlayable;
     public static float resonanceTime;
     public int stageIndex = -1;
@@ -58,6 +60,12 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
 
     /// <summary>The platform services the board reports to (app activations, haptics).</summary>
     public GameServices services = null!;
+
+    /// <summary>
+    /// A developer or test stage, or a stage of the author's own list: a clear raises no progress,
+    /// leaving saves no move log or last stage, and hints cost no coins.
+    /// </summary>
+    public bool recordsNoProgress => stageIndex < 0 || !Content.ResourceControl.isUsingLocalData;
 
     /// <summary>The board's one record of its moves.</summary>
     public readonly MoveList moves = new();

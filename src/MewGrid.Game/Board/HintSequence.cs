@@ -14,9 +14,10 @@ internal sealed class HintSequence(GameControl game)
     public bool ShowHintOrderly()
     {
         UserData user = DataControl.USER_DATA;
-        if (!game.isGamePlayable || user.coins < GameControl.HintPrice) return false;
-        if (game.currentStage is null || game.currentStage.hints.Count == 0) return true;
-        if (game.currentShownHintIndex >= game.hintBought)
+        bool free = game.recordsNoProgress;
+        if (!game.isGamePlayable || (!free && user.coins < GameControl.HintPrice)) return false;
+        if (game.currentStage is null || game.hints.Count == 0) return true;
+        if (!free && game.currentShownHintIndex >= game.hintBought)
         {
             user.coins -= GameControl.HintPrice;
             DataControl._instance!.SaveUserData();

@@ -10,6 +10,8 @@ internal sealed class MoveLog(GameControl game)
 {
     public void StatusSaveAsUserdata()
     {
+        // A stage tried in the editor leaves the player's place where it was.
+        if (game.recordsNoProgress) return;
         UserData user = DataControl.USER_DATA;
         var log = new List<PlayedLog>(game.usedOrder.Count);
         foreach (CatControl c in game.usedOrder) log.Add(c.GetPlayedLog());
@@ -30,6 +32,7 @@ internal sealed class MoveLog(GameControl game)
         if (!game.isAutoplay && game.currentStage is not null && UIControl._instance is { ingameCanvas.activeSelf: true }) game.StatusSaveAsUserdata();
     }
 
+    /// <summary>The board as a stage: its cats, the lays made in order as its hints (or its stored hints when none is laid), its tiles.</summary>
     public JsonObject GetCurrentStageStatusToJson()
     {
         var cats = new JsonArray();
@@ -42,6 +45,9 @@ internal sealed class MoveLog(GameControl game)
             game.world.log.Info(JsonText.Write(hint));
             hintArray.Add((JsonNode)hint);
         }
+        // With nothing laid, the stage keeps the solution it came with (or the one SOLVE found).
+        if (game.usedOrder.Count == 0)
+            foreach (HintData h in game.hints) hintArray.Add((JsonNode)h.ToJson());
         var map = new JsonArray();
         foreach (TileControl t in game.tileList) map.Add((JsonNode)t.myData.ToJson());
         return new JsonObject

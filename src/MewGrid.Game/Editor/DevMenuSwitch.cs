@@ -18,7 +18,8 @@ public sealed class DevMenuSwitch : Component
     {
         UIControl? ui = UIControl._instance;
         // A stage on its way in sets the in-game buttons itself; the menu waits for it.
-        if (ui is null || !ui.ingameCanvas.activeInHierarchy || GameControl.isLoadingSomething) return;
+        // A play test shows the board as players see it, menu aside.
+        if (ui is null || !ui.ingameCanvas.activeInHierarchy || GameControl.isLoadingSomething || GameControl._instance is { isPlayTest: true }) return;
         ui.ToggleDevMenu();
     }
 }

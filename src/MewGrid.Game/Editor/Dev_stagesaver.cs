@@ -36,11 +36,6 @@ public sealed partial class Dev_stagesaver : Component
     private static readonly Color ErrorColor = new(0.78f, 0.16f, 0.2f, 1);
     private static readonly Color NoteColor = new(0.29f, 0.25f, 0.31f, 1);
     private readonly List<Dev_stageListhandle> rowScratch = new();
-    private Routine? check;
-    private CancellationTokenSource? checkCancel;
-
-    /// <summary>The board's count running now, or the last one; a newer check cancels it.</summary>
-    public Task<string>? boardCheck { get; private set; }
 
     private static GameControl Game => GameControl._instance!;
     private static ResourceControl Resources => ResourceControl._instance!;
@@ -58,6 +53,7 @@ public sealed partial class Dev_stagesaver : Component
         if (Alive(Dev_objectselector._liveinstance)) Dev_objectselector._liveinstance!.Off();
         ui?.OffDevmode();
         Game.isDevPopupOn = true;
+        DifferenceMarks.Clear(Game);
         ReadLocalFileAndPopulateList();
         networkBlock.SetActive(false);
         ShowColors();
@@ -266,26 +262,6 @@ public sealed partial class Dev_stagesaver : Component
     }
 
     public void testCap() => UIControl._instance!.CaptureScreen("screenshot");
-
-    /// <summary>Checks the board as it stands, away from the frame loop; a newer check cancels one still running.</summary>
-    public void CheckBoard()
-    {
-        CancelCheck();
-        checkCancel = new CancellationTokenSource();
-        boardCheckText.text = "Checking the board…";
-        boardCheck = StageCheck.Start(new StageData(Game.GetCurrentStageStatusToJson()), checkCancel.Token);
-        check = StartCoroutine(StageCheck.Show(boardCheck, text => boardCheckText.text = text, world.log));
-    }
-
-    private void CancelCheck()
-    {
-        StopCoroutine(check);
-        checkCancel?.Cancel();
-        checkCancel = null;
-    }
-
-    /// <summary>A closed manager leaves no count running.</summary>
-    protected override void OnDestroy() => CancelCheck();
 
     /// <summary>Shows one or two lines in the manager; errors also go to the log, on one line.</summary>
     public void Report(string message, bool error = false)

@@ -17,10 +17,10 @@ public static class StageCheck
     public const long StepLimit = 400_000;
 
     /// <summary>Starts the count away from the frames; a cancelled count ends early, cancelled.</summary>
-    public static Task<string> Start(StageData stage, CancellationToken cancel) => Task.Run(() => Describe(stage, cancel), cancel);
+    public static Task<BoardCheck> Start(StageData stage, CancellationToken cancel) => Task.Run(() => Check(stage, cancel), cancel);
 
     /// <summary>A routine that waits for the count while the frames go on, then shows it; a cancelled count shows nothing.</summary>
-    public static IEnumerator Show(Task<string> count, Action<string> show, Log log)
+    public static IEnumerator Show(Task<BoardCheck> count, Action<string> show, Log log)
     {
         while (!count.IsCompleted) yield return null;
         if (count.IsCanceled) yield break;
@@ -30,21 +30,44 @@ public static class StageCheck
             show("The board could not be checked.");
             yield break;
         }
-        show(count.Result);
+        show(count.Result.text);
     }
 
-    public static string Describe(StageData stage, CancellationToken cancel = default)
+    public static string Describe(StageData stage, CancellationToken cancel = default) => Check(stage, cancel).text;
+
+    /// <summary>
+    /// Two lines: what the laid solution (the hints) does so far, then the number of ways to clear the
+    /// board with the grade the stage tool gives it.
+    /// </summary>
+    public static BoardCheck Check(StageData stage, CancellationToken cancel = default)
     {
-        if (StageValidator.StructureFault(stage) is string shape) return "Not a stage yet: the board " + shape + ".";
-        string? fault = StageValidator.FirstFault(stage);
-        SolveResult result = StageSolver.Solve(new CoverTable(stage), Cap, StepLimit, cancel);
+        if (StageValidator.StructureFault(stage) is string shape) return new BoardCheck("Not a stage yet: the board " + shape + ".", null);
+        var table = new CoverTable(stage);
+        SolveResult result = StageSolver.Solve(table, Cap, StepLimit, cancel);
         string solutions = result switch
         {
             { GaveUp: true, Solvable: false } => "solutions not counted (too long a search)",
             { GaveUp: true } => $"solutions {result.Count}+ (the search stopped early)",
-            { Solvable: true } => "solutions " + result.CountText,
+            { Solvable: true } => $"{result.CountText} solution{(result.Count == 1 ? "" : "s")}, {Graded(table)}",
             _ => "no solution",
         };
-        return (fault is null ? "Valid" : "Not valid: " + fault) + "\n" + solutions;
+        return new BoardCheck(Laid(stage) + "\n" + solutions, result);
+    }
+
+    /// <summary>The laid solution as far as it goes: none yet and some cats still to lay are steps of the work, not faults.</summary>
+    private static string Laid(StageData stage)
+    {
+        if (stage.hints.Count == 0) return "No solution laid yet: lay it, or SOLVE";
+        ReplayResult replay = StageReplay.Replay(stage, stage.hints.Select(StageMove.Of).ToList());
+        if (replay.FaultAt < 0 && replay.GuardAt < 0 && !replay.AllCatsLaid)
+            return $"Solution laid so far: {replay.CatLaid.Count(laid => laid)} of {stage.cats.Count} cats";
+        return StageValidator.FirstFault(stage) is string fault ? "Not valid: " + fault : "Valid: the laid solution clears it";
+    }
+
+    /// <summary>As the stage tool's solve grades it.</summary>
+    private static string Graded(CoverTable table)
+    {
+        DeductionResult deduced = DeductionSolver.Solve(table);
+        return deduced.Solved ? $"difficulty {deduced.Difficulty}" : "not solved by deduction";
     }
 }

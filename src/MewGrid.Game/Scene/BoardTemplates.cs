@@ -77,6 +77,14 @@ internal static class BoardTemplates
         return root;
     });
 
+    /// <summary>The editor's outline of a cell in which two solutions differ, over everything on the cell.</summary>
+    public static Template DifferenceMark(World world, SpriteBook art) => new(world, "DifferenceMark", w =>
+    {
+        GameObject root = w.CreateObject("DifferenceMark");
+        Ui.Sprite(w, "Ring", root.transform, art["hint_line_01"], new Vector2(Cell, Cell) * 0.96f, HintOrder + 3, Palette.Pink);
+        return root;
+    });
+
     public static Template Hint(World world, SpriteBook art) => new(world, "HintBlinker", w =>
     {
         GameObject root = w.CreateObject("HintBlinker");

@@ -29,6 +29,14 @@ internal static class DeveloperMenu
         menu.gameObject.SetActive(false);
         ui.devMenu = menu.gameObject;
 
+        // A play test's bar: in the back button's place, the way back to the editor; below the top bar, its state.
+        RectTransform bar = Ui.Fill(world, "PlayTestBar", root);
+        RectTransform toEditor = Ui.At(world, "EndPlayTest", bar, 0, 1, new Vector2(20, -26), new Vector2(108, 92));
+        EditorWidgets.TextButton(world, toEditor, art, "BACK TO\nEDITOR", Palette.Pink, Color.White, ui.EndPlayTest, 20);
+        ui.playTestText = EditorWidgets.Caption(world, bar, "PlayTestState", 0.5f, 1, new Vector2(0, -128), new Vector2(400, 40), "PLAY TEST", 28, Palette.Pink, TextAlign.Center);
+        bar.gameObject.SetActive(false);
+        ui.playTestBar = bar.gameObject;
+
         // In the bottom corners, beside the tray, where they cover no cell.
         RectTransform mode = Ui.At(world, "DevModeButton", root, 1, 0, new Vector2(-4, 8), new Vector2(44, 44));
         Ui.IconButton(world, mode, art["button_round"], Palette.Pink, art["icon_edit"], Color.White, 0.62f, ui.ToggleDevmode);

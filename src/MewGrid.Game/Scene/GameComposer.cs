@@ -79,6 +79,7 @@ public static class GameComposer
         ui.dev_confirmpopup = EditorTemplates.ConfirmPopup(world, art);
         ui.dev_stagehandle = StageManagerTemplates.Manager(world, art);
         ui.dev_stagelistitem = StageManagerTemplates.Row(world, art);
+        ui.dev_differencemark = BoardTemplates.DifferenceMark(world, art);
 
         ResourceControl resources = controllers.AddComponent<ResourceControl>();
         resources.defaultPinkColor = Palette.Pink;

@@ -34,30 +34,37 @@ internal static class StageManagerTemplates
         RectTransform close = Ui.At(w, "Close", page, 1, 1, new Vector2(-24, -26), new Vector2(170, 66));
         EditorWidgets.TextButton(w, close, art, "CLOSE", Palette.Ink, Color.White, manager.Close);
 
-        // The board as it stands: its check, and adding it as a row.
+        // The board as it stands: its check, what can be done with it, and adding it as a row.
         EditorWidgets.Caption(w, page, "BoardCaption", 0, 1, new Vector2(32, -108), new Vector2(400, 30), "THIS BOARD", 22, soft);
         manager.boardCheckText = EditorWidgets.Caption(w, page, "BoardCheck", 0, 1, new Vector2(32, -134), new Vector2(656, 60), "", 22, Palette.Ink);
-        RectTransform name = Ui.At(w, "StageNameField", page, 0, 1, new Vector2(28, -204), new Vector2(440, 64));
+        RectTransform solve = Ui.At(w, "Solve", page, 0, 1, new Vector2(24, -204), new Vector2(200, 62));
+        EditorWidgets.TextButton(w, solve, art, "SOLVE", Palette.Sky, Color.White, manager.Solve, 24);
+        RectTransform difference = Ui.At(w, "ShowDifference", page, 0, 1, new Vector2(236, -204), new Vector2(224, 62));
+        EditorWidgets.TextButton(w, difference, art, "DIFFERENCE", Palette.Sky, Color.White, manager.ShowDifference, 24);
+        RectTransform play = Ui.At(w, "PlayTest", page, 1, 1, new Vector2(-24, -204), new Vector2(224, 62));
+        EditorWidgets.TextButton(w, play, art, "PLAY TEST", Palette.Pink, Color.White, manager.PlayTest, 24);
+
+        RectTransform name = Ui.At(w, "StageNameField", page, 0, 1, new Vector2(28, -280), new Vector2(440, 64));
         manager.stageNameField = EditorWidgets.Field(w, name, art, "name of the new row");
-        RectTransform add = Ui.At(w, "AddToList", page, 1, 1, new Vector2(-24, -204), new Vector2(216, 66));
+        RectTransform add = Ui.At(w, "AddToList", page, 1, 1, new Vector2(-24, -280), new Vector2(216, 66));
         EditorWidgets.TextButton(w, add, art, "ADD AS ROW", Palette.Pink, Color.White, manager.AddToList);
         manager.stageNameField.onSubmit.AddListener(_ => manager.AddToList());
 
-        RectTransform ife = Ui.At(w, "StageText", page, 0, 1, new Vector2(28, -280), new Vector2(408, 64));
+        RectTransform ife = Ui.At(w, "StageText", page, 0, 1, new Vector2(28, -356), new Vector2(408, 64));
         manager.ife = EditorWidgets.Field(w, ife, art, "stage as JSON text", StageTextLimit, 22);
         manager.ife.onSubmit.AddListener(_ => manager.LoadStage());
-        RectTransform export = Ui.At(w, "Savestage", page, 1, 1, new Vector2(-140, -280), new Vector2(132, 66));
+        RectTransform export = Ui.At(w, "Savestage", page, 1, 1, new Vector2(-140, -356), new Vector2(132, 66));
         EditorWidgets.TextButton(w, export, art, "EXPORT", Palette.Sky, Color.White, manager.Savestage, 24);
-        RectTransform import = Ui.At(w, "LoadStage", page, 1, 1, new Vector2(-24, -280), new Vector2(112, 66));
+        RectTransform import = Ui.At(w, "LoadStage", page, 1, 1, new Vector2(-24, -356), new Vector2(112, 66));
         EditorWidgets.TextButton(w, import, art, "LOAD", Palette.Sky, Color.White, manager.LoadStage, 24);
-        manager.messageText = EditorWidgets.Caption(w, page, "Message", 0, 1, new Vector2(32, -350), new Vector2(656, 56), "", 22, Palette.Ink);
+        manager.messageText = EditorWidgets.Caption(w, page, "Message", 0, 1, new Vector2(32, -426), new Vector2(656, 56), "", 22, Palette.Ink);
 
         // The rows of the stage-list file.
-        EditorWidgets.Caption(w, page, "RowsCaption", 0, 1, new Vector2(32, -428), new Vector2(400, 30), "STAGE LIST FILE", 22, soft);
-        RectTransform save = Ui.At(w, "SaveFile", page, 1, 1, new Vector2(-24, -414), new Vector2(190, 62));
+        EditorWidgets.Caption(w, page, "RowsCaption", 0, 1, new Vector2(32, -504), new Vector2(400, 30), "STAGE LIST FILE", 22, soft);
+        RectTransform save = Ui.At(w, "SaveFile", page, 1, 1, new Vector2(-24, -490), new Vector2(190, 62));
         EditorWidgets.TextButton(w, save, art, "SAVE FILE", Palette.Pink, Color.White, manager.SaveFile);
         RectTransform view = Ui.Rect(w, "RowsScroll", page);
-        view.Stretch(left: 20, bottom: 330, right: 20, top: 486);
+        view.Stretch(left: 20, bottom: 330, right: 20, top: 562);
         Ui.Image(view, null, Palette.Floor.WithAlpha(0.6f), raycast: true);
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         RectTransform content = Ui.Rect(w, "Rows", view);
@@ -84,13 +91,12 @@ internal static class StageManagerTemplates
         manager.bgColor.onSubmit.AddListener(_ => manager.ApplyColors());
         manager.slotColor.onSubmit.AddListener(_ => manager.ApplyColors());
 
-        RectTransform money = Ui.At(w, "Money", page, 0, 0, new Vector2(24, 126), new Vector2(230, 64));
-        EditorWidgets.TextButton(w, money, art, "+5000 COINS", Palette.Gold, Color.White, manager.Money, 24);
-        RectTransform cap = Ui.At(w, "TestCapture", page, 0, 0, new Vector2(266, 126), new Vector2(230, 64));
-        EditorWidgets.TextButton(w, cap, art, "TEST CAPTURE", Palette.InkSoft, Color.White, manager.testCap, 24);
-
-        // File-server transfer: its status line and its two controls.
-        manager.targetText = EditorWidgets.Caption(w, page, "TransferStatus", 0, 0, new Vector2(32, 40), new Vector2(380, 60), "", 22, Palette.Ink);
+        // File-server transfer: its status lines over its two controls, beside the developer's coins and test capture.
+        manager.targetText = EditorWidgets.Caption(w, page, "TransferStatus", 0, 0, new Vector2(32, 112), new Vector2(656, 96), "", 22, Palette.Ink);
+        RectTransform money = Ui.At(w, "Money", page, 0, 0, new Vector2(24, 36), new Vector2(176, 66));
+        EditorWidgets.TextButton(w, money, art, "+5000 COINS", Palette.Gold, Color.White, manager.Money, 20);
+        RectTransform cap = Ui.At(w, "TestCapture", page, 0, 0, new Vector2(212, 36), new Vector2(176, 66));
+        EditorWidgets.TextButton(w, cap, art, "TEST CAPTURE", Palette.InkSoft, Color.White, manager.testCap, 20);
         RectTransform transfer = Ui.At(w, "TransferBar", page, 1, 0, new Vector2(-24, 36), new Vector2(290, 66));
         GridLayout bar = transfer.gameObject.AddComponent<GridLayout>();
         bar.constraintCount = 2;

@@ -1,3 +1,4 @@
+using System.Collections;
 using MewGrid.Board;
 using MewGrid.Content;
 using MewGrid.Editor;
@@ -10,6 +11,9 @@ namespace MewGrid.Screens;
 /// <summary>The developer's switchboard: developer mode, the developer menu, the test stages and the editor pop-ups.</summary>
 internal sealed class DevSwitchboard(UIControl ui)
 {
+    /// <summary>The board being edited while a play test runs on a copy of it.</summary>
+    private StageData? editing;
+
     private static GameControl Game => GameControl._instance!;
 
     public void ToggleDevmode()
@@ -50,9 +54,65 @@ internal sealed class DevSwitchboard(UIControl ui)
         Game.SetStage(stage, -1);
     }
 
+    /// <summary>Forgets the board's solution: the lays made and the hints the stage came with.</summary>
     public void Dev_ClearHint()
     {
         Game.ClearUsedOrder();
+        Game.hints.Clear();
         ui.hintsCountText.text = "clear hints\n" + Game.usedOrder.Count;
+    }
+
+    /// <summary>Makes <paramref name="solution"/> the board's solution: what is laid goes back to the tray, the hints are the solution in its laying order.</summary>
+    public void SetSolution(IEnumerable<HintData> solution)
+    {
+        Game.ReleaseAll(true, false);
+        Game.ClearUsedOrder();
+        Game.hints.Clear();
+        Game.hints.AddRange(solution);
+        Game.currentShownHintIndex = 0;
+        ui.hintsCountText.text = "clear hints\n" + Game.hints.Count;
+    }
+
+    /// <summary>
+    /// Plays a copy of <paramref name="board"/> as a player would: no edit mode, the tray as the
+    /// stage has it, the in-game buttons but the way out, which returns to the editor. Being a
+    /// developer stage it records no progress and its hints cost nothing.
+    /// </summary>
+    public void StartPlayTest(StageData board)
+    {
+        editing = board;
+        OffDevmode();
+        Game.isPlayTest = true;
+        SetDeveloperStage(new StageData(board.ToJson()));
+        ui.stageNumber.text = "TEST";
+        ui.playTestBar.SetActive(true);
+        ui.playTestText.text = "PLAY TEST";
+    }
+
+    /// <summary>The play test's clear: a moment to see it, then back to the editor.</summary>
+    public IEnumerator PlayTestCleared()
+    {
+        Game.isGamePlayable = false;
+        Game.services.sounds.Great();
+        ui.playTestText.text = "CLEARED!";
+        yield return BoardTimes.Shared(ScreenTimes.PlayTestCleared);
+        Game.endAnim = null;
+        EndPlayTest("Play test: cleared.");
+    }
+
+    /// <summary>Leaves the play test before its clear.</summary>
+    public void EndPlayTest() => EndPlayTest("Play test ended before the clear.");
+
+    /// <summary>Back to the board as it was being edited, with the stage files open, saying how the test went.</summary>
+    private void EndPlayTest(string how)
+    {
+        if (!Game.isPlayTest) return;
+        Game.StopEndAnim();
+        Game.isPlayTest = false;
+        ui.playTestBar.SetActive(false);
+        SetDeveloperStage(editing!);
+        editing = null;
+        ui.SetDevMenu(true);
+        ui.dev_stagehandle.Instantiate<Dev_stagesaver>().Report(how);
     }
 }

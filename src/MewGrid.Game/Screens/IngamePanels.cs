@@ -17,7 +17,8 @@ internal sealed class IngamePanels(UIControl ui)
 
     public void SetIngameButtons(bool on)
     {
-        ui.backtoStagelistButton.SetActive(on);
+        // A play test's way out is its own: back to the editor.
+        ui.backtoStagelistButton.SetActive(on && !Game.isPlayTest);
         ui.clearButton.SetActive(on);
         ui.hintButton.SetActive(on);
         ui.coinButton.SetActive(on);

@@ -11,7 +11,8 @@ namespace MewGrid.Screens;
 /// controls, or the cursor over the board's cells in a stage; Enter or Space (the pad's A) presses
 /// the focused control or taps the cursor's cell; H (X) asks for a hint and R restarts through
 /// their buttons. Escape (B, where the board does not take it back) goes back one screen: it
-/// closes the top popup, else presses the back control on screen; Start leaves a stage for the
+/// closes the top popup, else presses the back control on screen (a play test's goes back to the
+/// editor); Start leaves a stage for the
 /// stage list, goes back into the stage played last from there, and plays from the title. An open
 /// popup keeps the focus among its own controls until it closes.
 /// </summary>
@@ -261,6 +262,11 @@ public sealed class ScreenKeys : Component
             return;
         }
         if (ui.titleCanvas.activeSelf) return;
+        if (ui.ingameCanvas.activeSelf && GameControl._instance is { isPlayTest: true })
+        {
+            ui.EndPlayTest();
+            return;
+        }
         // Only a back control the player could press now: the buttons are hidden while a stage is entered or left.
         if (ui.ingameCanvas.activeSelf && ui.backtoStagelistButton.activeInHierarchy) ui.ToStageList();
         else if (ui.outgameCanvas.activeSelf && ui.toTitleButton.activeInHierarchy) ui.StageToTitle();

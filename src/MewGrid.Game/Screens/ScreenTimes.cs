@@ -24,4 +24,6 @@ public static class ScreenTimes
     /// <summary>A direction held on the keys, the D-pad or the stick steps again after this long, then at every interval.</summary>
     public const float NavRepeatDelay = 0.4f;
     public const float NavRepeatInterval = 0.11f;
+    /// <summary>A play test's clear stays on screen this long before the editor comes back.</summary>
+    public const float PlayTestCleared = 1.0f;
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using MewGrid.Board;
 using MewGrid.Engine;
 using MewGrid.Records;
@@ -64,6 +65,11 @@ public sealed class UIControl : Component
     public Template dev_confirmpopup = null!;
     public Template dev_stagehandle = null!;
     public Template dev_stagelistitem = null!;
+    /// <summary>Shown while a play test runs: its state and the way back to the editor.</summary>
+    public GameObject playTestBar = null!;
+    public Label playTestText = null!;
+    /// <summary>Outlines a board cell in which two solutions of the board differ.</summary>
+    public Template dev_differencemark = null!;
     /// <summary>Shows whether developer mode is on, on the menu's developer-mode entry.</summary>
     public Label? devModeStateText;
     /// <summary>The developer menu's switch, which wears the developer-mode colour: the stage's backdrop hides the camera's.</summary>
@@ -182,6 +188,10 @@ public sealed class UIControl : Component
     public void SetDeveloperStage(StageData stage) => dev.SetDeveloperStage(stage);
     public void OpenStageWithJsonData() { }
     public void Dev_ClearHint() => dev.Dev_ClearHint();
+    public void SetSolution(IEnumerable<HintData> solution) => dev.SetSolution(solution);
+    public void StartPlayTest(StageData board) => dev.StartPlayTest(board);
+    public IEnumerator PlayTestCleared() => dev.PlayTestCleared();
+    public void EndPlayTest() => dev.EndPlayTest();
 
     // Screen capture.
     public void CaptureScreen(string _capName) => StartCoroutine(capture.DelayShare(_capName));

@@ -63,7 +63,7 @@ public sealed class UI_StageItem : Component
         }
         UserData user = DataControl.USER_DATA;
         // The item played last carries its ring instead of a star.
-        ShowMarks(index <= user.lastClearedStage && index != user.lastStageIndex, index > user.lastClearedStage + 1);
+        ShowMarks(index <= user.lastClearedStage && index != user.lastStageIndex, IsLocked);
         frame.sprite = rc.GetSprite("block_01");
         text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_unlocked"), text.color.a);
         if (index == user.lastStageIndex)
@@ -72,7 +72,7 @@ public sealed class UI_StageItem : Component
             frame.color = KeepAlpha(rc.GetPresetColorByName("stageitem_line_selected"), frame.color.a);
             text.color = KeepAlpha(rc.GetPresetColorByName("stageitem_text_selected"), text.color.a);
         }
-        else if (index <= user.lastClearedStage + 1)
+        else if (!IsLocked)
         {
             frame.color = KeepAlpha(rc.GetStageBaseColorByTime(ThemeColors.PhaseOf(index)), frame.color.a);
             text.color = KeepAlpha(Color.White, text.color.a);
@@ -154,9 +154,15 @@ public sealed class UI_StageItem : Component
         text.color = text.color.WithAlpha(1);
     }
 
+    /// <summary>
+    /// Beyond the stage after the highest cleared one. The author's own list (loaded from the data
+    /// folder by the editor) is open throughout: its stages are tried, not played for progress.
+    /// </summary>
+    public bool IsLocked => ResourceControl.isUsingLocalData && index > DataControl.USER_DATA.lastClearedStage + 1;
+
     public void OnButton()
     {
-        if (index > DataControl.USER_DATA.lastClearedStage + 1)
+        if (IsLocked)
         {
             GameSounds._instance?.LockedStage();
             Shake();

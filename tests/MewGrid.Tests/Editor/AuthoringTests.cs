@@ -69,7 +69,7 @@ public sealed class AuthoringTests
         rig.TapIn(ui.devMenu, "Files");
         Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
         rig.Until(() => manager.boardCheckText.text.StartsWith("Valid"), 20, "the board check");
-        Assert.Matches(@"solutions \d+", manager.boardCheckText.text);
+        Assert.Matches(@"\n\d+ solutions?, ", manager.boardCheckText.text);
         Assert.Equal(["zero", "one"], manager.Rows().Select(r => r.stagename.text));
         rig.TypeInto(manager.stageNameField, "my stage");
         rig.TapIn(manager, "AddToList");
@@ -102,9 +102,11 @@ public sealed class AuthoringTests
         rig.Tap(item.frame.rectTransform.worldCentre);
         rig.Seconds(1.5f);
         Assert.Equal(2, rig.Game.stageIndex);
+        int progress = rig.User.lastClearedStage;
         rig.LayHints(rig.Game.currentStage!);
         rig.Seconds(3f);
-        Assert.Equal(2, rig.User.lastClearedStage);
+        // The author's own list is tried, not played: the player's progress stays.
+        Assert.Equal(progress, rig.User.lastClearedStage);
         Assert.True(ui.clearedFrame.transform.localScale.X > 0.9f);
     }
 }

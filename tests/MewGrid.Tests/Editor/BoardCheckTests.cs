@@ -13,21 +13,31 @@ public sealed class BoardCheckTests
 {
     private static StageData BuiltIn(int index) => BuiltInStageList.Load().Stages[index];
 
+    /// <summary>The read-out follows the author's work: nothing laid and part laid are steps, not faults.</summary>
     public static TheoryData<string, string, string> Boards => new()
     {
-        { "a built-in stage", "Valid\nsolutions ", "" },
+        { "a built-in stage", "Valid: the laid solution clears it\n1 solution, difficulty ", " deductions)" },
         { "no cats", "Not a stage yet: the board has no cats.", "" },
-        { "no hints", "Not valid: cat 0 ", "\nsolutions " },
-        { "open 8 × 8 board", "Not valid: cat 0 ", "\nsolutions not counted (too long a search)" },
+        { "no hints", "No solution laid yet: lay it, or SOLVE\n1 solution, difficulty ", "" },
+        { "first hint only", "Solution laid so far: 1 of ", " cats\n1 solution, " },
+        { "a hint on a hole", "Not valid: hint 1 ", "not floor\n1 solution" },
+        { "open 8 × 8 board", "No solution laid yet: lay it, or SOLVE\n", "\nsolutions not counted (too long a search)" },
     };
 
     [Theory]
     [MemberData(nameof(Boards))]
-    public void The_read_out_says_whether_the_stage_is_valid_and_how_many_ways_clear_it(string board, string starts, string contains)
+    public void The_read_out_says_how_far_the_laid_solution_goes_and_how_many_ways_clear_it(string board, string starts, string contains)
     {
         StageData stage = board == "open 8 × 8 board" ? new StageData(true).SetAs8x8() : BuiltIn(3);
         if (board == "no cats") stage.cats.Clear();
         if (board == "no hints") stage.hints.Clear();
+        if (board == "first hint only") stage.hints.RemoveRange(1, stage.hints.Count - 1);
+        if (board == "a hint on a hole")
+        {
+            int hole = stage.tiles.FindIndex(t => t.type == TileData.TileType.HOLLOW);
+            stage.hints[0].placedX = stage.tiles[hole].cellPositionX;
+            stage.hints[0].placedY = stage.tiles[hole].cellPositionY;
+        }
 
         string text = StageCheck.Describe(stage);
 
@@ -62,12 +72,12 @@ public sealed class BoardCheckTests
         Dev_stagesaver manager = ManagerOnOpenBoard(rig);
         Assert.Equal("Checking the board…", manager.boardCheckText.text);
         Assert.False(rig.world.idle);
-        Task<string> slow = manager.boardCheck!;
+        Task<BoardCheck> slow = manager.boardCheck!;
 
         manager.ife.text = JsonText.Write(quick.ToJson());
         manager.LoadStage();
         // Nothing is laid on the loaded board yet, so it has no hints; its count is quick.
-        rig.Until(() => manager.boardCheckText.text.Contains("\nsolutions ") && !manager.boardCheckText.text.Contains("not counted"), 20, "the newer check");
+        rig.Until(() => manager.boardCheckText.text.Contains(" solution, difficulty"), 20, "the newer check");
         string shown = manager.boardCheckText.text;
         // The 8 × 8 count was cancelled by the newer check; once it has ended, its answer (if it
         // had one before the cancel) must not replace the newer one.
@@ -88,7 +98,7 @@ public sealed class BoardCheckTests
     {
         using GameRig rig = EditorRig();
         Dev_stagesaver manager = ManagerOnOpenBoard(rig);
-        Task<string> count = manager.boardCheck!;
+        Task<BoardCheck> count = manager.boardCheck!;
 
         manager.Close();
         rig.Step();
