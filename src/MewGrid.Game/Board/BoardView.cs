@@ -37,6 +37,7 @@ internal sealed class BoardView(GameControl game)
         game.currentShownHintIndex = 0;
         game.competets.Clear();
         game.moves.Clear();
+        game.edits.Clear();
         game.hints.Clear();
         game.hintBought = 0;
         UI.stageNumber.text = index.ToString();

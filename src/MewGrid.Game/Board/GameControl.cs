@@ -70,6 +70,12 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     /// <summary>The board's one record of its moves.</summary>
     public readonly MoveList moves = new();
 
+    /// <summary>The editor's edits of this board, for undo and redo.</summary>
+    public readonly EditHistory edits = new();
+
+    /// <summary>The tile kind a drag in developer mode paints, or none: then a press opens the tile editor.</summary>
+    public TileData.TileType? devBrush;
+
     public const int HintPrice = 100;
 
     private readonly BoardView view;

@@ -9,10 +9,13 @@ namespace MewGrid.Board;
 /// <summary>
 /// The board's per-frame step: the pointer becomes lays and pick-ups, the chosen tray slot stays
 /// selected, drag mode carries a slot to the board, and the shared timers advance. In developer
-/// mode a fresh press opens the tile editor on the pressed cell instead.
+/// mode a fresh press opens the tile editor on the pressed cell instead, or with a brush chosen a
+/// drag paints (<see cref="BrushStroke"/>).
 /// </summary>
 internal sealed class PlayInput(GameControl game)
 {
+    private readonly BrushStroke brush = new(game);
+
     public void Step()
     {
         InputState input = game.Input;
@@ -27,9 +30,14 @@ internal sealed class PlayInput(GameControl game)
         if (!game.isGamePlayable || GameControl.isLoadingSomething) return;
         if (game.isDevMode)
         {
-            if (game.isDevPopupOn) return;
+            if (game.isDevPopupOn)
+            {
+                brush.Cancel();
+                return;
+            }
+            if (game.devBrush is not null) brush.Step(input, ToWorld);
             // Presses on the interface are not board presses.
-            if (input.pointerDown && !game.world.events.IsPointerOverGameObject()) game.Dev_HandlePhaseStart(GameControl.inputPosition);
+            else if (input.pointerDown && !game.world.events.IsPointerOverGameObject()) game.Dev_HandlePhaseStart(GameControl.inputPosition);
         }
         else
         {

@@ -27,14 +27,18 @@ public sealed class Dev_catselector : Component
         if (!Alive(targetCatControl)) Close();
     }
 
-    public void ToggleUp() { targetCatControl.thisCat.myUp = !targetCatControl.thisCat.myUp; RefreshColor(); }
-    public void ToggleRight() { targetCatControl.thisCat.myRight = !targetCatControl.thisCat.myRight; RefreshColor(); }
-    public void ToggleDown() { targetCatControl.thisCat.myDown = !targetCatControl.thisCat.myDown; RefreshColor(); }
-    public void ToggleLeft() { targetCatControl.thisCat.myLeft = !targetCatControl.thisCat.myLeft; RefreshColor(); }
+    public void ToggleUp() => Edit(() => targetCatControl.thisCat.myUp = !targetCatControl.thisCat.myUp);
+    public void ToggleRight() => Edit(() => targetCatControl.thisCat.myRight = !targetCatControl.thisCat.myRight);
+    public void ToggleDown() => Edit(() => targetCatControl.thisCat.myDown = !targetCatControl.thisCat.myDown);
+    public void ToggleLeft() => Edit(() => targetCatControl.thisCat.myLeft = !targetCatControl.thisCat.myLeft);
 
-    public void SetAsNotuse()
+    public void SetAsNotuse() => Edit(() => targetCatControl.setAsNotuse = !targetCatControl.setAsNotuse);
+
+    /// <summary>Changes the cat as one undoable edit, then shows it.</summary>
+    private void Edit(Action change)
     {
-        targetCatControl.setAsNotuse = !targetCatControl.setAsNotuse;
+        GameControl game = GameControl._instance!;
+        game.edits.EditCat(game, targetCatControl, change);
         RefreshColor();
     }
 

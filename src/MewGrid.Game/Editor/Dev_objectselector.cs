@@ -25,6 +25,16 @@ public sealed class Dev_objectselector : Component
     public int[] rotateswap = { 0, 3, 2, 1, 4 };
 
     private static readonly Color Red = new(1, 0, 0, 1);
+    /// <summary>The rotate-by-input button's face while on.</summary>
+    public static readonly Color OnColor = new(0.93f, 0.45f, 0.56f, 1);
+
+    /// <summary>The rotate-by-input button's caption, which says whether it is on.</summary>
+    public Label? byInputCaption;
+
+    /// <summary>What each control does, shown in <see cref="tipText"/> while the pointer is over it or it has the focus.</summary>
+    public readonly Dictionary<GameObject, string> tips = new();
+    public Label? tipText;
+    public string idleTip = "";
 
     protected override void Awake()
     {
@@ -44,7 +54,20 @@ public sealed class Dev_objectselector : Component
     // The board may be torn down under an open editor (leaving the stage): it closes with its cell.
     protected override void Update()
     {
-        if (!Alive(targetTile)) Off();
+        if (!Alive(targetTile))
+        {
+            Off();
+            return;
+        }
+        if (tipText is not null) tipText.text = TipOf(world.events.hovered?.gameObject) ?? TipOf(world.events.currentSelectedGameObject) ?? idleTip;
+    }
+
+    /// <summary>The tip of the control under <paramref name="over"/> (itself or one it lies in), or none.</summary>
+    private string? TipOf(GameObject? over)
+    {
+        for (Transform? t = over?.transform; t is not null && t != transform; t = t.parent)
+            if (tips.TryGetValue(t.gameObject, out string? tip)) return tip;
+        return null;
     }
 
     protected override void OnDestroy()
@@ -78,28 +101,35 @@ public sealed class Dev_objectselector : Component
     public void SetBlockTo3Way() => SetKind(TileData.TileType.PIPE_3WAY);
     public void SetBlockTo4Way() => SetKind(TileData.TileType.PIPE_4WAY);
 
-    private void SetKind(TileData.TileType type)
+    private void SetKind(TileData.TileType type) => Edit(() => SetKind(targetTile.myData, type));
+
+    /// <summary>A new kind starts unturned and not turning by input, whether set here or painted.</summary>
+    public static void SetKind(TileData data, TileData.TileType type)
     {
-        TileData data = targetTile.myData;
         data.type = type;
         data.rotateDirection = 1;
         data.rotatebyinput = 0;
-        Refresh();
     }
 
-    public void RotateBlock()
+    public void RotateBlock() => Edit(() =>
     {
         TileData data = targetTile.myData;
         data.rotateDirection++;
         if (data.rotateDirection > 4) data.rotateDirection = 1;
-        Refresh();
-    }
+    });
 
-    public void RotateBlockActiveRotation()
+    public void RotateBlockActiveRotation() => Edit(() =>
     {
         startrotateinputorder++;
         if (startrotateinputorder > rotateswap.Length - 1) startrotateinputorder = 0;
         targetTile.myData.rotatebyinput = rotateswap[startrotateinputorder];
+    });
+
+    /// <summary>Changes the cell's record as one undoable edit, then shows it.</summary>
+    private void Edit(Action change)
+    {
+        GameControl game = GameControl._instance!;
+        game.edits.EditCell(game, targetTile, change);
         Refresh();
     }
 
@@ -119,7 +149,10 @@ public sealed class Dev_objectselector : Component
     public void RefreshUIStatus()
     {
         TileData data = targetTile.myData;
-        aimButtonColor.color = data.rotatebyinput != 0 ? Color.White : Red;
+        // On reads as on (the editor's pink, its caption says so); off is a plain button like the rest.
+        bool byInput = data.rotatebyinput != 0;
+        aimButtonColor.color = byInput ? OnColor : Color.White;
+        if (byInputCaption is not null) byInputCaption.text = byInput ? "BY INPUT: ON" : "BY INPUT: OFF";
         for (int i = 0; i < kindMarks.Count; i++) kindMarks[i].SetActive(i == (int)data.type);
         float z = 90f * (1 - data.rotateDirection);
         way2b.localRotation = way3b.localRotation = way4b.localRotation = waylinear.localRotation = z;

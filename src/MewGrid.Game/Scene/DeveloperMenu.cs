@@ -18,16 +18,30 @@ internal static class DeveloperMenu
         Ui.Image(menu, art["panel"], Color.White, raycast: true);
         RectTransform Entry(string name, float x, float y, float width) =>
             Ui.At(world, name, menu, 0, 1, new Vector2(x, y), new Vector2(width, 54));
-        ui.devModeStateText = EditorWidgets.TextButton(world, Entry("DevMode", 18, -12, 176), art, "EDIT: OFF", Palette.Pink, Color.White, ui.ToggleDevmode, 24);
-        EditorWidgets.TextButton(world, Entry("Files", 204, -12, 132), art, "FILES", Palette.Ink, Color.White, ui.OpenDev, 24);
-        EditorWidgets.TextButton(world, Entry("ClearHints", 346, -12, 196), art, "CLEAR HINTS", Palette.InkSoft, Color.White, ui.Dev_ClearHint, 24);
-        EditorWidgets.TextButton(world, Entry("Test8x8", 18, -72, 108), art, "8×8", Palette.Sky, Color.White, ui.TEST_setStage8x8, 24);
-        EditorWidgets.TextButton(world, Entry("Test6x6", 136, -72, 108), art, "6×6", Palette.Sky, Color.White, ui.TEST_setStage6x6, 24);
-        EditorWidgets.TextButton(world, Entry("Test4x4", 254, -72, 108), art, "4×4", Palette.Sky, Color.White, ui.TEST_setStage4x4, 24);
-        ui.hintsCountText = EditorWidgets.Caption(world, menu, "HintsCount", 1, 1, new Vector2(-20, -14), new Vector2(140, 56), "", 22, Palette.InkSoft, TextAlign.Right);
-        ui.dev_gamestatetext = EditorWidgets.Caption(world, menu, "GameState", 1, 1, new Vector2(-20, -74), new Vector2(300, 50), "", 22, Palette.InkSoft, TextAlign.Right);
+        // The top row leaves the middle to the EDITOR switch, which stays where it is.
+        RectTransform devMode = Entry("DevMode", 14, -12, 138);
+        ui.devModeStateText = EditorWidgets.TextButton(world, devMode, art, "EDIT: OFF", Palette.InkSoft, Color.White, ui.ToggleDevmode, 22);
+        ui.devModeFace = devMode.gameObject.GetComponent<Image>();
+        EditorWidgets.TextButton(world, Entry("Files", 160, -12, 82), art, "FILES", Palette.Ink, Color.White, ui.OpenDev, 22);
+        EditorWidgets.TextButton(world, Entry("ClearHints", 430, -12, 170), art, "CLEAR HINTS", Palette.InkSoft, Color.White, ui.Dev_ClearHint, 22);
+        EditorWidgets.TextButton(world, Entry("Test8x8", 14, -72, 96), art, "8×8", Palette.Sky, Color.White, ui.TEST_setStage8x8, 22);
+        EditorWidgets.TextButton(world, Entry("Test6x6", 118, -72, 96), art, "6×6", Palette.Sky, Color.White, ui.TEST_setStage6x6, 22);
+        EditorWidgets.TextButton(world, Entry("Test4x4", 222, -72, 96), art, "4×4", Palette.Sky, Color.White, ui.TEST_setStage4x4, 22);
+        ui.brushText = EditorWidgets.TextButton(world, Entry("Brush", 326, -72, 148), art, "PAINT: OFF", Palette.Sky, Color.White, ui.CycleBrush, 20);
+        ui.hintsCountText = EditorWidgets.Caption(world, menu, "HintsCount", 1, 1, new Vector2(-14, -12), new Vector2(90, 54), "", 18, Palette.InkSoft, TextAlign.Right);
+        ui.dev_gamestatetext = EditorWidgets.Caption(world, menu, "GameState", 1, 1, new Vector2(-14, -72), new Vector2(210, 54), "", 18, Palette.InkSoft, TextAlign.Right);
         menu.gameObject.SetActive(false);
         ui.devMenu = menu.gameObject;
+
+        // While editing, the board room wears a tint and says so, so edit mode cannot be missed.
+        Transform room = Child(root, "BoardRoom");
+        RectTransform tint = Ui.Fill(world, "EditTint", room);
+        Ui.Image(tint, null, Palette.Pink.WithAlpha(0.10f));
+        RectTransform tintLabel = Ui.At(world, "EditModeLabel", tint, 0.5f, 1, new Vector2(0, -4), new Vector2(260, 40));
+        Ui.Image(tintLabel, art["button_pill"], Palette.Pink);
+        Ui.Label(Ui.Fill(world, "Text", tintLabel), "EDIT MODE", 24, Color.White);
+        tint.gameObject.SetActive(false);
+        ui.editModeTint = tint.gameObject;
 
         // A play test's bar: in the back button's place, the way back to the editor; below the top bar, its state.
         RectTransform bar = Ui.Fill(world, "PlayTestBar", root);
@@ -37,17 +51,25 @@ internal static class DeveloperMenu
         bar.gameObject.SetActive(false);
         ui.playTestBar = bar.gameObject;
 
-        // In the bottom corners, beside the tray, where they cover no cell.
+        // In the bottom corner, beside the tray, where it covers no cell.
         RectTransform mode = Ui.At(world, "DevModeButton", root, 1, 0, new Vector2(-4, 8), new Vector2(44, 44));
         Ui.IconButton(world, mode, art["button_round"], Palette.Pink, art["icon_edit"], Color.White, 0.62f, ui.ToggleDevmode);
         mode.gameObject.SetActive(false);
         ui.dev_modbutton = mode.gameObject;
-        if (!editorTools) return;
-        DevMenuSwitch menuSwitch = ui.gameObject.AddComponent<DevMenuSwitch>();
-        RectTransform open = Ui.At(world, "DevMenuSwitch", root, 0, 0, new Vector2(4, 8), new Vector2(44, 44));
-        Ui.IconButton(world, open, art["button_round"], Palette.Ink, art["icon_more"], Color.White, 0.62f, menuSwitch.Toggle);
-        ui.devMenuSwitchFace = open.gameObject.GetComponent<Image>();
         ui.DevModeOffColor = Palette.Ink;
         ui.DevModeOnColor = Palette.Pink;
+        ui.DevModeOffSoftColor = Palette.InkSoft;
+        ui.gameObject.AddComponent<EditKeys>();
+        if (!editorTools) return;
+        // The way into the editor, labelled, in the top bar's middle: the stage number stays under it.
+        DevMenuSwitch menuSwitch = ui.gameObject.AddComponent<DevMenuSwitch>();
+        Child(root, "StageCaption").gameObject.SetActive(false);
+        RectTransform open = Ui.At(world, "DevMenuSwitch", root, 0.5f, 1, new Vector2(-40, -14), new Vector2(136, 48));
+        EditorWidgets.TextButton(world, open, art, "EDITOR", Palette.Ink, Color.White, menuSwitch.Toggle, 22);
+        ui.devMenuSwitchFace = open.gameObject.GetComponent<Image>();
     }
+
+    /// <summary>A part of the in-game screen built before the developer's controls.</summary>
+    private static Transform Child(Transform root, string name) =>
+        root.Children.FirstOrDefault(c => c.gameObject.name == name) ?? throw new InvalidOperationException($"the in-game screen has no {name}");
 }

@@ -30,11 +30,13 @@ internal static class EditorTemplates
         editor.menugrid = menu;
         float[] cols = [-162, -54, 54, 162];
         float[] rows = [116, 6, -104];
-        RectTransform Kind(string name, int col, int row, string caption, Action onClick)
+        Label lastCaption = null!;
+        RectTransform Kind(string name, int col, int row, string caption, string tip, Action onClick)
         {
             RectTransform b = Ui.At(w, name, menu, 0.5f, 0.5f, new Vector2(cols[col], rows[row] + 10), KindButton);
             Ui.Button(b, art["field"], Color.White, onClick);
-            EditorWidgets.Caption(w, menu, name + "Caption", 0.5f, 0.5f, new Vector2(cols[col], rows[row] - 45), new Vector2(104, 24), caption, 19, Palette.InkSoft, TextAlign.Center);
+            lastCaption = EditorWidgets.Caption(w, menu, name + "Caption", 0.5f, 0.5f, new Vector2(cols[col], rows[row] - 45), new Vector2(130, 24), caption, 19, Palette.InkSoft, TextAlign.Center);
+            editor.tips[b.gameObject] = tip;
             return b;
         }
         Image Icon(RectTransform button, Sprite? sprite, Color tint, float inset)
@@ -52,9 +54,9 @@ internal static class EditorTemplates
             ring.gameObject.SetActive(false);
             editor.kindMarks.Add(ring.gameObject);
         }
-        RectTransform hole = Kind("Hole", 0, 0, "HOLE", editor.SetBlockHollow);
-        RectTransform floor = Kind("Floor", 1, 0, "FLOOR", editor.SetBlockToBasic);
-        RectTransform wall = Kind("Wall", 2, 0, "WALL", editor.SetBlockToBlock);
+        RectTransform hole = Kind("Hole", 0, 0, "HOLE", "No cell here:\nthe board ends", editor.SetBlockHollow);
+        RectTransform floor = Kind("Floor", 1, 0, "FLOOR", "A cell the cats\nmust cover", editor.SetBlockToBasic);
+        RectTransform wall = Kind("Wall", 2, 0, "WALL", "Stops a stretch;\nneeds no cover", editor.SetBlockToBlock);
         Icon(floor, art["floor"], Palette.Floor, 14);
         Icon(wall, art["wall"], Palette.Wall, 14);
         Current(hole);
@@ -62,18 +64,19 @@ internal static class EditorTemplates
         Current(wall);
         RectTransform close = Ui.At(w, "Off", menu, 0.5f, 0.5f, new Vector2(cols[3], rows[0] + 10), new Vector2(76, 76));
         Ui.IconButton(w, close, art["button_round"], Palette.Ink, art["close_x"], Color.White, 0.7f, editor.Off);
+        editor.tips[close.gameObject] = "Close (Escape);\nCtrl+Z undoes";
 
         // The pipe icons turn with the rotation; the marks on their edges show the side input enters from.
-        (string name, string caption, string sprite, float baseAngle, Action onClick)[] pipes =
+        (string name, string caption, string tip, string sprite, float baseAngle, Action onClick)[] pipes =
         [
-            ("Linear", "STRAIGHT", "pipe_04", 0, editor.SetBlockToLinear),
-            ("Way2", "ELBOW", "pipe_01", 0, editor.SetBlockTo2Way),
-            ("Way3", "TEE", "pipe_02", -90, editor.SetBlockTo3Way),
-            ("Way4", "CROSS", "pipe_03", 0, editor.SetBlockTo4Way),
+            ("Linear", "STRAIGHT", "Pipe: a stretch\nruns through", "pipe_04", 0, editor.SetBlockToLinear),
+            ("Way2", "ELBOW", "Pipe: a stretch\nturns the corner", "pipe_01", 0, editor.SetBlockTo2Way),
+            ("Way3", "TEE", "Pipe: a stretch\nsplits in two", "pipe_02", -90, editor.SetBlockTo3Way),
+            ("Way4", "CROSS", "Pipe: a stretch\nsplits three ways", "pipe_03", 0, editor.SetBlockTo4Way),
         ];
         for (int i = 0; i < pipes.Length; i++)
         {
-            RectTransform button = Kind(pipes[i].name, i, 1, pipes[i].caption, pipes[i].onClick);
+            RectTransform button = Kind(pipes[i].name, i, 1, pipes[i].caption, pipes[i].tip, pipes[i].onClick);
             Icon(button, art["floor"], Palette.Floor, 14);
             Current(button);
             RectTransform turn = Ui.Fill(w, "Turn", button);
@@ -94,13 +97,18 @@ internal static class EditorTemplates
             editor.aimDirection4.Add(EdgeMark(w, button, 0, 0.5f, new Vector2(8, 40)));
         }
 
-        RectTransform rotate = Kind("Rotate", 0, 2, "ROTATE", editor.RotateBlock);
+        RectTransform rotate = Kind("Rotate", 0, 2, "ROTATE", "Turns the cell\na quarter, clockwise", editor.RotateBlock);
         Image turnIcon = Icon(rotate, art["icon_clear"], Palette.Ink, 22);
         // The take-back arrow, mirrored, turns clockwise as rotation does.
         turnIcon.transform.localScale = new Vector3(-1, 1, 1);
-        RectTransform byInput = Kind("RotateByInput", 1, 2, "BY INPUT", editor.RotateBlockActiveRotation);
+        RectTransform byInput = Kind("RotateByInput", 1, 2, "BY INPUT: OFF", "Turns when a stretch\npasses; each press\npicks the side it\nturns from (red mark)", editor.RotateBlockActiveRotation);
         editor.aimButtonColor = byInput.gameObject.GetComponent<Image>()!;
         Icon(byInput, art["rotate_indicator"], Palette.Ink, 6);
+        editor.byInputCaption = lastCaption;
+        lastCaption.fontSize = 17;
+        // What the control under the pointer does, in the row's free corner.
+        editor.idleTip = "Point at a control\nto see what it does";
+        editor.tipText = EditorWidgets.Caption(w, menu, "Tip", 0.5f, 0.5f, new Vector2(108, rows[2] - 6), new Vector2(224, 104), editor.idleTip, 17, Palette.Ink, TextAlign.Center);
         return root.gameObject;
     });
 

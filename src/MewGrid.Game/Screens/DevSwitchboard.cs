@@ -36,6 +36,8 @@ internal sealed class DevSwitchboard(UIControl ui)
             cam.backgroundColor = ResourceControl._instance!.GetPresetColorByName(on ? "camerabg_devenabled" : "camerabg_normal");
         if (ui.devModeStateText is not null) ui.devModeStateText.text = on ? "EDIT: ON" : "EDIT: OFF";
         if (ui.devMenuSwitchFace is not null) ui.devMenuSwitchFace.color = on ? ui.DevModeOnColor : ui.DevModeOffColor;
+        if (ui.devModeFace is not null) ui.devModeFace.color = on ? ui.DevModeOnColor : ui.DevModeOffSoftColor;
+        ui.editModeTint?.SetActive(on);
     }
 
     public void PopConfirmPopup(Action onConfirm, string? question = null)
@@ -52,6 +54,23 @@ internal sealed class DevSwitchboard(UIControl ui)
         ui.OpenTutorial()?.OnClickClose();
         Game.ClearStage();
         Game.SetStage(stage, -1);
+    }
+
+    private static readonly TileData.TileType?[] Brushes = [null, TileData.TileType.NORMAL, TileData.TileType.BLOCK, TileData.TileType.HOLLOW];
+
+    /// <summary>The next brush: none, floor, wall, hole. A brush chosen switches editing on, as it paints only there.</summary>
+    public void CycleBrush()
+    {
+        int at = Array.IndexOf(Brushes, Game.devBrush);
+        Game.devBrush = Brushes[(at + 1) % Brushes.Length];
+        if (Game.devBrush is not null && !Game.isDevMode) ToggleDevmode();
+        if (ui.brushText is not null) ui.brushText.text = "PAINT: " + Game.devBrush switch
+        {
+            TileData.TileType.NORMAL => "FLOOR",
+            TileData.TileType.BLOCK => "WALL",
+            TileData.TileType.HOLLOW => "HOLE",
+            _ => "OFF",
+        };
     }
 
     /// <summary>Forgets the board's solution: the lays made and the hints the stage came with.</summary>

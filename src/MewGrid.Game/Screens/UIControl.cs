@@ -58,7 +58,7 @@ public sealed class UIControl : Component
     public Label coinCounts = null!;
 
     // The developer's templates and menu faces.
-    public Color DevModeOnColor, DevModeOffColor;
+    public Color DevModeOnColor, DevModeOffColor, DevModeOffSoftColor;
     public Template dev_objectselector = null!;
     public Template dev_catselector = null!;
     public Template dev_colorpicker = null!;
@@ -74,6 +74,12 @@ public sealed class UIControl : Component
     public Label? devModeStateText;
     /// <summary>The developer menu's switch, which wears the developer-mode colour: the stage's backdrop hides the camera's.</summary>
     public Image? devMenuSwitchFace;
+    /// <summary>The developer-mode entry's face: soft while off, pink while on.</summary>
+    public Image? devModeFace;
+    /// <summary>The brush entry's caption: what a drag in developer mode paints.</summary>
+    public Label? brushText;
+    /// <summary>Over the board room while developer mode is on.</summary>
+    public GameObject? editModeTint;
 
     public const float DevTrayWidth = 633.6f;
     public const float DevTrayHeight = 260f;
@@ -190,6 +196,7 @@ public sealed class UIControl : Component
     public void Dev_ClearHint() => dev.Dev_ClearHint();
     public void SetSolution(IEnumerable<HintData> solution) => dev.SetSolution(solution);
     public void StartPlayTest(StageData board) => dev.StartPlayTest(board);
+    public void CycleBrush() => dev.CycleBrush();
     public IEnumerator PlayTestCleared() => dev.PlayTestCleared();
     public void EndPlayTest() => dev.EndPlayTest();
 

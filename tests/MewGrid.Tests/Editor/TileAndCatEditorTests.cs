@@ -69,7 +69,9 @@ public sealed class TileAndCatEditorTests
         foreach (string b in buttons) rig.TapIn(editor, b);
 
         Assert.Equal((type, rotation, byInput), ((int)cell.myData.type, cell.myData.rotateDirection, cell.myData.rotatebyinput));
-        Assert.Equal(byInput == 0 ? Red : Color.White, editor.aimButtonColor.color);
+        // Rotate-by-input reads as off (a plain face) or on (pink), and its caption says which.
+        Assert.Equal(byInput == 0 ? Color.White : Dev_objectselector.OnColor, editor.aimButtonColor.color);
+        Assert.Equal(byInput == 0 ? "BY INPUT: OFF" : "BY INPUT: ON", editor.byInputCaption!.text);
         List<Image>[] lists = [editor.aimDirection1, editor.aimDirection2, editor.aimDirection3, editor.aimDirection4];
         for (int l = 0; l < 4; l++)
             Assert.All(lists[l], mark => Assert.Equal(l + 1 == markedList ? Red : ResourceControl.colorDarkAlphaZero, mark.color));
