@@ -33,6 +33,8 @@ internal sealed class BoardView(GameControl game)
 
     public void SetStage(StageData data, int index)
     {
+        // Nothing is laid in edit mode: a stage for play comes without it.
+        if (index >= 0 && game.isDevMode) UI.OffDevmode();
         game.isAutoplay = false;
         game.currentShownHintIndex = 0;
         game.competets.Clear();

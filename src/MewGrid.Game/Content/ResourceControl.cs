@@ -58,6 +58,9 @@ public sealed partial class ResourceControl : Component
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>The key-value store's mark that the editor last worked on the local stage list.</summary>
+    public const string AuthorListKey = "editorStageList";
+
     public void InitStageListByLocalData()
     {
         isUsingLocalData = true;

@@ -60,9 +60,12 @@ public sealed partial class Dev_stagesaver
             Report(found.solved is { Count: 1 } ? "The board has one solution: no two differ." : NotOne(found, "DIFFERENCE needs two solutions"), error: found.solved is not { Count: 1 });
             return;
         }
-        Close();
-        DifferenceMarks.Show(Game, SolutionDifference.Cells(first, second));
-        UIControl._instance!.dev_gamestatetext.text = "Two solutions differ\nin the outlined cells";
+        AskIfEditsNotSet("Show the board anyway?", () =>
+        {
+            CloseNow();
+            DifferenceMarks.Show(Game, SolutionDifference.Cells(first, second));
+            UIControl._instance!.dev_gamestatetext.text = "Two solutions differ\nin the outlined cells";
+        });
     }));
 
     /// <summary>Closes the manager and plays the board as a player would; its clear, or the way back, returns here.</summary>
@@ -74,9 +77,11 @@ public sealed partial class Dev_stagesaver
             Report($"No play test: the board {fault}.", error: true);
             return;
         }
-        board.stageName = Game.currentStage?.stageName ?? board.stageName;
-        Close();
-        UIControl._instance!.StartPlayTest(board);
+        AskIfEditsNotSet("Play the test anyway?", () =>
+        {
+            CloseNow();
+            UIControl._instance!.StartPlayTest(board);
+        });
     }
 
     /// <summary>Runs <paramref name="then"/> with the board's check once it has counted; a check cancelled meanwhile runs nothing.</summary>

@@ -29,9 +29,10 @@ public sealed partial class Dev_stagesaver
         if (CanTransfer()) StartCoroutine(UploadFileRout());
     }
 
+    /// <summary>Downloads; the rows are read again from the new file, so edits not set in them are asked about first.</summary>
     public void DownloadFile()
     {
-        if (CanTransfer()) StartCoroutine(DownloadFileRout());
+        if (CanTransfer()) AskIfEditsNotSet("Download anyway?", () => { if (CanTransfer()) StartCoroutine(DownloadFileRout()); });
     }
 
     /// <summary>Fetches the remote stage-list file into the local one; the task ends when the request does.</summary>

@@ -167,9 +167,8 @@ public sealed partial class Dev_stagesaver : Component
         int titles = titleRows + Resources.titleStageList.Count;
         var lines = new List<string> { $"Save {Counted(rows.Count - titleRows, "stage")} and", $"{Counted(titles, "title stage")} to {ResourceControl.DownloadedStageFile}?" };
         if (titleRows > 0) lines.Add($"{Counted(titleRows, "row")} named with \"title\"\nsave{(titleRows == 1 ? "s" : "")} as title stage{(titleRows == 1 ? "" : "s")}.");
-        List<int> unapplied = rows.Select((r, i) => r.HasUnappliedEdits ? i + 1 : 0).Where(i => i > 0).ToList();
-        if (unapplied.Count > 0)
-            lines.Add($"Edits not set in row{(unapplied.Count == 1 ? "" : "s")} {string.Join(", ", unapplied)}\nare dropped.");
+        List<int> unapplied = UnappliedRows();
+        if (unapplied.Count > 0) lines.Add(EditsDropped(unapplied));
         return string.Join("\n", lines);
     }
 
@@ -223,6 +222,8 @@ public sealed partial class Dev_stagesaver : Component
         foreach (Dev_stageListhandle row in Rows()) Destroy(row.gameObject);
         Resources.InitColorSetByPresetStrings();
         if (Resources.InitStageListByDownloadData() is string unreadable) Show(unreadable, error: true);
+        // The next start opens on this list too, not on the built-in one.
+        world.platform.Store.SetString(ResourceControl.AuthorListKey, "true");
         foreach (StageData stage in Resources.stageList) AddRow(stage.ToJson());
     }
 
@@ -245,8 +246,31 @@ public sealed partial class Dev_stagesaver : Component
         else world.log.Info("Slot Color Parse failed" + slotColor.text);
     }
 
-    /// <summary>Applies the colour fields and goes; while a transfer runs it stays, as its routine still has the rows to reload.</summary>
-    public void Close()
+    /// <summary>Applies the colour fields and goes, asking first when a row holds edits not set; while a transfer runs it stays, as its routine still has the rows to reload.</summary>
+    public void Close() => AskIfEditsNotSet("Close anyway?", CloseNow);
+
+    /// <summary>
+    /// Runs <paramref name="then"/> at once when every row's fields are set, else once the author
+    /// agrees that the edits not set are dropped.
+    /// </summary>
+    private void AskIfEditsNotSet(string question, Action then)
+    {
+        List<int> unapplied = UnappliedRows();
+        if (unapplied.Count == 0)
+        {
+            then();
+            return;
+        }
+        UIControl._instance!.DEv_PopConfirmPopup($"{EditsDropped(unapplied)}\n{question}", () => { if (exists) then(); });
+    }
+
+    /// <summary>The places (from 1) of the rows whose fields hold edits not set.</summary>
+    private List<int> UnappliedRows() => Rows().Select((r, i) => r.HasUnappliedEdits ? i + 1 : 0).Where(i => i > 0).ToList();
+
+    private static string EditsDropped(List<int> rows) =>
+        $"Edits not set in row{(rows.Count == 1 ? "" : "s")} {string.Join(", ", rows)}\nare dropped.";
+
+    private void CloseNow()
     {
         if (!exists || networkBlock.activeSelf) return;
         ApplyColors();

@@ -54,14 +54,14 @@ public static class StageCheck
         return new BoardCheck(Laid(stage) + "\n" + solutions, result);
     }
 
-    /// <summary>The laid solution as far as it goes: none yet and some cats still to lay are steps of the work, not faults.</summary>
+    /// <summary>The hints (the solution laid, or the one the stage came with) as far as they go: none yet and some cats still to lay are steps of the work, not faults.</summary>
     private static string Laid(StageData stage)
     {
-        if (stage.hints.Count == 0) return "No solution laid yet: lay it, or SOLVE";
+        if (stage.hints.Count == 0) return "No hints yet: lay the solution, or SOLVE";
         ReplayResult replay = StageReplay.Replay(stage, stage.hints.Select(StageMove.Of).ToList());
         if (replay.FaultAt < 0 && replay.GuardAt < 0 && !replay.AllCatsLaid)
-            return $"Solution laid so far: {replay.CatLaid.Count(laid => laid)} of {stage.cats.Count} cats";
-        return StageValidator.FirstFault(stage) is string fault ? "Not valid: " + fault : "Valid: the laid solution clears it";
+            return $"Hints so far: {replay.CatLaid.Count(laid => laid)} of {stage.cats.Count} cats laid";
+        return StageValidator.FirstFault(stage) is string fault ? "Not valid: " + fault : "Valid: its hints clear it";
     }
 
     /// <summary>As the stage tool's solve grades it.</summary>

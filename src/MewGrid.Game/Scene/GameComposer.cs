@@ -69,7 +69,8 @@ public static class GameComposer
         layout.canvas = ingame;
         fit.layout = layout;
         IngameScreen.Build(world, ingame, ui, art, fit, layout);
-        DeveloperMenu.Build(world, ingame.transform, ui, art, options.editor || services.settings.editor);
+        ui.editorTools = options.editor || services.settings.editor;
+        DeveloperMenu.Build(world, ingame.transform, ui, art, ui.editorTools);
         OutgameScreen.Build(world, outgame, ui, art, layout);
         TitleScreen.Build(world, title, ui, art, fit, layout);
         PopupLayer.Build(world, popup, ui, art, services);

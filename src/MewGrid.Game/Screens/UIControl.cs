@@ -1,5 +1,6 @@
 using System.Collections;
 using MewGrid.Board;
+using MewGrid.Content;
 using MewGrid.Engine;
 using MewGrid.Records;
 using MewGrid.Services;
@@ -76,6 +77,8 @@ public sealed class UIControl : Component
     public Image? devMenuSwitchFace;
     /// <summary>The developer-mode entry's face: soft while off, pink while on.</summary>
     public Image? devModeFace;
+    /// <summary>The stage editor is offered (the developer menu and its switch).</summary>
+    public bool editorTools;
     /// <summary>The brush entry's caption: what a drag in developer mode paints.</summary>
     public Label? brushText;
     /// <summary>Over the board room while developer mode is on.</summary>
@@ -127,6 +130,11 @@ public sealed class UIControl : Component
 
     protected override void Start()
     {
+        // An author who has worked on the local list comes back to it, not to the built-in one.
+        if (editorTools && world.platform.Store.GetString(ResourceControl.AuthorListKey) == "true"
+            && File.Exists(Path.Combine(world.platform.DataFolder, ResourceControl.DownloadedStageFile))
+            && ResourceControl._instance!.InitStageListByDownloadData() is string unreadable)
+            world.log.Warn(unreadable.Replace('\n', ' '));
         if (GameControl._instance!.isDevStage) InitStageList();
         ShowOutgame(false);
         toTitleButton.SetActive(false);

@@ -1,4 +1,5 @@
 using MewGrid.Board;
+using MewGrid.Content;
 using MewGrid.Editor;
 using MewGrid.Records;
 using MewGrid.Screens;
@@ -46,10 +47,10 @@ public sealed class AuthorToolsTests
 
     public static TheoryData<string, string, string> SolveCases => new()
     {
-        { "one solution, nothing laid", "SOLVE filled the hints: 2 cats in a laying order.\nADD AS ROW keeps them with the stage.", "Valid: the laid solution clears it" },
-        { "one solution, a cat laid by hand", "SOLVE filled the hints: 2 cats in a laying order.\nADD AS ROW keeps them with the stage.", "Valid: the laid solution clears it" },
-        { "two solutions", "SOLVE fills the hints only from exactly one solution; the board has 2.\nDIFFERENCE shows where two of them part.", "No solution laid yet" },
-        { "no solution", "SOLVE fills the hints only from exactly one solution; the board has none.", "No solution laid yet" },
+        { "one solution, nothing laid", "SOLVE filled the hints: 2 cats in a laying order.\nADD AS ROW keeps them with the stage.", "Valid: its hints clear it" },
+        { "one solution, a cat laid by hand", "SOLVE filled the hints: 2 cats in a laying order.\nADD AS ROW keeps them with the stage.", "Valid: its hints clear it" },
+        { "two solutions", "SOLVE fills the hints only from exactly one solution; the board has 2.\nDIFFERENCE shows where two of them part.", "No hints yet" },
+        { "no solution", "SOLVE fills the hints only from exactly one solution; the board has none.", "No hints yet" },
     };
 
     [Theory]
@@ -105,7 +106,7 @@ public sealed class AuthorToolsTests
         StageData stored = StageFixtures.ThreeSteps();
         (GameRig rig, Dev_stagesaver manager) = ManagerOn(stored);
         using GameRig _ = rig;
-        Assert.StartsWith("Valid: the laid solution clears it", manager.boardCheckText.text);
+        Assert.StartsWith("Valid: its hints clear it", manager.boardCheckText.text);
 
         rig.TypeInto(manager.stageNameField, "kept");
         rig.TapIn(manager, "AddToList");
@@ -261,5 +262,45 @@ public sealed class AuthorToolsTests
         Assert.All(rig.UI.stageList.Where(i => !i.isDevstageButton), item => Assert.False(item.IsLocked));
         UI_StageItem last = rig.UI.stageList.Last(i => !i.isDevstageButton);
         Assert.Equal(5, last.index);
+    }
+    /// <summary>Whether the manager was opened before the restart, whether the editor is on after it, and whether the game starts on the local list.</summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void After_a_restart_the_editor_opens_on_the_list_it_last_worked_on(bool openedFiles, bool editorAfter, bool onLocalList)
+    {
+        GameRig first = EditorRig(dir => StageFiles.WriteDownloaded(dir, StageFiles.Numbered(3)));
+        if (openedFiles)
+        {
+            first.OpenStage(2);
+            first.UI.OpenDev();
+            first.Step();
+            first.Live<Dev_stagesaver>().Close();
+            first.Step();
+        }
+        first.world.platform.Dispose();
+
+        using var second = new GameRig(new MewGrid.Scene.GameOptions { editor = editorAfter }, dataDir: first.dataDir);
+
+        Assert.Equal(onLocalList, !ResourceControl.isUsingLocalData);
+        string[] shown = second.UI.stageList.Select(i => i.isDevstageButton ? "DEV" : i.sd!.stageName!).ToArray();
+        if (onLocalList) Assert.Equal(["s1", "s2", "DEV"], shown);
+        else Assert.Equal(BuiltInStageList.Load().Stages.Count - 1, shown.Length);
+    }
+
+    [Fact]
+    public void A_stage_opened_for_play_comes_without_edit_mode()
+    {
+        using GameRig rig = EditorRig();
+        rig.OpenStage(2);
+        rig.UI.ToggleDevmode();
+        Assert.True(rig.UI.editModeTint!.activeSelf);
+
+        rig.OpenStage(3);
+
+        Assert.False(rig.Game.isDevMode);
+        Assert.False(rig.UI.editModeTint.activeSelf);
+        Assert.Equal("EDIT: OFF", rig.UI.devModeStateText!.text);
     }
 }

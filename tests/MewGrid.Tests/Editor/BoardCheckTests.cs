@@ -16,12 +16,12 @@ public sealed class BoardCheckTests
     /// <summary>The read-out follows the author's work: nothing laid and part laid are steps, not faults.</summary>
     public static TheoryData<string, string, string> Boards => new()
     {
-        { "a built-in stage", "Valid: the laid solution clears it\n1 solution, difficulty ", " deductions)" },
+        { "a built-in stage", "Valid: its hints clear it\n1 solution, difficulty ", " deductions)" },
         { "no cats", "Not a stage yet: the board has no cats.", "" },
-        { "no hints", "No solution laid yet: lay it, or SOLVE\n1 solution, difficulty ", "" },
-        { "first hint only", "Solution laid so far: 1 of ", " cats\n1 solution, " },
+        { "no hints", "No hints yet: lay the solution, or SOLVE\n1 solution, difficulty ", "" },
+        { "first hint only", "Hints so far: 1 of ", " cats laid\n1 solution, " },
         { "a hint on a hole", "Not valid: hint 1 ", "not floor\n1 solution" },
-        { "open 8 × 8 board", "No solution laid yet: lay it, or SOLVE\n", "\nsolutions not counted (too long a search)" },
+        { "open 8 × 8 board", "No hints yet: lay the solution, or SOLVE\n", "\nsolutions not counted (too long a search)" },
     };
 
     [Theory]

@@ -538,4 +538,27 @@ public sealed class StageFileManagerTests
         rig.Step(4);
         Assert.Equal([0, 1, 9], Saved(rig).Select(s => (int)s!["stageOrder"]!));
     }
+    [Theory]
+    [InlineData("Close", "Edits not set in row 1\nare dropped.\nClose anyway?")]
+    [InlineData("PlayTest", "Edits not set in row 1\nare dropped.\nPlay the test anyway?")]
+    public void Leaving_the_manager_with_an_edit_not_set_asks_first(string control, string question)
+    {
+        (GameRig rig, Dev_stagesaver manager) = Open(StageFiles.Stage("a", 0), StageFiles.Stage("b", 1));
+        using GameRig _ = rig;
+        rig.TypeInto(manager.Rows()[0].stagename, "renamed");
+
+        rig.TapIn(manager, control);
+        Dev_confirmpopup ask = rig.Live<Dev_confirmpopup>();
+        Assert.Equal(question, ask.question.text);
+        rig.TapIn(ask, "Close");
+
+        // Kept: the manager and the edit in its field.
+        Assert.True(manager.exists);
+        Assert.Equal("renamed", manager.Rows()[0].stagename.text);
+        rig.TapIn(manager, control);
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        rig.Step();
+        Assert.False(manager.exists);
+        Assert.Equal(control == "PlayTest", rig.Game.isPlayTest);
+    }
 }
