@@ -58,7 +58,8 @@ internal sealed class BoardView(GameControl game)
             for (int i = n; i < StageValidator.MaxCats; i++) MakePiece(data.cats[i], i, StageValidator.MaxCats, true);
         }
         game.hints.AddRange(data.hints);
-        UI.RefreshCatSelectorSize(data.cats.Count, game.stageIndex <= 0 || game.isDevPopupOn);
+        // A play test's tray is the player's.
+        UI.RefreshCatSelectorSize(data.cats.Count, (game.stageIndex <= 0 && !game.isPlayTest) || game.isDevPopupOn);
         UI.ToggleGameClearedUI(false, false);
         game.CheckGamestate();
         UI.hintsCountText.text = "clear hints\n" + game.hints.Count;

@@ -10,7 +10,7 @@ namespace MewGrid.Screens;
 /// for it, centred there: on the title between the header and the play button, in play between
 /// the top bar and the tray, or the cleared panel once it shows. A stage or a window size change
 /// places the board at once; the room growing or shrinking within a stage (the cleared panel
-/// coming in) moves it smoothly.
+/// coming in) moves it smoothly. In edit mode the whole grid is fitted, holes included.
 /// </summary>
 public sealed class BoardFit : Component
 {
@@ -50,7 +50,8 @@ public sealed class BoardFit : Component
         layout?.Arrange();
         bool onTitle = ui.titleCanvas.activeSelf;
         if (!Room(onTitle, out Vector2 low, out Vector2 high)) return;
-        (Vector2 usedMin, Vector2 usedMax) = UsedCells(stage);
+        // Edit mode shows the whole grid: cells painted away or back must not move the board under the pointer.
+        (Vector2 usedMin, Vector2 usedMax) = game.isDevMode ? WholeGrid : UsedCells(stage);
 
         float cellPixels = cam.WorldToPixels(GameUtility.cellSize);
         Vector2 room = high - low;
@@ -122,6 +123,8 @@ public sealed class BoardFit : Component
             max = Vector2.Max(max, p);
         }
         // A stage that shows nothing keeps the whole grid's room.
-        return min.X > max.X ? (BoardGrid.Centre(0, 0), BoardGrid.Centre(BoardGrid.Width - 1, BoardGrid.Height - 1)) : (min, max);
+        return min.X > max.X ? WholeGrid : (min, max);
     }
+
+    private static (Vector2 min, Vector2 max) WholeGrid => (BoardGrid.Centre(0, 0), BoardGrid.Centre(BoardGrid.Width - 1, BoardGrid.Height - 1));
 }

@@ -106,6 +106,7 @@ internal sealed class DevSwitchboard(UIControl ui)
         ui.stageNumber.text = "TEST";
         ui.playTestBar.SetActive(true);
         ui.playTestText.text = "PLAY TEST";
+        ui.devMenuSwitchFace?.gameObject.SetActive(false);
     }
 
     /// <summary>The play test's clear: a moment to see it, then back to the editor.</summary>
@@ -129,6 +130,7 @@ internal sealed class DevSwitchboard(UIControl ui)
         Game.StopEndAnim();
         Game.isPlayTest = false;
         ui.playTestBar.SetActive(false);
+        ui.devMenuSwitchFace?.gameObject.SetActive(true);
         SetDeveloperStage(editing!);
         editing = null;
         ui.SetDevMenu(true);
