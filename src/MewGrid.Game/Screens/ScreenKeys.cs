@@ -278,6 +278,7 @@ public sealed class ScreenKeys : Component
         // A popup holds the screen, but for the first stage's tutorial, which leaving the stage closes.
         if (TopPopup(ui) is { } popup && popup != ui.tutorial || ui.isTitleAnimPlay) return;
         if (ui.titleCanvas.activeSelf) PressButtonIn(ui.titleButtons[0].gameObject);
+        else if (ui.ingameCanvas.activeSelf && GameControl._instance is { isPlayTest: true }) ui.EndPlayTest();
         else if (ui.ingameCanvas.activeSelf) PressButtonIn(ui.backtoStagelistButton);
         else if (ui.outgameCanvas.activeSelf && ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex) is { } item)
             PressButtonIn(item.gameObject);

@@ -176,7 +176,7 @@ public sealed class AuthorToolsTests
         IReadOnlyCollection<Placement> first, IReadOnlyCollection<Placement> second, UInt128 cells) =>
         Assert.Equal(cells, SolutionDifference.Cells(first, second));
 
-    public static TheoryData<string> PlayTestEnds => new() { "cleared", "back to editor", "Escape" };
+    public static TheoryData<string> PlayTestEnds => new() { "cleared", "back to editor", "Escape", "pad Start" };
 
     [Theory]
     [MemberData(nameof(PlayTestEnds))]
@@ -213,9 +213,17 @@ public sealed class AuthorToolsTests
                 rig.Lay(1, 0, 0);
                 rig.Tap(rig.UiPoint("EndPlayTest"));
                 break;
-            default:
+            case "Escape":
                 rig.Lay(1, 0, 0);
                 rig.Keys(MewGrid.Engine.Key.Escape);
+                break;
+            default:
+                rig.Lay(1, 0, 0);
+                rig.backend.ConnectPad(true);
+                rig.backend.PressPad(MewGrid.Engine.PadButton.Start);
+                rig.Step();
+                rig.backend.ReleasePad(MewGrid.Engine.PadButton.Start);
+                rig.Step();
                 break;
         }
         rig.Step();
