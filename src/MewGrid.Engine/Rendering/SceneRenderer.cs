@@ -175,7 +175,8 @@ public sealed class SceneRenderer
     }
 
     /// <param name="place">Where the object's own rectangle is; its layout may still resize it.</param>
-    private void DrawUI(GameObject go, Place place, float clipW, float clipX, float clipY, float clipH)
+    /// <param name="items">The object is a scroll view's content: its children are the view's items.</param>
+    private void DrawUI(GameObject go, Place place, float clipW, float clipX, float clipY, float clipH, bool items = false)
     {
         if (go.transform is not RectTransform rt) return;
         bool laidOut = false;
@@ -198,14 +199,32 @@ public sealed class SceneRenderer
             if (c is Graphic g && g.raycastTarget)
                 hits.Add(new HitItem { graphic = g, clipX = clipX, clipY = clipY, clipW = clipW, clipH = clipH });
         }
-        if (go.GetComponent<ScrollRect>() is { enabled: true })
-            Intersect(place, ref clipX, ref clipY, ref clipW, ref clipH);
+        ScrollRect? scroll = go.GetComponent<ScrollRect>();
+        if (scroll is { enabled: true }) Intersect(place, ref clipX, ref clipY, ref clipW, ref clipH);
+        else scroll = null;
         foreach (Transform child in go.transform.children)
         {
             if (!child.gameObject.activeSelf || !child.gameObject.exists || child is not RectTransform c) continue;
             (Vector2 size, Matrix3x2 world, float scaleY) = c.PlacedIn(place.size, rt.pivot, place.world, place.scaleY);
-            DrawUI(child.gameObject, new Place(place.size, size, c.pivot, world, scaleY), clipW, clipX, clipY, clipH);
+            var at = new Place(place.size, size, c.pivot, world, scaleY);
+            // A long list draws only the items near its view: the rest, with all they hold, are
+            // not walked at all.
+            if (items && clipW >= 0 && FarOutside(at, clipX, clipY, clipW, clipH)) continue;
+            DrawUI(child.gameObject, at, clipW, clipX, clipY, clipH, scroll is not null && scroll.content == c);
         }
+    }
+
+    /// <summary>
+    /// True when an item lies further than its own size from the clip: nothing it holds reaches
+    /// into view, as long as its marks and its animations keep within that distance of it.
+    /// </summary>
+    private static bool FarOutside(in Place item, float clipX, float clipY, float clipW, float clipH)
+    {
+        Span<Vector2> k = stackalloc Vector2[4];
+        item.Corners(k);
+        Vector2 centre = (k[0] + k[2]) * 0.5f;
+        for (int i = 0; i < 4; i++) k[i] = centre + (k[i] - centre) * 3;
+        return Outside(k, clipX, clipY, clipW, clipH);
     }
 
     private static void Intersect(in Place place, ref float x, ref float y, ref float w, ref float h)

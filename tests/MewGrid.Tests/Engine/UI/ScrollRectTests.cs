@@ -143,6 +143,40 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(shown, drawn);
     }
 
+    // Scrolled by content units from the top: the rows that show, the rows whose badge (standing
+    // 40 units above the row's top) reaches into the view, and rows far enough away that nothing
+    // of them may be walked, captions included.
+    [Theory]
+    [InlineData(100f, new[] { 1, 2, 3 }, new[] { 2, 3, 4 }, new[] { 6, 7, 8, 9 })]
+    [InlineData(700f, new[] { 7, 8, 9 }, new[] { 8, 9 }, new[] { 0, 1, 2, 3, 4, 5 })]
+    public void ItemsFarFromTheViewAreLeftOutWhileAMarkReachingIntoItIsDrawn(float scrolled, int[] shown, int[] badges, int[] far)
+    {
+        foreach (RectTransform row in rows)
+        {
+            GameObject caption = rig.world.CreateUIObject("Caption", row);
+            caption.rectTransform!.Stretch();
+            caption.AddComponent<Label>().text = row.gameObject.name;
+            rig.AddImage("Badge", row, new Vector2(0, 70), new Vector2(40, 40));
+        }
+        scroll.verticalNormalizedPosition = 1 - scrolled / 700f;
+        rig.Step();
+
+        var captionRows = new SortedSet<int>();
+        var badgeRows = new SortedSet<int>();
+        DrawList frame = rig.backend.lastFrame!;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            // Rows are 150 pixels tall, the first one's centre 75 pixels below the content's top;
+            // a badge's centre is 105 pixels above its row's.
+            ref DrawCommand d = ref frame[i];
+            if (d.kind == DrawKind.Text) captionRows.Add((int)MathF.Round((ContentTop - 75 - d.cy) / 150));
+            else if (d.w < 100) badgeRows.Add((int)MathF.Round((ContentTop - 75 - (d.cy - 105)) / 150));
+        }
+        Assert.Superset(new SortedSet<int>(shown), captionRows);
+        Assert.Empty(captionRows.Intersect(far));
+        Assert.Equal(badges, badgeRows);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("click only")]
