@@ -36,6 +36,7 @@ public sealed partial class Dev_stagesaver : Component
     private static readonly Color ErrorColor = new(0.78f, 0.16f, 0.2f, 1);
     private static readonly Color NoteColor = new(0.29f, 0.25f, 0.31f, 1);
     private readonly List<Dev_stageListhandle> rowScratch = new();
+    private RowViews? views;
 
     private static GameControl Game => GameControl._instance!;
     private static ResourceControl Resources => ResourceControl._instance!;
@@ -66,6 +67,12 @@ public sealed partial class Dev_stagesaver : Component
         bgColor.text = HtmlColor.ToHexRGBA(CameraControl.mainCamera?.backgroundColor ?? Color.White);
         slotColor.text = HtmlColor.ToHexRGBA(FrameImage?.color ?? Color.White);
     }
+
+    /// <summary>The rows in view hold the controls.</summary>
+    protected override void Update() => Views.Update();
+
+    private RowViews Views => views ??= new RowViews(stageListParent,
+        stageListParent.parent!.gameObject.GetComponent<ScrollRect>()!, stageListParent.gameObject.GetComponent<GridLayout>()!);
 
     private static Image? FrameImage => UIControl._instance?.catSelectorFrameImage.gameObject.GetComponent<Image>();
 
@@ -130,8 +137,13 @@ public sealed partial class Dev_stagesaver : Component
             : $"Added \"{name}\". SAVE FILE writes it.");
     }
 
-    private void AddRow(JsonObject data) =>
-        UIControl._instance!.dev_stagelistitem.Instantiate<Dev_stageListhandle>(stageListParent).SetData(data, this);
+    private void AddRow(JsonObject data)
+    {
+        NewRow().SetData(data, this);
+        Views.Update();
+    }
+
+    private Dev_stageListhandle NewRow() => UIControl._instance!.dev_stagelistitem.Instantiate<Dev_stageListhandle>(stageListParent);
 
     /// <summary>Asks, saying what the save writes and drops, then sorts and saves; a row that is not a stage stops it first.</summary>
     public void SaveFile()
@@ -154,7 +166,7 @@ public sealed partial class Dev_stagesaver : Component
         List<Dev_stageListhandle> rows = Rows();
         for (int i = 0; i < rows.Count; i++)
         {
-            if (StageValidator.StructureFault(new StageData(rows[i].thisData)) is string fault)
+            if (StageValidator.StructureFault(rows[i].StageToCheck) is string fault)
                 return $"row {i + 1} \"{rows[i].StageName}\":\nthe board {fault}.";
         }
         return null;
@@ -187,15 +199,16 @@ public sealed partial class Dev_stagesaver : Component
     private IEnumerator SaveRoutine()
     {
         yield return GameControl.wfeInstance;
-        var stages = new List<JsonNode>();
-        foreach (Dev_stageListhandle row in Rows()) stages.Add(row.ToJson());
-        foreach (StageData title in Resources.titleStageList) stages.Add(title.ToJson());
-        string text = StageListFile.WriteObjects(stages);
+        // Each row's stage is written as it comes: a file row's JSON is not kept.
+        List<Dev_stageListhandle> rows = Rows();
+        int count = rows.Count + Resources.titleStageList.Count;
+        string text = StageListFile.WriteObjects(rows.Select(r => (JsonNode)r.SavedForm)
+            .Concat(Resources.titleStageList.Select(t => (JsonNode)t.ToJson())));
         // What is written must read back as the same stages, or the file would lose some.
         StageListFile.Result back = StageListFile.Read(text, builtIn: false);
-        if (back.Error is not null || back.Stages.Count + back.Titles.Count != stages.Count)
+        if (back.Error is not null || back.Stages.Count + back.Titles.Count != count)
         {
-            Report($"Not saved: the list would not read back whole ({back.Error ?? $"{back.Stages.Count + back.Titles.Count} of {stages.Count} stages"}).", error: true);
+            Report($"Not saved: the list would not read back whole ({back.Error ?? $"{back.Stages.Count + back.Titles.Count} of {count} stages"}).", error: true);
             yield break;
         }
         try
@@ -224,7 +237,8 @@ public sealed partial class Dev_stagesaver : Component
         if (Resources.InitStageListByDownloadData() is string unreadable) Show(unreadable, error: true);
         // The next start opens on this list too, not on the built-in one.
         world.platform.Store.SetString(ResourceControl.AuthorListKey, "true");
-        foreach (StageData stage in Resources.stageList) AddRow(stage.ToJson());
+        foreach (StageData stage in Resources.stageList) NewRow().SetData(stage, this);
+        Views.Update();
     }
 
     public bool HasNameOfStage(string _stagename) => false;

@@ -81,6 +81,7 @@ public static class GameComposer
         ui.dev_stagehandle = StageManagerTemplates.Manager(world, art);
         ui.dev_stagelistitem = StageManagerTemplates.Row(world, art);
         ui.dev_differencemark = BoardTemplates.DifferenceMark(world, art);
+        ui.dev_stagerowview = StageManagerTemplates.RowView(world, art);
 
         ResourceControl resources = controllers.AddComponent<ResourceControl>();
         resources.defaultPinkColor = Palette.Pink;

@@ -112,35 +112,44 @@ internal static class StageManagerTemplates
         return root.gameObject;
     });
 
+    /// <summary>A row: its face and its data; its controls come from <see cref="RowView"/> while it is in view.</summary>
     public static Template Row(World world, SpriteBook art) => new(world, "Dev_stageListhandle", w =>
     {
         RectTransform root = Ui.Rect(w, "StageRow", null);
         root.sizeDelta = RowSize;
         Ui.Image(root, art["field"], Color.White);
-        Dev_stageListhandle row = root.gameObject.AddComponent<Dev_stageListhandle>();
+        root.gameObject.AddComponent<Dev_stageListhandle>();
+        return root.gameObject;
+    });
+
+    public static Template RowView(World world, SpriteBook art) => new(world, "StageRowView", w =>
+    {
+        RectTransform root = Ui.Rect(w, "Controls", null);
+        root.Stretch();
+        StageRowView view = root.gameObject.AddComponent<StageRowView>();
         RectTransform panel = Ui.At(w, "ColorPanel", root, 0, 0.5f, new Vector2(10, 0), new Vector2(58, 58));
-        Ui.Button(panel, art["block_01"], Color.White, row.OnColorChangeButton);
-        row.colorpanel = panel.gameObject.GetComponent<Image>()!;
+        Ui.Button(panel, art["block_01"], Color.White, view.OnColorButton);
+        view.colorpanel = panel.gameObject.GetComponent<Image>()!;
         RectTransform unknown = Ui.Fill(w, "NoColor", panel);
         Ui.Label(unknown, "?", 34, Color.White);
-        row.unknownColorMark = unknown.gameObject;
+        view.unknownColorMark = unknown.gameObject;
 
         RectTransform name = Ui.At(w, "StageName", root, 0, 0.5f, new Vector2(78, 0), new Vector2(252, 58));
-        row.stagename = EditorWidgets.Field(w, name, art, "name", 64, 24);
+        view.stagename = EditorWidgets.Field(w, name, art, "name", 64, 24);
         // Over the name's right end: a row named with "title" is saved as a title stage.
         RectTransform title = Ui.At(w, "TitleMark", name, 1, 1, new Vector2(-4, 10), new Vector2(64, 22));
         Ui.Image(title, art["button_pill"], Palette.Gold);
         Ui.Label(Ui.Fill(w, "Text", title), "TITLE", 16, Color.White);
-        row.titleMark = title.gameObject;
+        view.titleMark = title.gameObject;
         RectTransform order = Ui.At(w, "StageOrder", root, 0, 0.5f, new Vector2(338, 0), new Vector2(88, 58));
-        row.stageindex = EditorWidgets.Field(w, order, art, "order", 10, 24);
+        view.stageindex = EditorWidgets.Field(w, order, art, "order", 10, 24);
 
         RectTransform apply = Ui.At(w, "Apply", root, 1, 0.5f, new Vector2(-164, 0), new Vector2(84, 58));
-        EditorWidgets.TextButton(w, apply, art, "SET", Palette.Sky, Color.White, row.ApplyStatus, 22);
+        EditorWidgets.TextButton(w, apply, art, "SET", Palette.Sky, Color.White, view.OnApply, 22);
         RectTransform load = Ui.At(w, "Load", root, 1, 0.5f, new Vector2(-84, 0), new Vector2(78, 58));
-        EditorWidgets.TextButton(w, load, art, "LOAD", Palette.Ink, Color.White, row.LoadThisLevel, 22);
+        EditorWidgets.TextButton(w, load, art, "LOAD", Palette.Ink, Color.White, view.OnLoad, 22);
         RectTransform delete = Ui.At(w, "Delete", root, 1, 0.5f, new Vector2(-8, 0), new Vector2(72, 58));
-        Ui.IconButton(w, delete, art["button_round"], Palette.Pink, art["close_x"], Color.White, 0.75f, row.DeleteThis);
+        Ui.IconButton(w, delete, art["button_round"], Palette.Pink, art["close_x"], Color.White, 0.75f, view.OnDelete);
         return root.gameObject;
     });
 }

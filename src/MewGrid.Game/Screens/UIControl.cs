@@ -66,6 +66,8 @@ public sealed class UIControl : Component
     public Template dev_confirmpopup = null!;
     public Template dev_stagehandle = null!;
     public Template dev_stagelistitem = null!;
+    /// <summary>The controls a stage file manager row shows while it is in view.</summary>
+    public Template dev_stagerowview = null!;
     /// <summary>Shown while a play test runs: its state and the way back to the editor.</summary>
     public GameObject playTestBar = null!;
     public Label playTestText = null!;

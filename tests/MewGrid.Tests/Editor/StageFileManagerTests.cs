@@ -561,4 +561,117 @@ public sealed class StageFileManagerTests
         Assert.False(manager.exists);
         Assert.Equal(control == "PlayTest", rig.Game.isPlayTest);
     }
+
+    /// <summary>A local file of 40 stages, "s0" to "s39" ordered 1000 to 1039: far more rows than the view shows.</summary>
+    private static (GameRig rig, Dev_stagesaver manager) OpenLong() => Open([.. StageFiles.Numbered(40)]);
+
+    /// <summary>Turns the wheel over the rows.</summary>
+    private static void Wheel(GameRig rig, Dev_stagesaver manager, float notches)
+    {
+        rig.backend.MovePointer(((RectTransform)manager.stageListParent.parent!).worldCentre);
+        rig.backend.Scroll(notches);
+        rig.Step();
+    }
+
+    /// <summary>The rows holding controls; each shows its own stage, and the view holds no other controls.</summary>
+    private static List<Dev_stageListhandle> RowsInView(GameRig rig, Dev_stagesaver manager)
+    {
+        List<Dev_stageListhandle> shown = manager.Rows().Where(r => r.inView).ToList();
+        Assert.NotEmpty(shown);
+        Assert.Equal(shown.Count, rig.world.Objects.Count(o => o.GetComponent<StageRowView>() is { exists: true } v && v.transform.parent?.gameObject.activeSelf == true && v.row is not null));
+        Assert.All(shown, r => Assert.Equal(r.GetThisOrder().ToString(), r.stageindex.text));
+        return shown;
+    }
+
+    [Fact]
+    public void A_long_file_lends_controls_to_the_rows_in_view_and_a_row_keeps_its_unapplied_edit_while_away()
+    {
+        (GameRig rig, Dev_stagesaver manager) = OpenLong();
+        using GameRig _ = rig;
+        List<Dev_stageListhandle> rows = manager.Rows().ToList();
+        int lent = RowsInView(rig, manager).Count;
+        Assert.InRange(lent, 5, 12);
+        Assert.True(rows[0].inView);
+        Assert.False(rows[39].inView);
+        Assert.Throws<InvalidOperationException>(() => rows[39].stagename);
+        rig.TypeInto(rows[1].stagename, "edited");
+        rig.Keys(Key.Escape);
+
+        Wheel(rig, manager, -60);
+
+        Assert.False(rows[1].inView);
+        Assert.True(rows[39].inView);
+        Assert.Equal("s39", rows[39].stagename.text);
+        Assert.InRange(RowsInView(rig, manager).Count, lent - 1, lent + 1);
+        Assert.InRange(rig.LiveCount<StageRowView>(), lent - 1, lent + 1);
+
+        Wheel(rig, manager, 60);
+
+        Assert.Equal(("edited", new Color(1, 0, 0, 1)), (rows[1].stagename.text, rows[1].stageNameText.color));
+        Assert.Equal(("s0", Color.Black), (rows[0].stagename.text, rows[0].stageNameText.color));
+        Assert.Equal("s1", (string)rows[1].thisData["stageName"]!);
+        rig.TapIn(rows[1], "Apply");
+        Assert.Equal("edited", (string)rows[1].thisData["stageName"]!);
+        RowsInView(rig, manager);
+    }
+
+    [Fact]
+    public void A_row_whose_field_is_being_edited_keeps_its_controls_while_scrolled_away()
+    {
+        (GameRig rig, Dev_stagesaver manager) = OpenLong();
+        using GameRig _ = rig;
+        Dev_stageListhandle first = manager.Rows()[0];
+        rig.TypeInto(first.stagename, "ab");
+
+        Wheel(rig, manager, -60);
+        rig.backend.Type("c");
+        rig.Step();
+
+        Assert.True(first.inView);
+        Assert.Equal("abc", first.stagename.text);
+        Assert.All(RowsInView(rig, manager).Where(r => r != first), r => Assert.Equal("s" + (r.GetThisOrder() - 1000), r.stagename.text));
+        rig.Keys(Key.Escape);
+        rig.Step();
+        Assert.False(first.inView);
+        Wheel(rig, manager, 60);
+        Assert.Equal("abc", first.stagename.text);
+    }
+
+    [Fact]
+    public void Sorting_and_deleting_in_a_long_file_move_the_controls_to_the_rows_now_in_view()
+    {
+        List<StageData> stages = StageFiles.Numbered(40);
+        foreach (StageData s in stages) s.stageOrder = 2000 - s.stageOrder;
+        (GameRig rig, Dev_stagesaver manager) = Open([.. stages]);
+        using GameRig _ = rig;
+        Dev_stageListhandle s0 = manager.Rows()[0];
+
+        manager.RefreshListByOrder();
+        rig.Step();
+
+        Assert.False(s0.inView);
+        Assert.Equal(["s39", "s38", "s37"], manager.Rows().Take(3).Select(r => r.stagename.text));
+        RowsInView(rig, manager);
+
+        rig.TapIn(manager.Rows()[0], "Delete");
+        rig.TapIn(rig.Live<Dev_confirmpopup>(), "Confirm");
+        rig.Step();
+
+        Assert.Equal(["s38", "s37"], manager.Rows().Take(2).Select(r => r.stagename.text));
+        RowsInView(rig, manager);
+    }
+
+    [Fact]
+    public void Saving_a_long_file_unedited_writes_every_row_as_the_file_had_it()
+    {
+        (GameRig rig, Dev_stagesaver manager) = OpenLong();
+        using GameRig _ = rig;
+        string before = File.ReadAllText(FilePath(rig));
+
+        Save(rig, manager);
+
+        Assert.Equal(before, File.ReadAllText(FilePath(rig)));
+        Assert.Equal(40, manager.Rows().Count);
+        Assert.Equal("s0", manager.Rows()[0].stagename.text);
+    }
 }
