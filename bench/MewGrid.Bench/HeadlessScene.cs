@@ -13,9 +13,11 @@ internal sealed class HeadlessScene : IDisposable
     public HeadlessBackend backend { get; } = new();
     public World world { get; }
 
-    public HeadlessScene(GameOptions? options = null)
+    /// <param name="prepareDataDir">Writes files into the data folder before the game starts.</param>
+    public HeadlessScene(GameOptions? options = null, Action<string>? prepareDataDir = null)
     {
         Directory.CreateDirectory(dataDir);
+        prepareDataDir?.Invoke(dataDir);
         world = new World(backend, new Platform(dataDir, _ => null, _ => { }));
         options ??= new GameOptions();
         options.environment = _ => null;

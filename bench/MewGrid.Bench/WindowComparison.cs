@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using MewGrid.Content;
 using MewGrid.Desktop;
+using MewGrid.Editor;
 using MewGrid.Engine;
 using MewGrid.Scene;
+using MewGrid.Screens;
 using Raylib_cs;
 
 namespace MewGrid.Bench;
@@ -14,8 +17,10 @@ namespace MewGrid.Bench;
 /// list and a stage in play. Frames are drawn back to back, every one of them, and timed from
 /// the start of the frame to the end of its swap; CPU is the whole process's, GL threads included.
 /// The game's frames and the bare ones take turns in blocks, so that a machine whose speed
-/// drifts during the run (other work on it) weighs on both alike.
-///   window [FRAMES]   (needs a display; 300 frames a screen unless told)
+/// drifts during the run (other work on it) weighs on both alike. Given a stage-list file (e.g.
+/// one of thousands of stages from "catalog-file"), it is then opened as the downloaded list in
+/// the stage file manager and the stage list rebuilt from it, and both are measured as they scroll.
+///   window [FRAMES] [STAGELIST]   (needs a display; 300 frames a screen unless told)
 /// </summary>
 internal static class WindowComparison
 {
@@ -31,7 +36,13 @@ internal static class WindowComparison
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
+        string? stages = args.Length > 1 ? args[1] : null;
         string data = Path.Combine(Path.GetTempPath(), "mewgrid-window-bench-" + Guid.NewGuid().ToString("N"));
+        if (stages is not null)
+        {
+            Directory.CreateDirectory(data);
+            File.Copy(stages, Path.Combine(data, ResourceControl.DownloadedStageFile));
+        }
         using var platform = new Platform(data, _ => null, _ => { });
         try
         {
@@ -41,15 +52,16 @@ internal static class WindowComparison
             GameComposer.Compose(world, new GameOptions());
 
             var rows = new List<(string screen, Measure game, Measure bare)>();
-            void Screen(string name)
+            void Screen(string name, ScrollRect? scrolled = null)
             {
                 int block = Math.Max(1, frames / Blocks);
-                Measure game = Time(block, () => world.Tick(HeadlessScene.Frame), backend);
+                Action frame = scrolled is null ? () => world.Tick(HeadlessScene.Frame) : () => { Scroll(scrolled); world.Tick(HeadlessScene.Frame); };
+                Measure game = Time(block, frame, backend);
                 using var bare = new BareLayers(Math.Max(1, (int)Math.Round(game.layers)));
                 Measure bareSum = bare.Time(block);
                 for (int i = 1; i < Blocks; i++)
                 {
-                    game += Time(block, () => world.Tick(HeadlessScene.Frame), backend);
+                    game += Time(block, frame, backend);
                     bareSum += bare.Time(block);
                 }
                 rows.Add((name, game.Over(Blocks), bareSum.Over(Blocks)));
@@ -62,11 +74,27 @@ internal static class WindowComparison
             Screens.ToStage(Screens.MidGameStage);
             Settle(world, 120);
             Screen("in-game");
+            int listed = 0;
+            if (stages is not null)
+            {
+                UIControl ui = UIControl._instance!;
+                ui.OpenDev();
+                Settle(world, 30);
+                Dev_stagesaver manager = world.Objects.Select(o => o.GetComponent<Dev_stagesaver>()).Single(m => m is { exists: true })!;
+                Screen("file manager", manager.stageListParent.parent!.gameObject.GetComponent<ScrollRect>());
+                manager.Close();
+                ui.InitStageList();
+                listed = ui.stageList.Count;
+                ui.ToStageList();
+                Settle(world, 150);
+                Screen("long list", ui.stageListScroll);
+            }
 
+            if (stages is not null) Console.WriteLine($"The file manager and the long list hold {listed} items from {Path.GetFileName(stages)}, and scroll {ScrollStep} units a frame");
             Console.WriteLine($"Window {window.ScreenWidth} x {window.ScreenHeight}, {frames} frames a screen, drawn back to back, the game's and the bare ones taking turns {Blocks} times");
-            Console.WriteLine("screen     | layers | game ms | game CPU ms | bare ms | bare CPU ms | ratio | share of 16.7 ms");
+            Console.WriteLine("screen       | layers | game ms | game CPU ms | bare ms | bare CPU ms | ratio | share of 16.7 ms");
             foreach ((string screen, Measure game, Measure bare) in rows)
-                Console.WriteLine($"{screen,-10} | {game.layers,6:0.0} | {game.ms,7:0.00} | {game.cpuMs,11:0.00} | {bare.ms,7:0.00} | {bare.cpuMs,11:0.00} | {game.ms / bare.ms,5:0.00} | {100 * game.ms / BudgetMs,4:0} %");
+                Console.WriteLine($"{screen,-12} | {game.layers,6:0.0} | {game.ms,7:0.00} | {game.cpuMs,11:0.00} | {bare.ms,7:0.00} | {bare.cpuMs,11:0.00} | {game.ms / bare.ms,5:0.00} | {100 * game.ms / BudgetMs,4:0} %");
             return 0;
         }
         catch (WindowUnavailableException e)
@@ -78,6 +106,20 @@ internal static class WindowComparison
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Canvas units a scrolled list moves each frame, a brisk drag.</summary>
+    private const float ScrollStep = 40;
+    private static float scrollDirection = 1;
+
+    /// <summary>Moves a list on by a step, turning at its ends.</summary>
+    private static void Scroll(ScrollRect scroll)
+    {
+        float range = scroll.content!.size.Y - scroll.viewport.size.Y;
+        if (range <= 0) return;
+        float next = scroll.verticalNormalizedPosition - scrollDirection * ScrollStep / range;
+        if (next is < 0 or > 1) scrollDirection = -scrollDirection;
+        scroll.verticalNormalizedPosition = Math.Clamp(next, 0, 1);
     }
 
     private static void Settle(World world, int frames)
