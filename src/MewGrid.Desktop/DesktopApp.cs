@@ -61,7 +61,6 @@ public static class DesktopApp
             using var quit = new QuitSignals();
             using var backend = new RaylibBackend(options.window ?? WindowSize.Default, platform.Log);
             if (options.iconDir is { } iconDir) return IconFiles.Write(backend, iconDir, platform.Log);
-            backend.SetIcon(GameSprites.TitleLogo);
             Place(backend, platform, options.window);
             var world = new World(backend, platform);
             GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode, editor = options.editor });
@@ -73,6 +72,8 @@ public static class DesktopApp
                 backend.targetFrameRate = world.time.targetFrameRate;
                 world.Tick(Math.Min(backend.frameSeconds, MaxFrameSeconds));
                 drawn++;
+                // The icon's few milliseconds of painting come once the first frame is on screen.
+                if (drawn == 1 && drawn != options.frames) backend.SetIcon(GameSprites.TitleLogo);
                 // Nothing moves, and nothing will until input comes.
                 if (world.idle && drawn != options.frames) backend.Sleep(() => quit.Requested);
             }

@@ -7,8 +7,9 @@ namespace MewGrid.Desktop;
 /// <summary>
 /// Finds the game's display face, a rounded bold TrueType font, on the machine, or else a plain
 /// bold one, and loads it at a few sizes to be drawn smaller with filtering. Rasterizing the
-/// glyphs needs no window, so it runs while the window opens; only the atlases become textures
-/// afterwards, the smallest at once, the others as text first needs them. The built-in font is
+/// glyphs needs no window, so it runs while the window opens, with the smallest size's atlas
+/// packed; the atlases become textures afterwards, the smallest at once, the others as text first
+/// needs them. The built-in font is
 /// the last fallback.
 /// </summary>
 internal static unsafe class FontLoader
@@ -44,13 +45,16 @@ internal static unsafe class FontLoader
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    /// <summary>A font's glyphs at one size in an atlas image, in memory Raylib allocated and later frees.</summary>
+    /// <summary>A font's glyphs at one size, in memory Raylib allocated and later frees; the smallest size comes packed.</summary>
     public sealed class Glyphs
     {
         public required string path;
         public required int size;
         public required GlyphInfo* info;
         public required int count;
+        /// <summary>The packed atlas and the glyphs' places in it, once packed; the glyphs' own images are gone then.</summary>
+        public Raylib_cs.Image atlas;
+        public Rectangle* recs;
     }
 
     /// <summary>Rasterizes the first font that loads, at every size, on a worker: no window is needed for it.</summary>
@@ -81,6 +85,9 @@ internal static unsafe class FontLoader
             }
             sizes[i] = glyphs;
         }
+        // The first frame draws from the smallest atlas: packed here, the window's thread only uploads it.
+        Glyphs first = sizes[0];
+        first.atlas = Pack(first.info, first.count, first.size, out first.recs);
         return sizes;
     }
 
@@ -148,9 +155,10 @@ internal static unsafe class FontLoader
                 GlyphCount = glyphs.count,
                 GlyphPadding = GlyphPadding,
                 Glyphs = glyphs.info,
+                Recs = glyphs.recs,
             };
         }
-        var loaded = new FontSizes(fonts, log);
+        var loaded = new FontSizes(fonts, sizes[0].atlas, log);
         if (!loaded.Loaded)
         {
             loaded.Dispose();

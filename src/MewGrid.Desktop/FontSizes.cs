@@ -8,7 +8,7 @@ namespace MewGrid.Desktop;
 /// One face loaded at a few sizes: text is drawn from the smallest atlas at least as large as it,
 /// so it is only ever scaled down, and never by much, which keeps it crisp from small labels to
 /// the title's name on a large window.
-/// Only the smallest atlas is packed and a texture from the start; a larger one is packed and
+/// Only the smallest atlas is a texture from the start (packed while the window opens); a larger one is packed and
 /// becomes a texture when text is first drawn from it, as a first frame seldom needs one, software
 /// GL takes milliseconds to upload each (the largest about 8 ms), and the largest's atlas and
 /// mipmaps hold some 10 MB. Until then each size holds its glyphs' own images, which give the
@@ -37,15 +37,16 @@ internal sealed unsafe class FontSizes : IDisposable
         failed = new bool[1];
     }
 
-    /// <param name="fonts">Ascending by base size, with their glyphs' images and no atlas yet, taken over; the smallest's is packed now.</param>
-    public FontSizes(Font[] fonts, Log log)
+    /// <param name="fonts">Ascending by base size, taken over: the smallest with its glyphs' places in <paramref name="firstAtlas"/>, the others with their glyphs' images and no atlas yet.</param>
+    /// <param name="firstAtlas">The smallest size's packed atlas, uploaded now and then freed.</param>
+    public FontSizes(Font[] fonts, Image firstAtlas, Log log)
     {
         this.fonts = fonts;
         uploaded = new bool[fonts.Length];
         failed = new bool[fonts.Length];
         this.log = log;
         owned = true;
-        Upload(0);
+        Upload(0, firstAtlas);
     }
 
     /// <summary>Whether the smallest atlas became a texture; without it nothing can be drawn from this face.</summary>
@@ -58,14 +59,13 @@ internal sealed unsafe class FontSizes : IDisposable
     {
         int i = 0;
         while (i < fonts.Length - 1 && fonts[i].BaseSize < pixelSize) i++;
-        if (!uploaded[i]) Upload(i);
+        if (!uploaded[i]) Upload(i, FontLoader.Pack(fonts[i].Glyphs, fonts[i].GlyphCount, fonts[i].BaseSize, out fonts[i].Recs));
         return failed[i] ? fonts[0] : fonts[i];
     }
 
-    private void Upload(int i)
+    private void Upload(int i, Image atlas)
     {
         uploaded[i] = true;
-        Image atlas = FontLoader.Pack(fonts[i].Glyphs, fonts[i].GlyphCount, fonts[i].BaseSize, out fonts[i].Recs);
         fonts[i].Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (fonts[i].Texture.Id == 0)

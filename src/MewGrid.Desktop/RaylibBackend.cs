@@ -32,6 +32,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private DrawList? skipped;
     private int shownWidth, shownHeight;
     private double frameStart;
+    private bool firstFrameEnded;
     private ScreenRect windowedRect;
     private bool disposed;
 
@@ -291,7 +292,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
         double now = clock.Elapsed.TotalSeconds;
         lastFrameCost = now - frameStart;
-        if (targetFrameRate > 0)
+        // Frames keep in step from the first on: set-up took the first one's share, so what
+        // follows it (the icon, the next frame) need not wait.
+        if (targetFrameRate > 0 && firstFrameEnded)
         {
             // The wait is spent polling, so that a click shorter than a frame is seen too.
             double until = frameStart + 1.0 / targetFrameRate;
@@ -307,6 +310,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         double next = clock.Elapsed.TotalSeconds;
         frameSeconds = (float)(next - frameStart);
         frameStart = next;
+        firstFrameEnded = true;
     }
 
     /// <summary>
