@@ -83,11 +83,11 @@ internal static unsafe class FontLoader
                 for (int j = 0; j < i; j++) Free(sizes[j]);
                 return null;
             }
+            // The first frame draws from the smallest atlas: packed here, the window's thread only
+            // uploads it; packed at once, its glyphs' images go before the larger sizes come.
+            if (i == 0) glyphs.atlas = Pack(glyphs.info, glyphs.count, glyphs.size, out glyphs.recs);
             sizes[i] = glyphs;
         }
-        // The first frame draws from the smallest atlas: packed here, the window's thread only uploads it.
-        Glyphs first = sizes[0];
-        first.atlas = Pack(first.info, first.count, first.size, out first.recs);
         return sizes;
     }
 
@@ -132,7 +132,12 @@ internal static unsafe class FontLoader
         for (int i = 0, n = atlas.Width * atlas.Height * 2; i < n; i += 2) p[i] = p[i + 1];
     }
 
-    private static void Free(Glyphs glyphs) => Raylib.UnloadFontData(glyphs.info, glyphs.count);
+    private static void Free(Glyphs glyphs)
+    {
+        Raylib.UnloadFontData(glyphs.info, glyphs.count);
+        if (glyphs.atlas.Data != null) Raylib.UnloadImage(glyphs.atlas);
+        if (glyphs.recs != null) Raylib.MemFree(glyphs.recs);
+    }
 
     /// <summary>
     /// The fonts to draw with: the glyphs, the smallest size's atlas as a texture and the others'
