@@ -38,6 +38,9 @@ public sealed class Log : IDisposable
     private string FilePath => Path.Combine(folder, FileName);
 
     public void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Logs a text known by its start (at least <see cref="MaxTextLength"/> characters, or all of it) and its length, as <see cref="Info(string)"/> logs the whole.</summary>
+    public void Info(string start, long length) => Write(LogLevel.Info, Excerpt(start, length), cut: false);
     public void Warn(string text) => Write(LogLevel.Warn, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
@@ -47,9 +50,9 @@ public sealed class Log : IDisposable
         get { lock (gate) return recent.ToArray(); }
     }
 
-    private void Write(LogLevel level, string text)
+    private void Write(LogLevel level, string text, bool cut = true)
     {
-        text = Cut(text);
+        if (cut) text = Cut(text);
         string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Label(level)} {text}";
         lock (gate)
         {
@@ -79,11 +82,14 @@ public sealed class Log : IDisposable
         return clean.ToString();
     }
 
-    private static string Cut(string text)
+    private static string Cut(string text) => Excerpt(text, text.Length);
+
+    /// <summary>How a text of <paramref name="length"/> characters starting so is logged: whole, or cut with its length told.</summary>
+    private static string Excerpt(string start, long length)
     {
-        if (text.Length <= MaxTextLength) return text;
-        int keep = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
-        return $"{text[..keep]}… (cut, {text.Length} characters in all)";
+        if (length <= MaxTextLength) return start;
+        int keep = char.IsHighSurrogate(start[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        return $"{start[..keep]}… (cut, {length} characters in all)";
     }
 
     private void WriteWaiting()

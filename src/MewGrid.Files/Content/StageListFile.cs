@@ -15,6 +15,7 @@ public static class StageListFile
     public const string FileName = "stagedata.txt";
 
     private const string ListKey = "stageList";
+    private const string ListOpen = "{\"" + ListKey + "\":[", ListClose = "]}";
     private const string TitleMark = "title";
     private const int BuiltInDroppedOrder = 17;
     private const int BuiltInLimit = 251;
@@ -68,7 +69,7 @@ public static class StageListFile
     /// <summary>Writes stage objects as they are; they stay where they belong instead of moving into a new list.</summary>
     public static string WriteObjects(IEnumerable<JsonNode> stageObjects)
     {
-        var text = new StringBuilder("{\"" + ListKey + "\":[");
+        var text = new StringBuilder(ListOpen);
         bool first = true;
         foreach (JsonNode stage in stageObjects)
         {
@@ -76,7 +77,33 @@ public static class StageListFile
             first = false;
             text.Append(JsonText.Write(stage));
         }
-        return text.Append("]}").ToString();
+        return text.Append(ListClose).ToString();
+    }
+
+    /// <summary>
+    /// Writes the same text as UTF-8 into a stream, a stage at a time, so that a long list is never
+    /// held whole; answers its length in characters and its first <paramref name="startLength"/>.
+    /// </summary>
+    public static (long length, string start) WriteObjects(Stream output, IEnumerable<JsonNode> stageObjects, int startLength)
+    {
+        long length = 0;
+        var start = new StringBuilder(startLength);
+        void Put(string piece)
+        {
+            if (start.Length < startLength) start.Append(piece, 0, Math.Min(piece.Length, startLength - start.Length));
+            length += piece.Length;
+            output.Write(Encoding.UTF8.GetBytes(piece));
+        }
+        Put(ListOpen);
+        bool first = true;
+        foreach (JsonNode stage in stageObjects)
+        {
+            if (!first) Put(",");
+            first = false;
+            Put(JsonText.Write(stage));
+        }
+        Put(ListClose);
+        return (length, start.ToString());
     }
 
     private static Result Failed(string error) => new(new List<StageData>(), new List<StageData>(), error);

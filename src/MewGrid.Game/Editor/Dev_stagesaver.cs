@@ -199,21 +199,15 @@ public sealed partial class Dev_stagesaver : Component
     private IEnumerator SaveRoutine()
     {
         yield return GameControl.wfeInstance;
-        // Each row's stage is written as it comes: a file row's JSON is not kept.
-        List<Dev_stageListhandle> rows = Rows();
-        int count = rows.Count + Resources.titleStageList.Count;
-        string text = StageListFile.WriteObjects(rows.Select(r => (JsonNode)r.SavedForm)
-            .Concat(Resources.titleStageList.Select(t => (JsonNode)t.ToJson())));
-        // What is written must read back as the same stages, or the file would lose some.
-        StageListFile.Result back = StageListFile.Read(text, builtIn: false);
-        if (back.Error is not null || back.Stages.Count + back.Titles.Count != count)
+        (MemoryStream text, long length, string start, string? fault, int stages, int titles) = ListText();
+        if (fault is not null)
         {
-            Report($"Not saved: the list would not read back whole ({back.Error ?? $"{back.Stages.Count + back.Titles.Count} of {count} stages"}).", error: true);
+            Report(fault, error: true);
             yield break;
         }
         try
         {
-            AtomicFile.WriteText(StageFilePath, text);
+            AtomicFile.Write(StageFilePath, stream => stream.Write(text.GetBuffer(), 0, (int)text.Length));
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {
@@ -221,13 +215,37 @@ public sealed partial class Dev_stagesaver : Component
             Report($"Could not save {ResourceControl.DownloadedStageFile}:\n{e.Message}", error: true);
             yield break;
         }
+        // The text's bytes go before the list is read in again.
+        text = null!;
         world.log.Info(world.platform.DataFolder);
-        world.log.Info(text);
+        world.log.Info(start, length);
         yield return GameControl.wfeInstance;
         ReadLocalFileAndPopulateList();
         yield return GameControl.wfeInstance;
         UIControl._instance!.InitStageList();
-        Report($"Saved {Counted(back.Stages.Count, "stage")} and {Counted(back.Titles.Count, "title stage")} to {ResourceControl.DownloadedStageFile}.");
+        Report($"Saved {Counted(stages, "stage")} and {Counted(titles, "title stage")} to {ResourceControl.DownloadedStageFile}.");
+    }
+
+    /// <summary>
+    /// The stage-list text of the rows, then the title stages, as UTF-8, with its length in
+    /// characters and its start for the log, checked to read back whole; or why it would not.
+    /// Made a stage at a time: neither a file row's JSON nor the text as characters is kept, which
+    /// for thousands of stages would take hundreds of MB.
+    /// </summary>
+    private (MemoryStream text, long length, string start, string? fault, int stages, int titles) ListText()
+    {
+        List<Dev_stageListhandle> rows = Rows();
+        int count = rows.Count + Resources.titleStageList.Count;
+        IEnumerable<JsonNode> stages = rows.Select(r => (JsonNode)r.SavedForm)
+            .Concat(Resources.titleStageList.Select(t => (JsonNode)t.ToJson()));
+        var text = new MemoryStream();
+        (long length, string start) = StageListFile.WriteObjects(text, stages, Log.MaxTextLength);
+        // What is written must read back as the same stages, or the file would lose some.
+        StageListFile.Result back = StageListFile.Read(text.GetBuffer().AsSpan(0, (int)text.Length), builtIn: false);
+        string? fault = back.Error is not null || back.Stages.Count + back.Titles.Count != count
+            ? $"Not saved: the list would not read back whole ({back.Error ?? $"{back.Stages.Count + back.Titles.Count} of {count} stages"})."
+            : null;
+        return (text, length, start, fault, back.Stages.Count, back.Titles.Count);
     }
 
     public void ReadLocalFileAndPopulateList()

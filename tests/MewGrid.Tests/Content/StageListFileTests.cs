@@ -1,5 +1,8 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using MewGrid.Content;
+using MewGrid.Engine;
+using MewGrid.Tests.Engine.Platform;
 using Quillon;
 using Xunit;
 
@@ -139,5 +142,36 @@ public class StageListFileTests
     public void Write_of_no_stages_is_an_empty_list()
     {
         Assert.Equal("{\"stageList\":[]}", StageListFile.Write([]));
+    }
+
+    // Stages written into a stream: the same text as UTF-8, its length in characters, and its start
+    // as the log would cut the whole text. Names with letters beyond ASCII and one of two UTF-16
+    // units, and starts shorter and longer than the text.
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(3, 0)]
+    [InlineData(3, 25)]
+    [InlineData(60, Log.MaxTextLength)]
+    public void Written_into_a_stream_the_list_is_the_same_text_with_its_length_and_start(int stages, int startLength)
+    {
+        string[] names = ["Katze", "chat noir 🐈", "ĳsbeer"];
+        List<JsonNode> objects = Enumerable.Range(0, stages).Select(i => (JsonNode)JsonNode.Parse(Stage(names[i % 3] + i, i))!).ToList();
+        string text = StageListFile.WriteObjects(objects);
+        var stream = new MemoryStream();
+
+        (long length, string start) = StageListFile.WriteObjects(stream, objects, startLength);
+
+        Assert.Equal(Encoding.UTF8.GetBytes(text), stream.ToArray());
+        Assert.Equal(text.Length, length);
+        Assert.Equal(text[..Math.Min(startLength, text.Length)], start);
+        if (startLength == Log.MaxTextLength)
+        {
+            using var folder = new TempFolder();
+            using var log = new Log(folder.Path);
+            log.Info(text);
+            log.Info(start, length);
+            Assert.True(length > Log.MaxTextLength);
+            Assert.Equal(log.Recent[0].text, log.Recent[1].text);
+        }
     }
 }

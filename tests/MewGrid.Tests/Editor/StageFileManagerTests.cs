@@ -671,6 +671,8 @@ public sealed class StageFileManagerTests
         Save(rig, manager);
 
         Assert.Equal(before, File.ReadAllText(FilePath(rig)));
+        // The log has the text's start and its whole length, as it cuts any long line.
+        Assert.Contains(Log(rig), l => l.StartsWith(before[..100], StringComparison.Ordinal) && l.EndsWith($"(cut, {before.Length} characters in all)", StringComparison.Ordinal));
         Assert.Equal(40, manager.Rows().Count);
         Assert.Equal("s0", manager.Rows()[0].stagename.text);
     }
