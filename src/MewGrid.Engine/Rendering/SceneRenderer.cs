@@ -17,6 +17,13 @@ public sealed class SceneRenderer
         public int sequence;
     }
 
+    /// <summary>A scroll view that left items out of the frame, with its clip.</summary>
+    private struct CulledView
+    {
+        public ScrollRect scroll;
+        public float clipX, clipY, clipW, clipH;
+    }
+
     private struct HitItem
     {
         public Graphic graphic;
@@ -31,6 +38,7 @@ public sealed class SceneRenderer
     private readonly List<WorldItem> worldItems = new(256);
     private readonly List<Canvas> canvases = new();
     private readonly List<HitItem> hits = new(256);
+    private readonly List<CulledView> culled = new();
     private DrawList list = null!;
 
     internal SceneRenderer(World world) => this.world = world;
@@ -43,6 +51,7 @@ public sealed class SceneRenderer
         worldItems.Clear();
         canvases.Clear();
         hits.Clear();
+        culled.Clear();
         foreach (GameObject go in world.roots)
             if (go.activeSelf && go.exists) Collect(go);
         if (world.camera is not null && world.camera.exists)
@@ -175,8 +184,8 @@ public sealed class SceneRenderer
     }
 
     /// <param name="place">Where the object's own rectangle is; its layout may still resize it.</param>
-    /// <param name="items">The object is a scroll view's content: its children are the view's items.</param>
-    private void DrawUI(GameObject go, Place place, float clipW, float clipX, float clipY, float clipH, bool items = false)
+    /// <param name="itemsOf">The scroll view whose content the object is: its children are the view's items.</param>
+    private void DrawUI(GameObject go, Place place, float clipW, float clipX, float clipY, float clipH, ScrollRect? itemsOf = null)
     {
         if (go.transform is not RectTransform rt) return;
         bool laidOut = false;
@@ -202,16 +211,22 @@ public sealed class SceneRenderer
         ScrollRect? scroll = go.GetComponent<ScrollRect>();
         if (scroll is { enabled: true }) Intersect(place, ref clipX, ref clipY, ref clipW, ref clipH);
         else scroll = null;
+        bool leftOut = false;
         foreach (Transform child in go.transform.children)
         {
             if (!child.gameObject.activeSelf || !child.gameObject.exists || child is not RectTransform c) continue;
             (Vector2 size, Matrix3x2 world, float scaleY) = c.PlacedIn(place.size, rt.pivot, place.world, place.scaleY);
             var at = new Place(place.size, size, c.pivot, world, scaleY);
             // A long list draws only the items near its view: the rest, with all they hold, are
-            // not walked at all.
-            if (items && clipW >= 0 && FarOutside(at, clipX, clipY, clipW, clipH)) continue;
-            DrawUI(child.gameObject, at, clipW, clipX, clipY, clipH, scroll is not null && scroll.content == c);
+            // not walked at all; the view is noted, for keys to reach them all the same.
+            if (itemsOf is not null && clipW >= 0 && FarOutside(at, clipX, clipY, clipW, clipH))
+            {
+                leftOut = true;
+                continue;
+            }
+            DrawUI(child.gameObject, at, clipW, clipX, clipY, clipH, scroll is not null && scroll.content == c ? scroll : null);
         }
+        if (leftOut) culled.Add(new CulledView { scroll = itemsOf!, clipX = clipX, clipY = clipY, clipW = clipW, clipH = clipH });
     }
 
     /// <summary>
@@ -298,6 +313,15 @@ public sealed class SceneRenderer
 
     /// <summary>How many raycast targets the last drawn frame had.</summary>
     internal int HitCount => hits.Count;
+
+    /// <summary>The scroll views that left items out of the last drawn frame: their items are not among its raycast targets.</summary>
+    internal int CulledCount => culled.Count;
+
+    internal (ScrollRect scroll, ClipRect clip) Culled(int i)
+    {
+        CulledView v = culled[i];
+        return (v.scroll, new ClipRect(v.clipX, v.clipY, v.clipW, v.clipH));
+    }
 
     /// <summary>Raycast target <paramref name="i"/> of the last drawn frame, back to front, with its clip when it has one.</summary>
     internal (Graphic graphic, ClipRect? clip) Hit(int i)

@@ -17,6 +17,8 @@ public sealed class EventSystem
     private readonly PointerEventData data = new();
     // A press by key has its own data: a pointer held meanwhile keeps its press.
     private readonly PointerEventData keyData = new();
+    // The controls gathered so far: a long list's items are many.
+    private readonly HashSet<GameObject> gathered = new();
     private GameObject? selected;
     private GameObject? upTarget;
     private GameObject? clickTarget;
@@ -76,11 +78,19 @@ public sealed class EventSystem
     public void CollectPressables(Transform? within, List<Pressable> into)
     {
         into.Clear();
+        gathered.Clear();
         SceneRenderer hits = world.renderer;
         for (int i = 0; i < hits.HitCount; i++)
         {
             (Graphic g, ClipRect? clip) = hits.Hit(i);
-            if (AsPressable(g, clip, within) is { } p && !into.Exists(q => q.control == p.control)) into.Add(p);
+            // A view that left items out is gathered whole below, in its items' order.
+            if (InCulledView(g.transform)) continue;
+            if (AsPressable(g, clip, within) is { } p && gathered.Add(p.control)) into.Add(p);
+        }
+        for (int i = 0; i < hits.CulledCount; i++)
+        {
+            (ScrollRect scroll, ClipRect clip) = hits.Culled(i);
+            if (scroll.content is { } content) CollectUnder(content, clip, within, into);
         }
         // Found in drawing order, which is the scene's: a scroll view's items keep that order
         // (its list's own), the view standing in reading order where its first item does.
@@ -110,11 +120,44 @@ public sealed class EventSystem
                 return true;
             }
         }
+        for (int i = 0; i < hits.CulledCount; i++)
+        {
+            (ScrollRect scroll, ClipRect clip) = hits.Culled(i);
+            if (scroll.content is not { } content || !IsUnder(control.transform, content)) continue;
+            var under = new List<Pressable>(1);
+            gathered.Clear();
+            CollectUnder(control.transform, clip, within, under);
+            foreach (Pressable p in under)
+            {
+                if (p.control != control) continue;
+                found = p;
+                return true;
+            }
+        }
         found = default;
         return false;
     }
 
-    private Pressable? AsPressable(Graphic g, ClipRect? clip, Transform? within)
+    private bool InCulledView(Transform t)
+    {
+        SceneRenderer hits = world.renderer;
+        for (int i = 0; i < hits.CulledCount; i++)
+            if (hits.Culled(i).scroll.content is { } content && IsUnder(t, content)) return true;
+        return false;
+    }
+
+    /// <summary>The pressable controls under <paramref name="root"/>, drawn or left out of the frame, in scene order, not yet <see cref="gathered"/>.</summary>
+    private void CollectUnder(Transform root, ClipRect clip, Transform? within, List<Pressable> into)
+    {
+        if (!root.gameObject.activeSelf || !root.gameObject.exists) return;
+        foreach (Component c in root.gameObject.components)
+            if (c is Graphic { enabled: true, raycastTarget: true } g && AsPressable(g, clip, within, leftOut: true) is { } p && gathered.Add(p.control))
+                into.Add(p);
+        foreach (Transform child in root.children) CollectUnder(child, clip, within, into);
+    }
+
+    /// <param name="leftOut">The graphic is in a scroll view that left items out of the frame, so the frame's raycast targets may not hold it.</param>
+    private Pressable? AsPressable(Graphic g, ClipRect? clip, Transform? within, bool leftOut = false)
     {
         if (!g.exists || !g.isActiveAndEnabled) return null;
         GameObject? control = Handler<IPointerClickHandler>(g.gameObject) ?? Handler<IPointerDownHandler>(g.gameObject);
@@ -127,11 +170,13 @@ public sealed class EventSystem
         FocusBox box = FocusBox.Around(corners);
         if (box.size.X < 1 || box.size.Y < 1) return null;
         ScrollRect? scroll = ScrollOf(control.transform);
-        return Reachable(control, box.centre, clip, scroll) ? new Pressable(control, box, scroll) : null;
+        return Reachable(control, box.centre, clip, scroll, leftOut) ? new Pressable(control, box, scroll) : null;
     }
 
-    private bool Reachable(GameObject control, Vector2 centre, ClipRect? clip, ScrollRect? scroll)
+    private bool Reachable(GameObject control, Vector2 centre, ClipRect? clip, ScrollRect? scroll, bool leftOut)
     {
+        // An item of such a view is reached where nothing covers the view.
+        if (leftOut && clip is { } view && scroll is not null) return view.width > 0 && view.height > 0 && TopMostUnder(view.Clamp(centre), scroll.transform);
         if (clip is not { } c) return TopMostUnder(centre, control.transform);
         if (c.Contains(centre)) return TopMostUnder(centre, control.transform);
         return scroll is not null && c.width > 0 && c.height > 0 && TopMostUnder(c.Clamp(centre), scroll.transform);

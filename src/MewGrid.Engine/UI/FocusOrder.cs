@@ -35,6 +35,8 @@ public static class FocusOrder
             int rowStart = ordered.Count;
             for (int j = i; j < items.Count; j++)
             {
+                // Tops only fall from here on: a box whose top is below the row holds no centre in it.
+                if (box(items[j]).top < lead.bottom) break;
                 if (taken[j]) continue;
                 float y = box(items[j]).centre.Y;
                 if (y > lead.top || y < lead.bottom) continue;
