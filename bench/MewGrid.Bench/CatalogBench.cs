@@ -58,8 +58,25 @@ internal static class CatalogBench
         ui.ToStageList();
         scene.Step(120);
         Scroll(scene, ui.stageListScroll, frames, "stage list");
+        Keys(scene, 40);
         Report("end", 0);
         return 0;
+    }
+
+    /// <summary>The arrow keys move the focus over the stage list, a row at a time; each frame with a press timed.</summary>
+    private static void Keys(HeadlessScene scene, int presses)
+    {
+        var times = new double[presses];
+        for (int i = 0; i < presses; i++)
+        {
+            Key key = i < presses / 2 ? Key.Up : Key.Down;
+            scene.backend.PressKey(key);
+            times[i] = Timed(() => scene.Step());
+            scene.backend.ReleaseKey(key);
+            scene.Step();
+        }
+        Array.Sort(times);
+        Console.WriteLine($"  arrow keys over the stage list: {presses} presses, median {times[presses / 2]:0.000} ms, max {times[^1]:0.000} ms a frame with a press");
     }
 
     private static double Timed(Action action)
