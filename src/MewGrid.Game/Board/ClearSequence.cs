@@ -30,6 +30,8 @@ internal sealed class ClearSequence(GameControl game, TitleDemo demo)
         {
             ui.dev_gamestatetext.text = "";
             ui.ToggleCatSelectFrame(false, true);
+            // The first stage's fingers have nothing left to point at, and the cleared panel comes.
+            ui.OpenTutorial()?.OnClickClose();
             UserData user = DataControl.USER_DATA;
             if (!game.recordsNoProgress && game.stageIndex >= user.lastClearedStage) user.lastClearedStage = game.stageIndex;
         }

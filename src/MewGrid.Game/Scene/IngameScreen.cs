@@ -106,6 +106,7 @@ internal static class IngameScreen
         ui.catSelectorGroup = tray;
         fit.tray = tray;
 
+        TutorialOverlay.Build(world, root, ui, art);
         BuildClearedPanel(world, root, ui, art, fit, layout);
     }
 

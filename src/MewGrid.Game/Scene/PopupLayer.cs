@@ -5,13 +5,12 @@ using MewGrid.Services;
 
 namespace MewGrid.Scene;
 
-/// <summary>The top layer: the tutorial overlay, the platform's achievements and leaderboard screens, and the note when progress is not kept.</summary>
+/// <summary>The top layer: the platform's achievements and leaderboard screens, the keys panel and the note when progress is not kept.</summary>
 internal static class PopupLayer
 {
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, GameServices services)
     {
         Transform root = canvas.transform;
-        BuildTutorial(world, root, ui, art);
         GameObject achievements = Overlay(world, root, art, "AchievementsOverlay", "ACHIEVEMENTS", "Clear stages to earn them.");
         GameObject leaderboard = Overlay(world, root, art, "LeaderboardOverlay", "RANKING", "You are signed in on this device.");
         services.signIn.AchievementsShown += () => achievements.SetActive(true);
@@ -64,33 +63,6 @@ internal static class PopupLayer
             Ui.Label(does, KeyList[i].does, 26, Palette.InkSoft, TextAlign.Left);
         }
         return shade;
-    }
-
-    private static void BuildTutorial(World world, Transform root, UIControl ui, SpriteBook art)
-    {
-        RectTransform overlay = Ui.Fill(world, "Tutorial", root);
-        UI_tutorialFinger finger = overlay.gameObject.AddComponent<UI_tutorialFinger>();
-        overlay.gameObject.AddComponent<UI_popupCloser>().close = finger.OnClickClose;
-        for (int i = 0; i < 3; i++)
-        {
-            RectTransform f = Ui.Rect(world, "Finger" + i, overlay);
-            f.sizeDelta = new Vector2(110, 110);
-            // The finger points up; its tip is the pivot, so it touches the target from below. The
-            // tray's finger points down at its slot instead: the tray stands at the window's
-            // bottom edge, which would cut a hand below it.
-            f.pivot = new Vector2(0.5f, 0.98f);
-            if (i == 0) f.localRotation = 180;
-            Ui.Image(f, art["finger"], Color.White);
-            finger.listFingers.Add(f);
-        }
-        RectTransform close = Ui.At(world, "CloseButton", overlay, 1, 1, new Vector2(-24, -150), new Vector2(220, 80));
-        Ui.Button(close, art["button_pill"], Palette.Ink.WithAlpha(0.8f), finger.OnClickClose);
-        RectTransform closeText = Ui.Fill(world, "Text", close);
-        Ui.Label(closeText, "GOT IT", 38, Color.White);
-        // Shown at full size; its grow-in runs while it is still switched off.
-        overlay.localScale = Vector3.One;
-        overlay.gameObject.SetActive(false);
-        ui.tutorial = overlay.gameObject;
     }
 
     private static GameObject Overlay(World world, Transform root, SpriteBook art, string name, string title, string body)

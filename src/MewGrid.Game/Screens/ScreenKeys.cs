@@ -11,7 +11,7 @@ namespace MewGrid.Screens;
 /// controls, or the cursor over the board's cells in a stage; Enter or Space (the pad's A) presses
 /// the focused control or taps the cursor's cell; H (X) asks for a hint and R restarts through
 /// their buttons. Escape (B, where the board does not take it back) goes back one screen: it
-/// closes the top popup, else presses the back control on screen (a play test's goes back to the
+/// closes the top popup or the first stage's fingers, else presses the back control on screen (a play test's goes back to the
 /// editor); Start leaves a stage for the
 /// stage list, goes back into the stage played last from there, and plays from the title. An open
 /// popup keeps the focus among its own controls until it closes.
@@ -262,6 +262,12 @@ public sealed class ScreenKeys : Component
             return;
         }
         if (ui.titleCanvas.activeSelf) return;
+        // The first stage's fingers go first, as their GOT IT does.
+        if (ui.tutorial is { exists: true, activeInHierarchy: true })
+        {
+            ui.OpenTutorial()!.OnClickClose();
+            return;
+        }
         if (ui.ingameCanvas.activeSelf && GameControl._instance is { isPlayTest: true })
         {
             ui.EndPlayTest();
@@ -275,8 +281,8 @@ public sealed class ScreenKeys : Component
     /// <summary>The pad's Start: from a stage to the stage list, from the list back into the stage played last, from the title to play.</summary>
     private void StartButton(UIControl ui)
     {
-        // A popup holds the screen, but for the first stage's tutorial, which leaving the stage closes.
-        if (TopPopup(ui) is { } popup && popup != ui.tutorial || ui.isTitleAnimPlay) return;
+        // A popup holds the screen.
+        if (TopPopup(ui) is not null || ui.isTitleAnimPlay) return;
         if (ui.titleCanvas.activeSelf) PressButtonIn(ui.titleButtons[0].gameObject);
         else if (ui.ingameCanvas.activeSelf && GameControl._instance is { isPlayTest: true }) ui.EndPlayTest();
         else if (ui.ingameCanvas.activeSelf) PressButtonIn(ui.backtoStagelistButton);
