@@ -67,15 +67,18 @@ public static class DesktopApp
             world.CreateObject("WindowKeys").AddComponent<WindowKeys>().backend = backend;
             SmokeDriver? smoke = options.smokePng is { } png ? SmokeDriver.Attach(world, backend, SmokeScript.Steps(), png) : null;
             int drawn = 0;
+            float slept = 0;
             while (!backend.CloseRequested && !quit.Requested && smoke is not { finished: true } && drawn != options.frames)
             {
                 backend.targetFrameRate = world.time.targetFrameRate;
-                world.Tick(Math.Min(backend.frameSeconds, MaxFrameSeconds));
+                // A sleep the world asked to end by a time is game time: what was due comes now.
+                world.Tick(slept > 0 ? slept : Math.Min(backend.frameSeconds, MaxFrameSeconds));
                 drawn++;
+                slept = 0;
                 // The icon's few milliseconds of painting come once the first frame is on screen.
                 if (drawn == 1 && drawn != options.frames) backend.SetIcon(GameSprites.TitleLogo);
-                // Nothing moves, and nothing will until input comes.
-                if (world.idle && drawn != options.frames) backend.Sleep(() => quit.Requested);
+                // Nothing moves, and nothing will until input comes or the world's wake time.
+                if (world.idle && drawn != options.frames) slept = backend.Sleep(() => quit.Requested, world.sleepLimit);
             }
             world.Quit();
             (int paints, int repaints) = backend.spritePaints;

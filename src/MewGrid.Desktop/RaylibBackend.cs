@@ -314,21 +314,32 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>
-    /// Waits without drawing until input comes or <paramref name="stop"/> says so, looking at the
-    /// window's events once a frame. The wait is no game time: the frame after it is one frame long.
+    /// Waits without drawing until input comes, <paramref name="stop"/> says so or
+    /// <paramref name="limit"/> seconds have passed, looking at the window's events once a frame.
+    /// Returns the seconds slept when the limit ended the wait, else 0: a wait that input ends is
+    /// no game time, and the frame after it is one frame long.
     /// </summary>
-    public void Sleep(Func<bool> stop)
+    public float Sleep(Func<bool> stop, float limit = float.PositiveInfinity)
     {
         int pollMs = 1000 / Math.Max(1, targetFrameRate);
+        double start = clock.Elapsed.TotalSeconds;
+        float slept = 0;
         while (!sampler.Poll() && !stop())
         {
+            double elapsed = clock.Elapsed.TotalSeconds - start;
+            if (elapsed >= limit)
+            {
+                slept = (float)elapsed;
+                break;
+            }
             FollowWindowState();
-            Thread.Sleep(pollMs);
+            Thread.Sleep((int)Math.Clamp((limit - elapsed) * 1000, 1, pollMs));
         }
         // The window may have been covered or hidden meanwhile: the next frame is drawn in full.
         shownWidth = -1;
         frameSeconds = 1f / Math.Max(1, targetFrameRate);
         frameStart = clock.Elapsed.TotalSeconds;
+        return slept;
     }
 
     private void FollowWindowState() => sound.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());

@@ -51,6 +51,17 @@ public sealed class World
     /// <summary>Asks for the next frame although nothing moves: for time that is counted frame by frame.</summary>
     public void KeepAwake() => keepAwake = true;
 
+    /// <summary>
+    /// Asks that a window sleeping after this frame wakes within this many seconds, input or not:
+    /// something is due then (a prompt, a blink). The frame after such a wake is as long as the sleep.
+    /// </summary>
+    public void WakeWithin(float seconds) => wakeWithin = MathF.Min(wakeWithin, MathF.Max(0, seconds));
+
+    /// <summary>The longest sleep after the last frame, in seconds; infinite when only input should end it.</summary>
+    public float sleepLimit { get; private set; } = float.PositiveInfinity;
+
+    private float wakeWithin = float.PositiveInfinity;
+
     public int screenWidth => backend.ScreenWidth;
     public int screenHeight => backend.ScreenHeight;
 
@@ -184,6 +195,7 @@ public sealed class World
     {
         Begin();
         keepAwake = false;
+        wakeWithin = float.PositiveInfinity;
         time.deltaTime = dt;
         time.time += dt;
         time.frameCount++;
@@ -221,6 +233,7 @@ public sealed class World
         routines.StepEndOfFrame();
         FlushDestroyed();
         idle = drawList.unchanged && !keepAwake && !waiting && tweens.Count == 0;
+        sleepLimit = wakeWithin;
         (shownList, drawList) = (drawList, shownList);
         backend.EndFrame();
     }

@@ -168,8 +168,8 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public void CheckSatTileSelected(Vector3 _position) => laying.CheckSatTileSelected(_position);
     internal void TakeBack(CatControl piece, bool carry) => laying.TakeBack(piece, carry);
     public void ReleaseSpecificIdTiles(int _CatId) => laying.ReleaseSpecificIdTiles(_CatId);
-    /// <summary>Takes every cat off the board; <paramref name="withUIAnim"/> is not consulted.</summary>
-    public void ReleaseAll(bool releasehintCount, bool withUIAnim) => laying.ReleaseAll(releasehintCount);
+    /// <summary>Takes every cat off the board; with <paramref name="withUIAnim"/> the laid ones fly home from their cells.</summary>
+    public void ReleaseAll(bool releasehintCount, bool withUIAnim) => laying.ReleaseAll(releasehintCount, withUIAnim);
     public void Undo() => laying.Undo();
     /// <summary>Lays again, on the same cell, the cat the last undo took back.</summary>
     public void Redo() => laying.Redo();

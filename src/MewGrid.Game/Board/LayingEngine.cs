@@ -1,5 +1,6 @@
 using System.Numerics;
 using MewGrid.Board.Rule;
+using MewGrid.Engine;
 using MewGrid.Screens;
 using MewGrid.Services;
 using Quillon;
@@ -149,9 +150,16 @@ internal sealed class LayingEngine(GameControl game)
         }
     }
 
-    public void ReleaseAll(bool releasehintCount)
+    /// <summary>Takes every cat off the board; with <paramref name="withUIAnim"/> each laid cat flies home from its start cell.</summary>
+    public void ReleaseAll(bool releasehintCount, bool withUIAnim)
     {
-        foreach (CatControl piece in game.trayPieces) piece.ReleaseUsed(true);
+        Camera? cam = CameraControl.mainCamera;
+        foreach (CatControl piece in game.trayPieces)
+        {
+            TileControl? laidOn = withUIAnim && piece.isUsed ? game.GetTileByRawCol(piece.placedX, piece.placedY) : null;
+            piece.ReleaseUsed(true);
+            if (laidOn is not null && cam is not null) piece.targetToucher.ReturnFrom(cam.WorldToScreenPoint(laidOn.transform.position));
+        }
         // The player's lays are all taken back: a later undo must not take back a hint's lay of the same cat.
         Moves.ForgetUndo();
         if (releasehintCount) game.currentShownHintIndex = 0;

@@ -96,6 +96,24 @@ public sealed class UI_CatSelector : Component
         wholeGroup.DOAnchorPos(Vector2.Zero, BoardTimes.SlotHome).SetEase(Ease.OutExpo);
     }
 
+    /// <summary>
+    /// Goes home from a screen point (the cell the cat was laid on), small at first and growing on
+    /// the way, slower than a slot let go in the tray, so the eye can follow it across the screen.
+    /// </summary>
+    public void ReturnFrom(Vector3 screenPoint)
+    {
+        followTouch = false;
+        groupscaletweener?.Kill();
+        world.tweens.KillUnder(wholeGroup);
+        wholeGroup.position = screenPoint;
+        wholeGroup.localScale = new Vector3(FlightScale, FlightScale, 1);
+        groupscaletweener = wholeGroup.DOScale(1f, FlightSeconds).SetEase(Ease.OutCubic);
+        wholeGroup.DOAnchorPos(Vector2.Zero, FlightSeconds).SetEase(Ease.InOutCubic);
+    }
+
+    /// <summary>The slot's scale as it leaves the board for the tray, and the flight's length.</summary>
+    public const float FlightScale = 0.5f, FlightSeconds = 0.45f;
+
     protected override void Update()
     {
         float targetAlpha;

@@ -9,6 +9,8 @@ public sealed class UI_hintRecont : Component
 {
     public Image targetimage = null!;
     public float hintCounter;
+    /// <summary>Seconds without a touch before the reminder blinks.</summary>
+    public const float IdleSeconds = 20f;
     private bool blinking;
 
     protected override void Awake()
@@ -22,14 +24,14 @@ public sealed class UI_hintRecont : Component
         GameControl? game = GameControl._instance;
         if (blinking || game is null || !game.isGamePlayable || game.stageIndex < 3) return;
         if (Input.pointerHeld || Input.pointerDown) hintCounter = 0;
-        // The count runs frame by frame, with nothing on screen moving.
-        world.KeepAwake();
         hintCounter += Time.deltaTime;
-        if (hintCounter > 20f)
+        if (hintCounter > IdleSeconds)
         {
             StartCoroutine(Blink());
             hintCounter = 0;
         }
+        // A window at rest sleeps: it wakes when the reminder is due (a sleep counts as time).
+        else world.WakeWithin(IdleSeconds - hintCounter + 0.01f);
     }
 
     public IEnumerator Blink()

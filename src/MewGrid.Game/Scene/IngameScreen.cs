@@ -105,6 +105,7 @@ internal static class IngameScreen
         grid.centerLastRow = true;
         ui.catSelectorGroup = tray;
         fit.tray = tray;
+        StuckPromptCard.Build(world, stand, art);
 
         TutorialOverlay.Build(world, root, ui, art);
         BuildClearedPanel(world, root, ui, art, fit, layout);

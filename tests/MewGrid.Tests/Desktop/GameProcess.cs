@@ -11,6 +11,7 @@ internal sealed class GameProcess : IDisposable
     private readonly TempFolder dir = new();
     private readonly Process process;
     private readonly List<string> lines = new();
+    private readonly List<string> errorLines = new();
 
     public GameProcess(int display, Action<string>? prepareData = null, params string[] mode)
     {
@@ -25,7 +26,11 @@ internal sealed class GameProcess : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) lock (lines) errorLines.Add(e.Data);
+            Keep(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
@@ -43,6 +48,12 @@ internal sealed class GameProcess : IDisposable
     public string Output
     {
         get { lock (lines) return string.Join("\n", lines); }
+    }
+
+    /// <summary>What the game wrote to standard error alone.</summary>
+    public string Errors
+    {
+        get { lock (lines) return string.Join("\n", errorLines); }
     }
 
     public string[] Lines()

@@ -82,6 +82,8 @@ public sealed class WindowStartTests(XvfbFixture xvfb) : IClassFixture<XvfbFixtu
 
         Assert.Equal(1, game.WaitForExit());
         Assert.Contains("is in use by another running MewGrid", game.LogFile());
+        // Started from a terminal, the player reads it there too.
+        Assert.Contains("is in use by another running MewGrid", game.Errors);
         Assert.DoesNotContain("Font:", game.Output);
         Assert.False(File.Exists(Path.Combine(game.DataFolder, "prefs.json")));
     }

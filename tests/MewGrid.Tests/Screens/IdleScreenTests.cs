@@ -82,23 +82,40 @@ public sealed class IdleScreenTests
     }
 
     [Fact]
-    public void From_stage_3_on_the_hint_reminder_keeps_the_frames_coming_and_blinks_on_time()
+    public void From_stage_3_on_the_hint_reminder_lets_the_window_sleep_until_it_is_due_and_blinks_on_time()
     {
         using var rig = new GameRig();
         rig.User.lastClearedStage = 5;
         rig.OpenStage(3);
         UI_hintRecont reminder = rig.world.Objects.Select(o => o.GetComponent<UI_hintRecont>()).Single(r => r is not null)!;
+
+        Assert.NotNull(SecondsUntilIdle(rig, 3f));
         float counted = reminder.hintCounter;
+        Assert.InRange(rig.world.sleepLimit, UI_hintRecont.IdleSeconds - counted, UI_hintRecont.IdleSeconds - counted + 0.02f);
+        Assert.Equal(0f, reminder.targetimage.color.a);
 
-        float? blinkAt = null;
-        for (int f = 1; f <= 25f / GameRig.Frame && blinkAt is null; f++)
-        {
-            rig.Step();
-            Assert.False(rig.world.idle, $"idle after {f} frames with the reminder counting");
-            if (reminder.targetimage.color.a > 0) blinkAt = counted + f * GameRig.Frame;
-        }
+        // The window sleeps as long as it was asked to: that frame is as long as the sleep.
+        rig.world.Tick(rig.world.sleepLimit);
+        rig.Step(3);
 
-        Assert.NotNull(blinkAt);
-        Assert.InRange(blinkAt.Value, 20f, 20f + 3 * GameRig.Frame);
+        Assert.True(reminder.targetimage.color.a > 0);
+        Assert.False(rig.world.idle);
+    }
+
+    [Fact]
+    public void The_stuck_prompt_wakes_a_sleeping_window_when_it_is_due()
+    {
+        using var rig = new GameRig();
+        rig.OpenStage(MewGrid.Tests.Board.StageFixtures.ThreeSteps(), 2);
+        rig.Lay(1, 0, 0);
+        rig.Lay(10, 1, 1);
+        rig.Lay(10, 2, 0);
+
+        Assert.NotNull(SecondsUntilIdle(rig, 0.5f));
+        Assert.InRange(rig.world.sleepLimit, 0.01f, MewGrid.Screens.UI_stuckPrompt.Delay);
+        rig.world.Tick(rig.world.sleepLimit);
+        rig.Step();
+
+        Assert.Contains(rig.world.Objects, o => o.GetComponent<MewGrid.Screens.UI_stuckPrompt>() is { shown: true });
     }
 }

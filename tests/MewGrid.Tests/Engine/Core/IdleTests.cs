@@ -198,4 +198,33 @@ public sealed class IdleTests : IDisposable
         yield return new WaitForEndOfFrame();
         rig.world.Destroy(target);
     }
+
+    [Fact]
+    public void A_wake_time_asked_for_bounds_the_sleep_of_that_frame_only_and_keeps_the_world_idle()
+    {
+        rig.Step(2);
+        Assert.Equal(float.PositiveInfinity, rig.world.sleepLimit);
+        Probe first = rig.world.CreateObject("First").AddComponent<Probe>();
+        Probe second = rig.world.CreateObject("Second").AddComponent<Probe>();
+        float? firstAsks = 3f, secondAsks = 0.5f;
+        first.onUpdate = p => { if (firstAsks is float s) p.world.WakeWithin(s); };
+        second.onUpdate = p => { if (secondAsks is float s) p.world.WakeWithin(s); };
+
+        rig.Step();
+        Assert.True(Idle);
+        Assert.Equal(0.5f, rig.world.sleepLimit);
+
+        secondAsks = null;
+        rig.Step();
+        Assert.Equal(3f, rig.world.sleepLimit);
+
+        firstAsks = -1f;
+        rig.Step();
+        Assert.Equal(0f, rig.world.sleepLimit);
+
+        firstAsks = null;
+        rig.Step();
+        Assert.True(Idle);
+        Assert.Equal(float.PositiveInfinity, rig.world.sleepLimit);
+    }
 }
