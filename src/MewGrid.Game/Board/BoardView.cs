@@ -261,6 +261,7 @@ internal sealed class BoardView(GameControl game)
             game.isGamePlayable = true;
             GameControl.isLoadingSomething = false;
             if (game.stageIndex == 1) UI.OpenTutorial()?.SetStage1(game.hints);
+            if (game.stageIndex >= 1 && game.currentStage is StageData stage) UI.ShowIntroductions(stage);
         }
         yield return null;
     }

@@ -27,6 +27,10 @@ internal static class OutgameScreen
         Ui.IconButton(world, home, art["button_round"], Color.White, art["icon_home"], Palette.Ink, 0.56f, ui.StageToTitle);
         RectTransform title = Ui.At(world, "Caption", header, 0.5f, 1, new Vector2(0, -36), new Vector2(400, 80));
         Ui.Label(title, "STAGES", 60, Palette.Ink);
+        RectTransform help = Ui.At(world, "HelpButton", header, 1, 1, new Vector2(-24, -24), new Vector2(96, 96));
+        Ui.Button(help, art["button_round"], Color.White, ui.OpenHelp);
+        RectTransform mark = Ui.Fill(world, "Mark", help);
+        Ui.Label(mark, "?", 56, Palette.Ink);
         ui.toTitleButton = header.gameObject;
 
         RectTransform view = Ui.Rect(world, "StageListScroll", root);

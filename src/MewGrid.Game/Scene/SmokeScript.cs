@@ -9,7 +9,8 @@ namespace MewGrid.Scene;
 
 /// <summary>
 /// The scripted window session: title, stage list, stage 1 solved by pointer from its own hints,
-/// the cleared panel, on to stage 2, back to the list and to the title, with a capture of each screen.
+/// the cleared panel, on to stage 2 and its introduction card, back to the list and to the title, with
+/// a capture of each screen.
 /// </summary>
 public static class SmokeScript
 {
@@ -38,6 +39,10 @@ public static class SmokeScript
         yield return Capture("cleared");
         foreach (SmokeStep s in Tap(w => Named(w, "NextButton"))) yield return s;
         yield return Wait(1.6f);
+        // Stage 2 brings the first cat with one arm: its introduction card comes first.
+        yield return Capture("stage2-card");
+        foreach (SmokeStep s in Tap(w => Named(w, "IntroductionOkButton"))) yield return s;
+        yield return Wait(0.4f);
         yield return Capture("stage2");
         foreach (SmokeStep s in Tap(w => Named(w, "BackButton"))) yield return s;
         yield return Wait(1.4f);

@@ -52,6 +52,8 @@ public sealed class UIControl : Component
     public GameObject tutorial = null!;
     /// <summary>The panel that lists the keys and pad buttons, over the title.</summary>
     public GameObject keysPanel = null!;
+    /// <summary>The card that introduces each mechanic once, and again from the stage list's help entry.</summary>
+    public UI_introductionCard? introductions;
     /// <summary>A screen transition runs: every transition entry point does nothing meanwhile.</summary>
     public bool isTitleAnimPlay => transitions.flow.moving;
     public Image soundtoggleRender = null!;
@@ -174,6 +176,10 @@ public sealed class UIControl : Component
     public void SetBGsActive(int index) => panels.SetBGsActive(index);
     public UI_tutorialFinger? OpenTutorial() => Alive(tutorial) ? tutorial.GetComponent<UI_tutorialFinger>() : null;
     public void SetDevMenu(bool flag) => panels.SetDevMenu(flag);
+    /// <summary>At a stage's start: the cards of what it uses that the player has not met yet.</summary>
+    public void ShowIntroductions(StageData stage) => introductions?.ShowNew(stage);
+    /// <summary>The stage list's help entry: the basic rule and every mechanic met so far.</summary>
+    public void OpenHelp() => introductions?.ShowHelp();
 
     // The stage list.
     public void InitStageList() => list.InitStageList();

@@ -25,7 +25,11 @@ public sealed class GameRig : IDisposable
     public string dataDir { get; }
     public List<ProcessStartInfo> openedProcesses { get; } = new();
 
-    public GameRig(GameOptions? options = null, Action<string>? prepareDataDir = null, int width = 540, int height = 960, string? dataDir = null)
+    /// <param name="introductions">
+    /// Whether the mechanics' introduction cards come as they do for a player; off, the screens
+    /// have no card to show, so none stands between a test and the board.
+    /// </param>
+    public GameRig(GameOptions? options = null, Action<string>? prepareDataDir = null, int width = 540, int height = 960, string? dataDir = null, bool introductions = false)
     {
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "mewgrid-rig-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataDir);
@@ -37,6 +41,7 @@ public sealed class GameRig : IDisposable
         options.environment = _ => null;
         services = GameComposer.Compose(world, options);
         Step();
+        if (!introductions) UI.introductions = null;
     }
 
     public GameControl Game => GameControl._instance!;
