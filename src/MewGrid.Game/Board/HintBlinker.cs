@@ -12,6 +12,14 @@ public sealed class HintBlinker : Component
     public Color col;
     public Cat thisData = null!;
     public float resonanceTime;
+    /// <summary>The cat's shape and head, in ink until <see cref="ShowCoat"/> gives them the coat of the cat to lay.</summary>
+    public readonly List<SpriteRenderer> coatParts = new();
+    public GameObject head = null!;
+
+    public void ShowCoat(Color coat)
+    {
+        foreach (SpriteRenderer part in coatParts) part.color = coat;
+    }
 
     public void SetData(Cat _data)
     {
@@ -23,6 +31,8 @@ public sealed class HintBlinker : Component
         thisData = _data;
         baseblinker.color = col;
         dot.SetActive(!(_data.myUp || _data.myRight || _data.myDown || _data.myLeft));
+        // The head marks a cat with arms; a cat without shows its body alone, as in the tray.
+        head.SetActive(!dot.activeSelf);
     }
 
     public bool CheckCatCode(Cat _data) => _data.GetCode() == thisData.GetCode();

@@ -46,6 +46,9 @@ internal sealed class HintSequence(GameControl game)
                     HintData step = hints[k];
                     game.ConfirmLayingByAuto(game.GetTileByRawCol(step.placedX, step.placedY), game.GetCatByCode(step.code, true));
                 }
+                // The marker wears the coat of the cat to lay there: the first of its code still free.
+                if (game.GetCatByCode(h.code, true) is CatControl next && cell.hintblinker?.GetComponent<HintBlinker>() is HintBlinker marker)
+                    marker.ShowCoat(CatCoats.Of(next.catId));
                 if (game.currentShownHintIndex < hints.Count - 1) game.currentShownHintIndex++;
             }
         }

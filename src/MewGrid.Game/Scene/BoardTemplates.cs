@@ -90,14 +90,16 @@ internal static class BoardTemplates
         GameObject root = w.CreateObject("HintBlinker");
         HintBlinker hint = root.AddComponent<HintBlinker>();
         hint.baseblinker = Ui.Sprite(w, "Face", root.transform, art["hint_face"], new Vector2(Cell, Cell), HintOrder);
-        // The cat's shape in ink on a white halo stays in full view while the ring pulses: dark
-        // on bare floor, the halo on dark theme colours and bands.
-        GameObject Part(string name, string sprite, string haloSprite, float size, float haloSize, float angle)
+        // The cat's shape stays in full view while the ring pulses: in the coat of the cat to lay
+        // there (ink until the hint says which), outlined in ink on a white halo, so it shows on
+        // bare floor, on cubes and on bands alike; its head over it.
+        GameObject Part(string name, string sprite, string rimSprite, float size, float rimSize, float angle)
         {
             GameObject part = w.CreateObject(name, root.transform);
             part.transform.localRotation = angle;
-            Ui.Sprite(w, "Halo", part.transform, art[haloSprite], new Vector2(haloSize, haloSize), HintOrder + 1);
-            Ui.Sprite(w, "Shape", part.transform, art[sprite], new Vector2(size, size), HintOrder + 2, Palette.Ink);
+            Ui.Sprite(w, "Halo", part.transform, art[rimSprite], new Vector2(rimSize, rimSize) * 1.14f, HintOrder + 1);
+            Ui.Sprite(w, "Outline", part.transform, art[rimSprite], new Vector2(rimSize, rimSize), HintOrder + 2, Palette.Ink);
+            hint.coatParts.Add(Ui.Sprite(w, "Shape", part.transform, art[sprite], new Vector2(size, size), HintOrder + 3, Palette.Ink));
             return part;
         }
         float arm = Cell * 0.9f;
@@ -105,7 +107,14 @@ internal static class BoardTemplates
         hint.right = Part("Right", "cat_arm", "cat_arm_rim", arm, arm, -90);
         hint.down = Part("Down", "cat_arm", "cat_arm_rim", arm, arm, 180);
         hint.left = Part("Left", "cat_arm", "cat_arm_rim", arm, arm, 90);
-        hint.dot = Part("Dot", "cat_dot", "cat_dot", arm * 0.6f, arm * 0.72f, 0);
+        hint.dot = Part("Dot", "cat_dot", "cat_dot", arm * 0.6f, arm * 0.7f, 0);
+        GameObject head = w.CreateObject("Head", root.transform);
+        float face = Cell * 0.42f;
+        Ui.Sprite(w, "Halo", head.transform, art["cat_face"], new Vector2(face, face) * 1.3f, HintOrder + 4);
+        Ui.Sprite(w, "Outline", head.transform, art["cat_face"], new Vector2(face, face) * 1.15f, HintOrder + 5, Palette.Ink);
+        hint.coatParts.Add(Ui.Sprite(w, "Face", head.transform, art["cat_face"], new Vector2(face, face), HintOrder + 6, Palette.Ink));
+        Ui.Sprite(w, "Features", head.transform, art["cat_features"], new Vector2(face, face), HintOrder + 7);
+        hint.head = head;
         return root;
     });
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MewGrid.Board;
 using MewGrid.Content;
 using MewGrid.Engine;
+using MewGrid.Records;
 
 namespace MewGrid.Screens;
 
@@ -22,6 +23,7 @@ internal sealed class IngamePanels(UIControl ui)
         ui.clearButton.SetActive(on);
         ui.hintButton.SetActive(on);
         ui.coinButton.SetActive(on);
+        if (!on) ui.hintRefusal?.Hide();
     }
 
     public float ToggleCatSelectFrame(bool show, bool withAnim)
@@ -114,7 +116,8 @@ internal sealed class IngamePanels(UIControl ui)
     public void OnHintButton()
     {
         if (GameControl.isLoadingSomething || ui.outgameCanvas.activeSelf) return;
-        Game.ShowHintOrderly();
+        // A hint the player cannot pay for is refused, and the player is told why.
+        if (!Game.ShowHintOrderly() && Game.isGamePlayable && DataControl.USER_DATA.coins < GameControl.HintPrice) ui.hintRefusal?.Tell();
     }
 
     public void RefillStage()

@@ -59,6 +59,8 @@ public sealed class UIControl : Component
     public Image soundtoggleRender = null!;
     public Image vivetoggleRender = null!;
     public Label coinCounts = null!;
+    /// <summary>Tells the player why the hint button did nothing.</summary>
+    public UI_hintRefusal? hintRefusal;
 
     // The developer's templates and menu faces.
     public Color DevModeOnColor, DevModeOffColor, DevModeOffSoftColor;

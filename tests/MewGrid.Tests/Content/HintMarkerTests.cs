@@ -88,36 +88,48 @@ public sealed class HintMarkerTests
     }
 
     [Theory]
-    // Stages spread over the theme cycle, so their cubes wear different theme colours.
+    // Stages spread over the theme cycle, so their cubes wear different theme colours; 250 has the dark cat.
     [InlineData(3)]
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(90)]
-    public void The_marker_shows_its_cat_plainly_on_top_of_its_cell_through_the_whole_pulse(int index)
+    [InlineData(250)]
+    public void The_marker_shows_its_cat_in_its_coat_outlined_plainly_on_top_of_its_cell_through_the_whole_pulse(int index)
     {
         using var rig = new GameRig();
+        rig.User.lastClearedStage = 250;
         rig.OpenStage(index);
         HintData first = rig.Resources.stageList[index].hints[0];
+        Color coat = CatCoats.Of(rig.Game.GetCatByCode(first.code, true)!.catId);
         rig.Tap(rig.UiPoint("HintButton"));
         TileControl cell = rig.Game.GetTileByRawCol(first.placedX, first.placedY)!;
         Color floor = cell.basetile.color, cube = rig.Resources.GetPresetColorByName("placedblock");
         System.Numerics.Vector2 centre = rig.CellPoint(first.placedX, first.placedY);
+        HintBlinker marker = cell.hintblinker!.GetComponent<HintBlinker>()!;
+        // A point on an arm of the cat, away from its head; the body of a cat without arms.
+        float reach = rig.CellPoint(1, 0).X - rig.CellPoint(0, 0).X;
+        Cat cat = marker.thisData;
+        System.Numerics.Vector2 limb = centre + (cat.myUp ? new System.Numerics.Vector2(0, 0.3f) : cat.myRight ? new(0.3f, 0)
+            : cat.myDown ? new(0, -0.3f) : cat.myLeft ? new(-0.3f, 0) : new(0.18f, 0)) * reach;
 
         for (int frame = 0; frame < 60; frame += 5)
         {
-            List<DrawCommand> drawn = DrawnAt(rig, centre);
-            // On top: the cat's shape over its halo, every piece opaque whatever the face's pulse.
-            DrawCommand shape = drawn[^1];
-            Assert.Contains(shape.sprite!.name, new[] { "cat_arm", "cat_dot" });
-            int firstPiece = drawn.FindIndex(c => c.sprite!.name is "cat_arm" or "cat_arm_rim" or "cat_dot");
-            List<DrawCommand> pieces = drawn[firstPiece..];
-            Assert.All(pieces, c => Assert.Contains(c.sprite!.name, new[] { "cat_arm", "cat_arm_rim", "cat_dot" }));
-            Assert.All(pieces, c => Assert.Equal(1f, c.tint.a));
-            DrawCommand halo = Assert.Single(pieces.Where(c => !c.tint.Equals(shape.tint)).DistinctBy(c => c.tint));
-            // The shape stands out from bare floor; on the theme's cubes, the shape or its halo does.
-            Assert.True(Contrast(shape.tint, floor) >= 4.5f, $"the marker's shape barely shows on the floor at stage {index}");
-            Assert.True(MathF.Max(Contrast(shape.tint, cube), Contrast(halo.tint, cube)) >= 3f,
-                $"the marker barely shows on the cubes of stage {index}");
+            foreach (System.Numerics.Vector2 p in new[] { centre, limb })
+            {
+                List<DrawCommand> drawn = DrawnAt(rig, p);
+                int firstPiece = drawn.FindIndex(c => c.sprite!.name is "cat_arm" or "cat_arm_rim" or "cat_dot" or "cat_face");
+                Assert.True(firstPiece >= 0, $"no marker piece drawn at {p} on stage {index}");
+                // Over everything of the cell: the marker's pieces, every one opaque whatever the ring's pulse.
+                List<DrawCommand> pieces = drawn[firstPiece..];
+                Assert.All(pieces, c => Assert.Contains(c.sprite!.name, new[] { "cat_arm", "cat_arm_rim", "cat_dot", "cat_face", "cat_features" }));
+                Assert.All(pieces, c => Assert.Equal(1f, c.tint.a));
+                // The cat's own coat on top (its head's features aside); round it, a ring that
+                // stands out from bare floor, and one (that or the halo) from the theme's cubes.
+                DrawCommand shape = pieces.Last(c => c.sprite!.name != "cat_features");
+                Assert.Equal(coat, shape.tint);
+                Assert.True(pieces.Any(c => Contrast(c.tint, floor) >= 4.5f), $"the marker barely shows on the floor at stage {index}");
+                Assert.True(pieces.Any(c => Contrast(c.tint, cube) >= 3f), $"the marker barely shows on the cubes of stage {index}");
+            }
             rig.Step(5);
         }
     }

@@ -29,17 +29,44 @@ public sealed class HintTests
 
     private static (int x, int y)[] Laid(GameRig rig) => rig.Game.tileList.Where(t => t.isSatTile).Select(t => (t.x, t.y)).ToArray();
 
-    [Fact]
-    public void With_99_coins_the_hint_button_does_nothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void With_too_few_coins_the_hint_button_says_why_and_changes_nothing(int coins)
     {
-        using var rig = OnThreeSteps(99);
+        using var rig = OnThreeSteps(coins);
+        rig.Lay(1, 0, 0);
+        (int, int)[] laid = Laid(rig);
+        var before = (rig.Game.currentShownHintIndex, rig.User.lastClearedStage);
 
         Hint(rig);
 
-        Assert.Equal(99, rig.User.coins);
+        Assert.True(rig.UI.hintRefusal!.shown);
+        Assert.Contains("Not enough coins", rig.UI.hintRefusal.text.text);
+        Assert.Equal(coins, rig.User.coins);
         Assert.Empty(Markers(rig));
         Assert.Equal(0, rig.Game.hintBought);
+        Assert.Equal(laid, Laid(rig));
+        Assert.Equal(before, (rig.Game.currentShownHintIndex, rig.User.lastClearedStage));
+        Assert.True(rig.Game.isGamePlayable);
         Assert.False(rig.Game.ShowHintOrderly());
+        // It says so for a moment, then goes; the board plays on meanwhile.
+        rig.Lay(10, 1, 1);
+        rig.Seconds(2.5f);
+        Assert.False(rig.UI.hintRefusal.shown);
+        Assert.Equal([(0, 0), (1, 1)], Laid(rig));
+    }
+
+    [Fact]
+    public void With_enough_coins_a_hint_comes_and_nothing_is_refused()
+    {
+        using var rig = OnThreeSteps(100);
+
+        Hint(rig);
+
+        Assert.False(rig.UI.hintRefusal!.shown);
+        Assert.Equal(0, rig.User.coins);
+        Assert.Single(Markers(rig));
     }
 
     [Fact]
