@@ -13,6 +13,7 @@ internal static class CatSprites
 {
     // Parts of the cell: half the body's width, its outline, and how far a limb reaches.
     private const float BodyHalf = 0.2f;
+    private const float SlimHalf = 0.11f;
     private const float Outline = 0.04f;
     // Limbs are slimmer than the band, so on a start cell the band of an arm that runs on covers
     // its limb, and a limb that runs into a wall at once shows its paw.
@@ -87,12 +88,20 @@ internal static class CatSprites
     /// 4 down, 8 left): it runs from the centre to each of those edges, where the neighbour's band
     /// takes over without a seam. A band with one side ends in a paw at the centre.
     /// </summary>
-    public static Sprite Band(int sides) => new($"cat_band_{sides}", (p, w, h) =>
+    public static Sprite Band(int sides) => Band(sides, "cat_band_", BodyHalf);
+
+    /// <summary>
+    /// A slimmer band, for a body that runs along another cat's in one cell: drawn over it, the
+    /// other's coat shows on both sides with an outline between the two.
+    /// </summary>
+    public static Sprite SlimBand(int sides) => Band(sides, "cat_band_slim_", SlimHalf);
+
+    private static Sprite Band(int sides, string prefix, float bodyHalf) => new($"{prefix}{sides}", (p, w, h) =>
     {
         var b = new UnitSquare(w, h);
         Vector2 centre = b.P(0.5f, 0.5f);
         // Outlines first, then the bodies over them, so the joins show no outline inside.
-        foreach ((float half, Color color) in new[] { (BodyHalf, Rim), (BodyHalf - Outline, Color.White) })
+        foreach ((float half, Color color) in new[] { (bodyHalf, Rim), (bodyHalf - Outline, Color.White) })
         {
             p.FillCircle(centre.X, centre.Y, half * b.s, color);
             foreach ((int bit, Vector2 dir) in SideDirections)
@@ -103,12 +112,16 @@ internal static class CatSprites
     });
 
     /// <summary>The band bent round a pipe's elbow, joining the top edge and the right edge.</summary>
-    public static Sprite Turn() => new("cat_band_turn", static (p, w, h) =>
+    public static Sprite Turn() => Turn("cat_band_turn", BodyHalf);
+
+    public static Sprite SlimTurn() => Turn("cat_band_turn_slim", SlimHalf);
+
+    private static Sprite Turn(string name, float bodyHalf) => new(name, (p, w, h) =>
     {
         var b = new UnitSquare(w, h);
         float radius = b.s / 2f;
-        PaintKit.Band(p, b.X(1f), b.Y(0f), radius - BodyHalf * b.s, radius + BodyHalf * b.s, MathF.PI / 2f, MathF.PI, Rim);
-        float inner = (BodyHalf - Outline) * b.s;
+        PaintKit.Band(p, b.X(1f), b.Y(0f), radius - bodyHalf * b.s, radius + bodyHalf * b.s, MathF.PI / 2f, MathF.PI, Rim);
+        float inner = (bodyHalf - Outline) * b.s;
         PaintKit.Band(p, b.X(1f), b.Y(0f), radius - inner, radius + inner, MathF.PI / 2f, MathF.PI, Color.White);
     });
 

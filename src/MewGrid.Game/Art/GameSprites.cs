@@ -42,6 +42,9 @@ public static class GameSprites
     public static IReadOnlyList<Sprite> CatBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.Band).ToArray();
     /// <summary>"cat_band_turn": the body round an elbow from the top edge to the right edge. Greys.</summary>
     public static Sprite CatTurn { get; } = CatSprites.Turn();
+    /// <summary>"cat_band_slim_1" … "cat_band_slim_15" and "cat_band_turn_slim": the bands drawn along another cat's. Greys.</summary>
+    public static IReadOnlyList<Sprite> CatSlimBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.SlimBand).ToArray();
+    public static Sprite CatSlimTurn { get; } = CatSprites.SlimTurn();
     /// <summary>"hint_face": a glowing gold ring. Own colours.</summary>
     public static Sprite HintFace { get; } = CatSprites.HintFace();
 
@@ -130,7 +133,7 @@ public static class GameSprites
     [
         Floor, Wall, Portal, RotateIndicator,
         PipeElbow, PipeTee, PipeCross, PipeStraight,
-        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, .. CatBands, CatTurn, HintFace,
+        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, .. CatBands, CatTurn, .. CatSlimBands, CatSlimTurn, HintFace,
         .. Cubes, .. PressCubes,
         SlotGlow, SlotFiller, FrameTray,
         StageItem, StageItemSelected,

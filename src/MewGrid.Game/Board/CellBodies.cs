@@ -69,21 +69,33 @@ internal sealed class CellBodies(TileControl cell)
         sidesOf.Clear();
         shownAt.Clear();
         cell.bodies.Clear();
+        cell.ShowPipeCover(null);
     }
+
+    /// <summary>The first cat through the cell, if any: a pipe's cover wears its coat.</summary>
+    public int? First => cats.Count > 0 ? cats[0] : null;
 
     private void Redraw()
     {
         SpriteStack bodies = cell.bodies;
         bodies.Clear();
+        // A body that runs along one drawn before it is drawn slim over it, so both coats show;
+        // one that crosses keeps its width. A start cell's own cat always comes first: a cat is
+        // laid only where no body runs.
+        int drawn = 0;
         for (int i = 0; i < cats.Count; i++)
         {
             int sides = sidesOf[i];
             if (sides is < 1 or > 15) continue;
+            bool slim = (sides & drawn) != 0 && cell.slimBandSprites.Count == 15;
             Color coat = CatCoats.Of(cats[i]);
-            if (cell.myData.type == TileData.TileType.PIPE_2WAY && cell.turnSprite is not null && TurnAngle(sides) is float angle)
-                bodies.Add(cell.turnSprite, coat, angle, shownAt[i]);
-            else bodies.Add(cell.bandSprites[sides - 1], coat, 0, shownAt[i]);
+            Sprite? turn = slim ? cell.slimTurnSprite : cell.turnSprite;
+            if (cell.myData.type == TileData.TileType.PIPE_2WAY && turn is not null && TurnAngle(sides) is float angle)
+                bodies.Add(turn, coat, angle, shownAt[i]);
+            else bodies.Add((slim ? cell.slimBandSprites : cell.bandSprites)[sides - 1], coat, 0, shownAt[i]);
+            drawn |= sides;
         }
+        cell.ShowPipeCover(First);
     }
 
     /// <summary>An elbow's two sides as the turn of the band drawn joining up and right; other pipes run their bands through the centre.</summary>

@@ -87,6 +87,9 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     private readonly HintSequence hintSequence;
     private readonly TitleDemo demo;
 
+    /// <summary>The stretch the cat under way would make, shown steadily on the board.</summary>
+    internal readonly StretchPreview preview;
+
     public GameControl()
     {
         view = new BoardView(this);
@@ -97,6 +100,7 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
         log = new MoveLog(this);
         resume = new StageResume(this);
         hintSequence = new HintSequence(this);
+        preview = new StretchPreview(this);
     }
 
     private static List<WaitForSeconds> MakeWaits()

@@ -27,6 +27,7 @@ internal sealed class PlayInput(GameControl game)
             game.isDownClick = false;
             game.isDownCancel = false;
         }
+        if (!game.isGamePlayable || GameControl.isLoadingSomething || game.isDevMode || game.isDevPopupOn) game.preview.Clear();
         if (!game.isGamePlayable || GameControl.isLoadingSomething) return;
         if (game.isDevMode)
         {
@@ -81,6 +82,20 @@ internal sealed class PlayInput(GameControl game)
             if (input.pointerHeld) HandlePhaseMove(pointer);
             else if (input.pointerUp) HandlePhaseRelease(pointer);
         }
+        Preview(input);
+    }
+
+    /// <summary>
+    /// The stretch the cat would make from the cell under the pointer: the dragged cat's, or the
+    /// chosen cat's while the pointer rests over the board, not pressed (a tap would lay it there).
+    /// </summary>
+    private void Preview(InputState input)
+    {
+        CatControl? cat = game.isFuncDragging && game.selectedCat is not null
+            ? (input.pointerHeld ? game.selectedCat : null)
+            : (!input.pointerHeld && !input.pointerUp && !game.world.events.IsPointerOverGameObject() ? game.oneClickCat : null);
+        TileControl? cell = cat is null ? null : game.GetTileByPositionRelative(ToWorld(GameControl.inputPosition));
+        game.preview.Show(cell, cat);
     }
 
     private void PressOnBoard(Vector3 pointer)

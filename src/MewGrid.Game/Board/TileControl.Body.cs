@@ -1,3 +1,4 @@
+using MewGrid.Board.Rule;
 using MewGrid.Engine;
 
 namespace MewGrid.Board;
@@ -12,6 +13,14 @@ public sealed partial class TileControl
     /// <summary>"cat_band_1" … "cat_band_15", by side mask − 1, and the band round an elbow.</summary>
     public IReadOnlyList<Sprite> bandSprites = [];
     public Sprite? turnSprite;
+    /// <summary>The slimmer bands drawn where a body runs along another cat's.</summary>
+    public IReadOnlyList<Sprite> slimBandSprites = [];
+    public Sprite? slimTurnSprite;
+    /// <summary>A pipe a body ran through reads as covered: this cover, in a pale coat of the first cat through it, over the pipe art.</summary>
+    public SpriteRenderer pipeCover = null!;
+
+    /// <summary>How much of the coat a pipe's cover keeps; the rest is white, so the band shows on it.</summary>
+    public const float PipeCoverCoat = 0.6f;
 
     private readonly CellBodies Bands;
 
@@ -26,6 +35,17 @@ public sealed partial class TileControl
     public void AddBodySides(int catId, int sides) => Bands.Add(catId, sides);
 
     public void ReleaseBody(int catId) => Bands.Release(catId);
+
+    /// <summary>Covers a pipe a body runs through, hiding its art, which would poke out past the band; an unused pipe shows its art.</summary>
+    internal void ShowPipeCover(int? firstCat)
+    {
+        if (myData is null || pipeCover is null) return;
+        bool pipe = PipeRule.IsPipe(myData.type);
+        bool covered = pipe && firstCat is not null;
+        pipeCover.enabled = covered;
+        if (covered) pipeCover.color = Color.Lerp(Color.White, CatCoats.Of(firstCat!.Value), PipeCoverCoat);
+        if (pipe) baseImage.enabled = !covered;
+    }
 
     /// <summary>The side bit of a direction (1 up … 4 left).</summary>
     public static int SideBit(int direction) => direction is >= 1 and <= 4 ? 1 << (direction - 1) : 0;

@@ -14,7 +14,7 @@ public sealed partial class TileControl
         float d = Vector3.Distance(transform.position, GameControl._instance!.lastSlotPosition);
         float delay = d * 0.125f;
         transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.3f, 1, 1f, punch).SetEase(Ease.InOutBack).SetDelay(delay);
-        SpriteRenderer flashed = myData.type == TileData.TileType.NORMAL ? occupiedImage : baseImage;
+        SpriteRenderer flashed = myData.type == TileData.TileType.NORMAL ? occupiedImage : pipeCover.enabled ? pipeCover : baseImage;
         flashed.DOColor(ResourceControl.colorWhiteAlphaFull, 0.1f, flash).SetDelay(delay);
     }
 

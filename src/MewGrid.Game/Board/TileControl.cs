@@ -19,6 +19,8 @@ public sealed partial class TileControl : Component, IStretchCell
     public SpriteRenderer baseImage = null!;
     public SpriteRenderer occupiedImage = null!;
     public SpriteRenderer pingImage = null!;
+    /// <summary>The steady tint of the stretch preview (<see cref="ShowPreview"/>).</summary>
+    public SpriteRenderer previewImage = null!;
     public Transform inputpositioner = null!;
     public Color pingColor = ResourceControl.colorWhiteAlphaZero;
     public SpriteRenderer basetile = null!;
@@ -42,6 +44,7 @@ public sealed partial class TileControl : Component, IStretchCell
     {
         pingColor = ResourceControl.colorWhiteAlphaZero;
         pingImage.color = pingColor;
+        previewImage.enabled = false;
         occupiedImage.transform.localScale = Vector3.Zero;
         ReleasePlacedTile(false);
     }
@@ -90,6 +93,8 @@ public sealed partial class TileControl : Component, IStretchCell
         Sprite cube = rc.GetSpriteCUBE(GameControl._instance?.stageIndex ?? -1);
         occupiedImage.sprite = cube;
         pingImage.sprite = cube;
+        pipeCover.sprite = cube;
+        previewImage.sprite = cube;
         portalMark.enabled = myData.type == TileData.TileType.PORTAL;
         wallMark.enabled = myData.type == TileData.TileType.BLOCK;
         switch (myData.type)
@@ -113,6 +118,7 @@ public sealed partial class TileControl : Component, IStretchCell
                 break;
         }
         RefreshDirectionByRotation(0);
+        ShowPipeCover(Bands.First);
     }
 
     private static string PipeSpriteName(TileData.TileType type) => type switch
@@ -147,6 +153,18 @@ public sealed partial class TileControl : Component, IStretchCell
     public void OnProbeCrossed() => distanceFromStarter = 0;
 
     public void Ping() => pingstack = BoardTimes.Ping;
+
+    /// <summary>How strongly the stretch preview tints its start cell and the cells it would cover.</summary>
+    public const float PreviewStartAlpha = 0.75f, PreviewAlpha = 0.5f;
+
+    /// <summary>Shows this cell as part of a previewed stretch, in the cat's coat, steadily.</summary>
+    public void ShowPreview(Color coat, float alpha)
+    {
+        previewImage.color = coat.WithAlpha(alpha);
+        previewImage.enabled = true;
+    }
+
+    public void HidePreview() => previewImage.enabled = false;
 
     public bool HasOccupierIndex(int _catid) => occupiedList.Contains(_catid);
 

@@ -120,8 +120,8 @@ public sealed class UI_CatSelector : Component
         if (followTouch)
         {
             targetAlpha = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * GameControl.resonanceTime);
-            Vector3 p = GameControl.inputPosition;
-            wholeGroup.position = new Vector3(p.X, p.Y + GameControl.touchpositionAdjustment, 0);
+            // Under the pointer, where the release lays it: a mouse hides nothing, as a finger would.
+            wholeGroup.position = GameControl.inputPosition;
         }
         else
         {

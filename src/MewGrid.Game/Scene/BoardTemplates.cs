@@ -26,12 +26,17 @@ internal static class BoardTemplates
         tile.portalMark = Ui.Sprite(w, "Portal", root.transform, art["portal"], full, PipeOrder);
         tile.wallMark = Ui.Sprite(w, "Wall", root.transform, art["wall"], full, FloorOrder, Palette.Wall);
         tile.baseImage = Ui.Sprite(w, "Pipe", root.transform, null, full, PipeOrder);
+        tile.pipeCover = Ui.Sprite(w, "PipeCover", root.transform, art.Cubes[0], full * 0.94f, CubeOrder);
+        tile.pipeCover.enabled = false;
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
         tile.bodies = Stack(w, "Bodies", root.transform, full, BodyOrder);
         tile.bodies.fadeSeconds = TileControl.BodyFadeSeconds;
         tile.bandSprites = GameSprites.CatBands;
         tile.turnSprite = art["cat_band_turn"];
+        tile.slimBandSprites = GameSprites.CatSlimBands;
+        tile.slimTurnSprite = art["cat_band_turn_slim"];
         tile.pingImage = Ui.Sprite(w, "Ping", root.transform, null, full * 0.94f, PingOrder);
+        tile.previewImage = Ui.Sprite(w, "Preview", root.transform, null, full * 0.94f, PingOrder);
         (tile.up, tile.right, tile.down, tile.left, tile.dot) = Arms(w, root.transform, art, Cell, LimbOrder, Color.White);
         tile.face = Ui.Sprite(w, "Face", root.transform, art["cat_face"], full * 0.62f, HeadOrder);
         tile.features = Ui.Sprite(w, "Features", root.transform, art["cat_features"], full * 0.62f, HeadOrder + 1);

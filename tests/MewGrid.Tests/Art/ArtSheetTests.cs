@@ -11,6 +11,7 @@ public sealed class ArtSheetTests
         "floor", "wall", "pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "rotate_indicator",
         "cat_arm", "cat_arm_rim", "cat_dot", "cat_face", "cat_features", "cat_band_turn",
         .. Enumerable.Range(1, 15).Select(m => $"cat_band_{m}"),
+        "cat_band_turn_slim", .. Enumerable.Range(1, 15).Select(m => $"cat_band_slim_{m}"),
         "cube_0", "cube_1", "cube_2", "cube_3", "cube_4",
         "cube_0_press", "cube_1_press", "cube_2_press", "cube_3_press", "cube_4_press",
         "hint_face", "slot_glow", "slot_filler", "block_01", "hint_line_01",

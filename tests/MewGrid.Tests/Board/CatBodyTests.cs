@@ -154,4 +154,70 @@ public sealed class CatBodyTests
         Assert.True(far.BodyShown(1, now));
         Assert.True(far.occupiedImage.transform.localScale.X > 0);
     }
+
+    /// <summary>
+    /// Two cats in a column of floor (1, 0..4) crossed by a row at y = 2. The first is laid, then
+    /// the second, whose stretch meets the first's body; the band each cell shows on top.
+    /// </summary>
+    public static TheoryData<string, (int code, int x, int y)[], (int x, int y, string top)[]> Overlaps => new()
+    {
+        // The second runs up over the first's start cell and along its arm: slim there, so the
+        // first's coat shows round it; full where it runs alone.
+        { "along an arm and over a head", [(1, 1, 2), (1, 1, 0)], [(1, 1, "cat_band_5"), (1, 2, "cat_band_slim_5"), (1, 3, "cat_band_slim_5"), (1, 4, "cat_band_slim_4")] },
+        // Across an arm the band keeps its width; its outline parts the coats.
+        { "across an arm", [(1, 1, 0), (10, 0, 2)], [(1, 2, "cat_band_10"), (2, 2, "cat_band_8")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void A_body_along_another_cats_is_drawn_slim_over_it_and_one_across_keeps_its_width(string what, (int code, int x, int y)[] lays, (int x, int y, string top)[] expected)
+    {
+        string[] picture = ["  . ", "  . ", ". . . ", "  . ", "  . "];
+        using var rig = new GameRig();
+        rig.OpenStage(StageFixtures.Stage(picture, lays.Select(l => l.code).ToArray()), -1);
+        foreach ((int code, int x, int y) in lays) rig.Lay(code, x, y);
+        rig.Seconds(1f);
+
+        foreach ((int x, int y, string top) in expected)
+        {
+            SpriteStack bands = rig.Game.GetTileByRawCol(x, y)!.bodies;
+            Assert.True(top == bands[bands.Count - 1].sprite.name, $"{what}: ({x}, {y}) shows {bands[bands.Count - 1].sprite.name} on top");
+            Assert.Equal(CatCoats.Of(1), bands[bands.Count - 1].color);
+        }
+        // The first cat's own bands stay whole under the second's.
+        Assert.All(rig.Game.tileList.Where(t => t.BodySides(0) != 0), t => Assert.DoesNotContain("slim", t.bodies[0].sprite.name));
+        // Taking the first back, the second is alone again and drawn whole.
+        rig.Piece(0).ReleaseUsed(true);
+        Assert.All(rig.Game.tileList.Where(t => t.bodies.Count > 0), t => Assert.DoesNotContain("slim", t.bodies[0].sprite.name));
+    }
+
+    [Theory]
+    [InlineData("a straight pipe", "I1", 1)]
+    [InlineData("an elbow", "L1", 100)]
+    [InlineData("a tee", "T1", 1)]
+    [InlineData("a cross", "X1", 1)]
+    public void A_pipe_a_body_ran_through_reads_as_covered_in_that_cats_coat_and_bare_again_when_it_goes(string what, string pipe, int code)
+    {
+        // A pipe between floor cells above and below: the cat at the bottom stretches up through it;
+        // the elbow's cat at the top stretches down into it and turns right.
+        string[] picture = code == 100 ? [". ", pipe + ". ", ". "] : [". ", pipe, ". "];
+        using var rig = new GameRig();
+        rig.OpenStage(StageFixtures.Stage(picture, [code]), -1);
+        TileControl cell = rig.Game.GetTileByRawCol(0, 1)!;
+        Assert.True(cell.baseImage.enabled, what);
+        Assert.False(cell.pipeCover.enabled, what);
+
+        rig.Lay(code, 0, code == 100 ? 2 : 0);
+        rig.Seconds(0.5f);
+
+        Assert.True(cell.bodies.Count > 0, what);
+        Assert.True(cell.pipeCover.enabled, what);
+        Assert.False(cell.baseImage.enabled, $"{what}: its art would poke out past the band");
+        Assert.Equal(Color.Lerp(Color.White, CatCoats.Of(0), TileControl.PipeCoverCoat), cell.pipeCover.color);
+
+        rig.Tap(rig.CellPoint(0, code == 100 ? 2 : 0));
+        rig.Seconds(0.5f);
+        Assert.False(cell.pipeCover.enabled, what);
+        Assert.True(cell.baseImage.enabled, what);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using MewGrid.Board;
+using MewGrid.Engine;
+using MewGrid.Screens;
 using MewGrid.Scene;
 using MewGrid.Services;
 using MewGrid.Tests.Board;
@@ -33,7 +35,7 @@ public sealed class DragModeTests
     }
 
     [Fact]
-    public void A_pressed_slot_lifts_its_cat_and_follows_the_pointer_above_the_finger()
+    public void A_pressed_slot_lifts_its_cat_and_follows_the_pointer_under_it_where_the_release_lays_it()
     {
         using var rig = DragRig();
         CatControl cat = rig.Piece(1);
@@ -46,7 +48,8 @@ public sealed class DragModeTests
         Vector2 finger = rig.CellPoint(2, 5);
         Vector3 slot = cat.targetToucher.wholeGroup.position;
         Assert.Equal(finger.X, slot.X, 2);
-        Assert.Equal(finger.Y + GameControl.touchpositionAdjustment, slot.Y, 2);
+        Assert.Equal(finger.Y, slot.Y, 2);
+        Assert.Same(rig.Game.GetTileByRawCol(2, 5), rig.Game.GetTileByPositionRelative(CameraControl.mainCamera!.ScreenToWorldPoint(slot)));
     }
 
     [Fact]
@@ -62,6 +65,38 @@ public sealed class DragModeTests
         Assert.Equal(0f, Cell(rig, 1, 1).pingstack);
         Assert.All(rig.Game.tileList, t => Assert.Empty(t.occupiedList));
         Assert.False(rig.Piece(0).isUsed);
+    }
+
+    /// <summary>The cells the stretch preview tints, with the cat whose coat it wears.</summary>
+    private static (int x, int y)[] Previewed(GameRig rig, CatControl cat)
+    {
+        Color coat = CatCoats.Of(cat.catId);
+        return rig.Game.tileList.Where(t => t.previewImage.enabled)
+            .Select(t => { Assert.Equal((coat.r, coat.g, coat.b), (t.previewImage.color.r, t.previewImage.color.g, t.previewImage.color.b)); return (t.x, t.y); })
+            .OrderBy(p => p).ToArray();
+    }
+
+    [Fact]
+    public void While_a_cat_is_dragged_its_stretch_shows_steadily_from_the_cell_under_the_pointer_and_goes_with_the_release()
+    {
+        using var rig = DragRig();
+        CatControl cat = rig.Piece(0);
+
+        Drag(rig, cat, rig.CellPoint(0, 0));
+        Assert.Equal([(0, 0), (0, 1)], Previewed(rig, cat));
+        rig.Seconds(1f);
+        Assert.Equal([(0, 0), (0, 1)], Previewed(rig, cat));
+
+        // Over another free cell the preview follows; over a hole there is none.
+        rig.Move(rig.CellPoint(2, 0));
+        Assert.Equal([(2, 0), (2, 1)], Previewed(rig, cat));
+        rig.Move(rig.CellPoint(6, 6));
+        Assert.Empty(Previewed(rig, cat));
+
+        rig.Move(rig.CellPoint(1, 0));
+        rig.Release(rig.CellPoint(1, 0));
+        Assert.True(cat.isUsed);
+        Assert.Empty(Previewed(rig, cat));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using MewGrid.Board;
+using MewGrid.Engine;
 using MewGrid.Tests.Board;
 using MewGrid.Tests.Rig;
 using Xunit;
@@ -275,5 +276,54 @@ public sealed class TapInputTests
         rig.Game.SetClickCat(-1);
 
         Assert.Null(rig.Game.oneClickCat);
+    }
+
+    private static (int x, int y)[] Previewed(GameRig rig) =>
+        rig.Game.tileList.Where(t => t.previewImage.enabled).Select(t => (t.x, t.y)).OrderBy(p => p).ToArray();
+
+    [Fact]
+    public void A_chosen_cat_previews_its_stretch_where_the_pointer_rests_and_lays_on_the_tap()
+    {
+        using var rig = ThreeSteps();
+        Assert.Empty(Previewed(rig));
+        rig.Tap(rig.SlotPoint(0));
+        // Over its own slot: the interface, no preview.
+        Assert.Empty(Previewed(rig));
+
+        rig.Move(rig.CellPoint(1, 0));
+        Assert.Equal([(1, 0), (1, 1)], Previewed(rig));
+        Assert.Equal(CatCoats.Of(0).WithAlpha(TileControl.PreviewStartAlpha), Cell(rig, 1, 0).previewImage.color);
+        Assert.Equal(CatCoats.Of(0).WithAlpha(TileControl.PreviewAlpha), Cell(rig, 1, 1).previewImage.color);
+        Assert.All(rig.Game.tileList, t => Assert.Empty(t.occupiedList));
+        // A steady preview lets the window sleep.
+        rig.Step(30);
+        Assert.True(rig.world.idle);
+        Assert.Equal([(1, 0), (1, 1)], Previewed(rig));
+
+        rig.Tap(rig.CellPoint(1, 0));
+        Assert.True(rig.Piece(0).isUsed);
+        Assert.Empty(Previewed(rig));
+        // No cat chosen: nothing to preview over a free cell.
+        rig.Move(rig.CellPoint(2, 0));
+        Assert.Empty(Previewed(rig));
+    }
+
+    [Fact]
+    public void No_preview_over_a_covered_cell_a_hole_or_while_the_board_is_not_playable()
+    {
+        using var rig = ThreeSteps();
+        rig.Lay(1, 0, 0);
+        rig.Tap(rig.SlotPoint(1));
+
+        rig.Move(rig.CellPoint(0, 1));
+        Assert.Empty(Previewed(rig));
+        rig.Move(rig.CellPoint(6, 6));
+        Assert.Empty(Previewed(rig));
+        rig.Move(rig.CellPoint(1, 1));
+        Assert.Equal([(1, 1), (2, 1)], Previewed(rig));
+
+        rig.Game.isGamePlayable = false;
+        rig.Step();
+        Assert.Empty(Previewed(rig));
     }
 }
