@@ -1,6 +1,7 @@
 using System.Numerics;
 using MewGrid.Content;
 using MewGrid.Engine;
+using MewGrid.Screens;
 using Quillon;
 
 namespace MewGrid.Board;
@@ -39,10 +40,37 @@ public sealed partial class TileControl
     public void SetAnimText(string _txt)
     {
         transform.DOScale(0f, 0.2f).SetEase(Ease.OutExpo);
-        GameObject text = ResourceControl._instance!.GetTemplate("WorldText").Instantiate(GameControl._instance!.cellGroup);
-        text.transform.position = transform.position;
-        text.GetComponent<TimedWorldText>()!.Set(_txt);
+        GameControl game = GameControl._instance!;
+        GameObject text = ResourceControl._instance!.GetTemplate("WorldText").Instantiate(game.cellGroup);
+        // The word stands whole in the board's room, whatever part of the grid the stage uses.
+        float cellWorld = GameUtility.cellSize * game.transform.localScale.X;
+        (Vector2 low, Vector2 high) = LetterRoom();
+        (Vector3 at, float scale) = PraiseWord.Place(myData.cellPositionX, transform.position, cellWorld, low, high);
+        text.transform.position = at;
+        TimedWorldText timed = text.GetComponent<TimedWorldText>()!;
+        timed.targetText.size *= scale;
+        timed.Set(_txt);
         transform.DOScale(1f, 0.3f).SetEase(Ease.OutExpo).SetDelay(1.5f);
+    }
+
+    /// <summary>The world box of the room the board stands in; the camera's view without one.</summary>
+    private (Vector2 low, Vector2 high) LetterRoom()
+    {
+        Camera cam = CameraControl.mainCamera!;
+        Vector3 a, b;
+        if (UIControl._instance?.boardFit?.playRoom is RectTransform room)
+        {
+            Span<Vector2> k = stackalloc Vector2[4];
+            room.GetWorldCorners(k);
+            a = cam.ScreenToWorldPoint(new Vector3(Vector2.Min(k[0], k[2]), 0));
+            b = cam.ScreenToWorldPoint(new Vector3(Vector2.Max(k[0], k[2]), 0));
+        }
+        else
+        {
+            a = cam.ScreenToWorldPoint(Vector3.Zero);
+            b = cam.ScreenToWorldPoint(new Vector3(world.screenWidth, world.screenHeight, 0));
+        }
+        return (new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
     }
 
     public void ScaleZero(bool _withAnim)

@@ -64,22 +64,23 @@ internal static class IngameScreen
         Ui.IconButton(world, clear, round, Color.White, art["icon_clear"], Palette.Ink, 0.56f, ui.OnClearButton);
         ui.clearButton = clear.gameObject;
 
-        // Between the clear button and the hint button, each rect clear of theirs.
-        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(-40, -22), new Vector2(144, 34));
+        // In the middle of the screen, between the clear button and the hint button, clear of both
+        // on the narrowest screen (the canvas is 720 units wide there).
+        RectTransform caption = Ui.At(world, "StageCaption", root, 0.5f, 1, new Vector2(0, -22), new Vector2(144, 34));
         Ui.Label(caption, "STAGE", 28, Palette.InkSoft);
-        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(-40, -58), new Vector2(144, 68));
-        ui.stageNumber = Ui.Label(number, "", 64, Palette.Ink);
+        RectTransform number = Ui.At(world, "StageNumber", root, 0.5f, 1, new Vector2(0, -58), new Vector2(144, 68));
+        ui.stageNumber = Ui.Label(number, "", 60, Palette.Ink);
 
-        RectTransform coin = Ui.At(world, "CoinButton", root, 1, 1, new Vector2(-24, -32), new Vector2(176, 80));
+        RectTransform coin = Ui.At(world, "CoinButton", root, 1, 1, new Vector2(-24, -32), new Vector2(160, 80));
         Ui.Image(coin, art["button_pill"], Color.White);
         RectTransform coinIcon = Ui.At(world, "CoinIcon", coin, 0, 0.5f, new Vector2(10, 0), new Vector2(60, 60));
         Ui.Image(coinIcon, art["icon_coin"], Color.White);
-        RectTransform coinText = Ui.At(world, "CoinCount", coin, 1, 0.5f, new Vector2(-14, 0), new Vector2(96, 60));
-        ui.coinCounts = Ui.Label(coinText, "", 40, Palette.Ink, TextAlign.Right);
+        RectTransform coinText = Ui.At(world, "CoinCount", coin, 1, 0.5f, new Vector2(-14, 0), new Vector2(80, 60));
+        ui.coinCounts = Ui.Label(coinText, "", 38, Palette.Ink, TextAlign.Right);
         ui.coinButton = coin.gameObject;
 
         // Pivoted at its centre: the tutorial's finger points at the button's position.
-        RectTransform hint = Ui.At(world, "HintButton", root, 1, 1, new Vector2(-264, -72), new Vector2(96, 96));
+        RectTransform hint = Ui.At(world, "HintButton", root, 1, 1, new Vector2(-240, -72), new Vector2(96, 96));
         hint.pivot = new Vector2(0.5f, 0.5f);
         RectTransform reminder = Ui.Fill(world, "HintReminder", hint);
         reminder.sizeDelta = new Vector2(28, 28);

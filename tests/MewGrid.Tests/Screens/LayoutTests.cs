@@ -274,4 +274,46 @@ public sealed class LayoutTests
             Assert.False(box.Overlaps(view), $"{name} {box} overlaps the list {view}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_stage_number_stands_in_the_middle_of_the_top_bar(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.User.lastClearedStage = 250;
+        rig.OpenStage(250);
+
+        foreach (string name in new[] { "StageNumber", "StageCaption" })
+            Assert.Equal(width / 2f, ScreenBox(Named(rig, name)).Centre.X, 0.5f);
+        Assert.Equal("250", rig.UI.stageNumber.text);
+        // The widest number's text stays inside its rectangle, clear of the buttons beside it.
+        Box number = ScreenBox(Named(rig, "StageNumber"));
+        float text = rig.backend.MeasureText("250", rig.UI.stageNumber.fontSize * rig.UI.ingameCanvas.transform.lossyScale.Y).X;
+        Assert.True(text <= number.x1 - number.x0, $"\"250\" is {text:0} px wide in a {number.x1 - number.x0:0} px rectangle");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_praise_word_stands_whole_in_the_window_on_a_small_and_a_wide_board(int width, int height)
+    {
+        // Stage 1 uses five columns of the middle rows; the row fixture all eight columns of row 0.
+        foreach (bool small in new[] { true, false })
+        {
+            using var rig = new GameRig(width: width, height: height);
+            if (small) Routes.EnterThroughList(rig, 1);
+            else rig.OpenStage(StageFixtures.Row(), 5);
+            rig.LayHints(rig.Game.currentStage!);
+            rig.Seconds(1.3f);
+
+            Camera cam = CameraControl.mainCamera!;
+            var letters = rig.world.Objects.Select(o => o.GetComponent<TimedWorldText>()).Where(t => t is { exists: true } && t.targetText.text.Length > 0).ToList();
+            Assert.Equal("GREAT!", string.Concat(letters.OrderBy(l => l!.transform.position.X).Select(l => l!.targetText.text)));
+            foreach (TimedWorldText? letter in letters)
+            {
+                Vector3 c = cam.WorldToScreenPoint(letter!.transform.position);
+                float half = cam.WorldToPixels(letter.targetText.size * rig.Game.transform.localScale.X) / 2;
+                AssertOnScreen($"letter {letter.targetText.text} ({(small ? "stage 1" : "a row")})", new Box(c.X - half, c.Y - half, c.X + half, c.Y + half), width, height);
+            }
+        }
+    }
 }
