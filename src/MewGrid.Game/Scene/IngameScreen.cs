@@ -89,7 +89,7 @@ internal static class IngameScreen
         RectTransform hintFace = Ui.Fill(world, "Face", hint);
         Ui.IconButton(world, hintFace, round, Color.White, art["icon_hint"], Palette.Gold, 0.62f, ui.OnHintButton);
         ui.hintButton = hint.gameObject;
-        BuildHintRefusal(world, root, ui, art, coin);
+        ui.hintNotice = Notice.Build(world, Ui.At(world, "HintNotice", root, 1, 1, new Vector2(-24, -128), new Vector2(460, 64)), art);
 
         // The cat tray: the frame behind the grid of slots, a card floating above the bottom edge.
         // Both stand on one rectangle, which carries the tray's scale on a wide screen.
@@ -111,21 +111,6 @@ internal static class IngameScreen
 
         TutorialOverlay.Build(world, root, ui, art);
         BuildClearedPanel(world, root, ui, art, fit, layout);
-    }
-
-    /// <summary>The note under the top bar's right end that says why a hint was refused.</summary>
-    private static void BuildHintRefusal(World world, Transform root, UIControl ui, SpriteBook art, RectTransform coins)
-    {
-        RectTransform holder = Ui.At(world, "HintRefusal", root, 1, 1, new Vector2(-24, -128), new Vector2(460, 64));
-        UI_hintRefusal refusal = holder.gameObject.AddComponent<UI_hintRefusal>();
-        RectTransform note = Ui.Fill(world, "Note", holder);
-        Ui.Image(note, art["button_pill"], Palette.Ink.WithAlpha(0.88f));
-        RectTransform text = Ui.Fill(world, "Text", note);
-        refusal.text = Ui.Label(text, "", 28, Color.White);
-        refusal.note = note;
-        refusal.coins = coins;
-        note.gameObject.SetActive(false);
-        ui.hintRefusal = refusal;
     }
 
     private static void BuildClearedPanel(World world, Transform root, UIControl ui, SpriteBook art, BoardFit fit, WideLayout layout)

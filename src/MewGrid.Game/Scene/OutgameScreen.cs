@@ -8,13 +8,20 @@ namespace MewGrid.Scene;
 internal static class OutgameScreen
 {
     private const float ListTop = 160, ListBottom = 30, ListSide = 30;
-    // A wide window has width to spare beside the five columns: the list grows, showing fewer rows
-    // of larger items, and still spans the window, so the wheel scrolls it anywhere.
+    private const int Columns = 5, WideColumns = 10;
+    private const float ItemSpacing = 14;
+    // A wide window uses its width: ten columns of larger items (rows of ten read as easily as
+    // rows of five), the list still spanning the window, so the wheel scrolls it anywhere.
     private const float WideListScale = 1.25f;
 
-    private static WideLayout.Place WideList(Vector2 canvas) =>
-        new(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ListTop),
-            new Vector2(canvas.X - 2 * ListSide, canvas.Y - ListTop - ListBottom) / WideListScale, WideListScale);
+    private static float GridWidth(int columns) => columns * UiTemplates.StageItemSize.X + (columns - 1) * ItemSpacing;
+
+    private static WideLayout.Place WideList(Vector2 canvas)
+    {
+        float scale = MathF.Min(WideListScale, (canvas.X - 2 * ListSide) / GridWidth(WideColumns));
+        return new(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ListTop),
+            new Vector2(canvas.X - 2 * ListSide, canvas.Y - ListTop - ListBottom) / scale, scale);
+    }
 
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, WideLayout layout)
     {
@@ -45,8 +52,13 @@ internal static class OutgameScreen
         content.sizeDelta = new Vector2(0, 100);
         GridLayout grid = content.gameObject.AddComponent<GridLayout>();
         grid.cellSize = UiTemplates.StageItemSize;
-        grid.spacing = new Vector2(14, 14);
-        grid.constraintCount = 5;
+        grid.spacing = new Vector2(ItemSpacing, ItemSpacing);
+        grid.constraintCount = Columns;
+        layout.Follow(wide =>
+        {
+            grid.constraintCount = wide ? WideColumns : Columns;
+            grid.ForceLayout();
+        });
         // Stages climb: stage 1 sits at the bottom, where the scroll position 0 looks.
         grid.startFromBottom = true;
         grid.paddingTop = 40;
@@ -54,5 +66,9 @@ internal static class OutgameScreen
         scroll.content = content;
         ui.stageListScroll = scroll;
         ui.stageListParent = content;
+
+        // Under the caption, at the list's top edge, clear of the rows near the player's progress.
+        RectTransform notice = Ui.At(world, "ListNotice", root, 0.5f, 1, new Vector2(0, -110), new Vector2(560, 60));
+        ui.listNotice = Notice.Build(world, notice, art);
     }
 }

@@ -23,7 +23,7 @@ internal sealed class IngamePanels(UIControl ui)
         ui.clearButton.SetActive(on);
         ui.hintButton.SetActive(on);
         ui.coinButton.SetActive(on);
-        if (!on) ui.hintRefusal?.Hide();
+        if (!on) ui.hintNotice?.Hide();
     }
 
     public float ToggleCatSelectFrame(bool show, bool withAnim)
@@ -117,7 +117,8 @@ internal sealed class IngamePanels(UIControl ui)
     {
         if (GameControl.isLoadingSomething || ui.outgameCanvas.activeSelf) return;
         // A hint the player cannot pay for is refused, and the player is told why.
-        if (!Game.ShowHintOrderly() && Game.isGamePlayable && DataControl.USER_DATA.coins < GameControl.HintPrice) ui.hintRefusal?.Tell();
+        if (!Game.ShowHintOrderly() && Game.isGamePlayable && DataControl.USER_DATA.coins < GameControl.HintPrice)
+            ui.hintNotice?.Tell($"Not enough coins: a hint costs {GameControl.HintPrice}.", ui.coinButton.transform);
     }
 
     public void RefillStage()

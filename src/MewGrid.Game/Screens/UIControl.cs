@@ -60,7 +60,9 @@ public sealed class UIControl : Component
     public Image vivetoggleRender = null!;
     public Label coinCounts = null!;
     /// <summary>Tells the player why the hint button did nothing.</summary>
-    public UI_hintRefusal? hintRefusal;
+    public UI_notice? hintNotice;
+    /// <summary>Tells the player which stage opens a locked one.</summary>
+    public UI_notice? listNotice;
 
     // The developer's templates and menu faces.
     public Color DevModeOnColor, DevModeOffColor, DevModeOffSoftColor;

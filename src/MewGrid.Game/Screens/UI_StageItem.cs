@@ -166,6 +166,8 @@ public sealed class UI_StageItem : Component
         {
             GameSounds._instance?.LockedStage();
             Shake();
+            // The stage before it opens it, once cleared.
+            UIControl._instance?.listNotice?.Tell($"Clear stage {index - 1} to open stage {index}.", lockedMark?.transform);
             return;
         }
         GameSounds._instance?.Button();

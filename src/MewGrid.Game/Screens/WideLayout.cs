@@ -43,6 +43,7 @@ public sealed class WideLayout : Component
     }
 
     private readonly List<(RectTransform rect, Place tall, Func<Vector2, Place> wide)> entries = new();
+    private readonly List<Action<bool>> followers = new();
 
     /// <summary>The canvas whose shape decides; its root rectangle covers the screen.</summary>
     public Canvas canvas = null!;
@@ -61,6 +62,9 @@ public sealed class WideLayout : Component
     /// </summary>
     public void AddScaled(RectTransform rect, Func<Vector2, Place> wide) => entries.Add((rect, Place.Of(rect, withScale: true), wide));
 
+    /// <summary>Something else that follows the arrangement (a grid's column count): told whether the screen is wide, after the rectangles.</summary>
+    public void Follow(Action<bool> onArrange) => followers.Add(onArrange);
+
     protected override void Start() => Arrange();
 
     protected override void Update() => Arrange();
@@ -74,5 +78,6 @@ public sealed class WideLayout : Component
         isWide = wide;
         arrangedFor = size;
         foreach ((RectTransform rect, Place tall, Func<Vector2, Place> widePlace) in entries) (wide ? widePlace(size) : tall).ApplyTo(rect);
+        foreach (Action<bool> follower in followers) follower(wide);
     }
 }

@@ -41,8 +41,8 @@ public sealed class HintTests
 
         Hint(rig);
 
-        Assert.True(rig.UI.hintRefusal!.shown);
-        Assert.Contains("Not enough coins", rig.UI.hintRefusal.text.text);
+        Assert.True(rig.UI.hintNotice!.shown);
+        Assert.Contains("Not enough coins", rig.UI.hintNotice.text.text);
         Assert.Equal(coins, rig.User.coins);
         Assert.Empty(Markers(rig));
         Assert.Equal(0, rig.Game.hintBought);
@@ -53,7 +53,7 @@ public sealed class HintTests
         // It says so for a moment, then goes; the board plays on meanwhile.
         rig.Lay(10, 1, 1);
         rig.Seconds(2.5f);
-        Assert.False(rig.UI.hintRefusal.shown);
+        Assert.False(rig.UI.hintNotice.shown);
         Assert.Equal([(0, 0), (1, 1)], Laid(rig));
     }
 
@@ -64,7 +64,7 @@ public sealed class HintTests
 
         Hint(rig);
 
-        Assert.False(rig.UI.hintRefusal!.shown);
+        Assert.False(rig.UI.hintNotice!.shown);
         Assert.Equal(0, rig.User.coins);
         Assert.Single(Markers(rig));
     }

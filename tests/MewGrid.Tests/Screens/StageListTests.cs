@@ -190,6 +190,35 @@ public sealed class StageListTests
         Assert.Same(rig.Resources.stageList[2], rig.Game.currentStage);
     }
 
+    [Theory]
+    [InlineData(1, 2, "Clear stage 2 to open stage 3.")]
+    [InlineData(1, 9, "Clear stage 9 to open stage 10.")]
+    [InlineData(4, 9, "Clear stage 9 to open stage 10.")]
+    public void A_locked_item_pressed_says_which_stage_opens_it_and_pulses_its_padlock(int lastCleared, int position, string line)
+    {
+        using var rig = new GameRig();
+        rig.User.lastClearedStage = lastCleared;
+        Routes.ShowList(rig);
+        UI_StageItem locked = rig.UI.stageList[position];
+
+        rig.Tap(Routes.ItemPoint(rig, position));
+        float largest = 0;
+        for (int f = 0; f < 20; f++)
+        {
+            largest = MathF.Max(largest, locked.lockedMark!.transform.localScale.X);
+            rig.Step();
+        }
+
+        Assert.True(rig.UI.listNotice!.shown);
+        Assert.Equal(line, rig.UI.listNotice.text.text);
+        Assert.True(largest > 1.1f, $"the padlock grows to {largest} only");
+        rig.Seconds(2.5f);
+        Assert.False(rig.UI.listNotice.shown);
+        Assert.Equal(1f, locked.lockedMark!.transform.localScale.X, 3);
+        Assert.True(rig.UI.outgameCanvas.activeSelf);
+        Assert.False(rig.UI.ingameCanvas.activeSelf);
+    }
+
     [Fact]
     public void A_locked_item_shakes_at_a_press_and_comes_to_rest_where_it_was()
     {
@@ -366,22 +395,28 @@ public sealed class StageListTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void Items_sit_five_to_a_row_and_the_wheel_beside_them_and_a_drag_scroll_the_list(int width, int height)
+    // A wide window uses its width: rows of ten.
+    [InlineData(540, 960, 5)]
+    [InlineData(1280, 720, 10)]
+    [InlineData(1920, 1080, 10)]
+    public void Items_sit_in_rows_and_the_wheel_beside_them_and_a_drag_scroll_the_list(int width, int height, int perRow)
     {
         using var rig = new GameRig(width: width, height: height);
-        UseCatalog(rig, 61);
+        UseCatalog(rig, 91);
         Routes.ShowList(rig);
         ScrollRect scroll = rig.UI.stageListScroll;
         Assert.Equal(0f, scroll.verticalNormalizedPosition, 4);
 
-        float[] rowY = rig.UI.stageList.Take(11).Select(i => Routes.ItemPoint(rig, i.index - 1).Y).ToArray();
-        Assert.All(rowY.Take(5), y => Assert.Equal(rowY[0], y, 2));
-        // Stages climb: each row of five sits above the one before.
-        Assert.True(rowY[5] > rowY[0]);
-        Assert.Equal(rowY[5], rowY[9], 2);
-        Assert.True(rowY[10] > rowY[5]);
+        float[] rowY = rig.UI.stageList.Take(2 * perRow + 1).Select(i => Routes.ItemPoint(rig, i.index - 1).Y).ToArray();
+        Assert.All(rowY.Take(perRow), y => Assert.Equal(rowY[0], y, 2));
+        // Stages climb: each row sits above the one before.
+        Assert.True(rowY[perRow] > rowY[0]);
+        Assert.Equal(rowY[perRow], rowY[2 * perRow - 1], 2);
+        Assert.True(rowY[2 * perRow] > rowY[perRow]);
+        // The rows use the window's width, inside it.
+        Box row = Box.Of(rig.UI.stageList.Take(perRow).Select(i => i.frame.rectTransform));
+        Assert.True(row.x0 >= 0 && row.x1 <= width, $"the row {row.x0:0}..{row.x1:0} leaves the window");
+        Assert.True(row.x1 - row.x0 >= (perRow == 5 ? 0.8f : 0.6f) * width, $"the row takes {row.x1 - row.x0:0} of {width} px");
 
         // The wheel scrolls with the pointer off the columns too, near the window's left edge.
         Vector2 middle = scroll.viewport.worldCentre;
@@ -397,5 +432,23 @@ public sealed class StageListTests
         Assert.True(scroll.verticalNormalizedPosition > afterWheel);
         Assert.True(rig.UI.outgameCanvas.activeSelf);
         Assert.False(rig.UI.isTitleAnimPlay);
+    }
+
+    private readonly record struct Box(float x0, float y0, float x1, float y1)
+    {
+        public static Box Of(IEnumerable<RectTransform> rects)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            Span<Vector2> k = stackalloc Vector2[4];
+            foreach (RectTransform r in rects)
+            {
+                r.GetWorldCorners(k);
+                x0 = MathF.Min(x0, MathF.Min(k[0].X, k[2].X));
+                y0 = MathF.Min(y0, MathF.Min(k[0].Y, k[2].Y));
+                x1 = MathF.Max(x1, MathF.Max(k[0].X, k[2].X));
+                y1 = MathF.Max(y1, MathF.Max(k[0].Y, k[2].Y));
+            }
+            return new(x0, y0, x1, y1);
+        }
     }
 }

@@ -1,35 +1,37 @@
 using System.Collections;
 using System.Numerics;
-using MewGrid.Board;
 using MewGrid.Engine;
 
 namespace MewGrid.Screens;
 
 /// <summary>
-/// Says why the hint button did nothing: too few coins. A short note under the top bar and a
-/// shake of the coin counter; nothing else changes.
+/// A short note that says why a press did nothing (too few coins for a hint, a stage still
+/// locked), with a punch of what it is about; nothing else changes.
 /// </summary>
-public sealed class UI_hintRefusal : Component
+public sealed class UI_notice : Component
 {
     public const float ShownSeconds = 1.8f;
 
     /// <summary>The note; its object stays on, the note itself shows only while it tells.</summary>
     public RectTransform note = null!;
     public Label text = null!;
-    public Transform coins = null!;
 
     public bool shown => note.gameObject.activeSelf;
 
     private Routine? telling;
 
-    public void Tell()
+    /// <summary>Shows <paramref name="line"/> for a moment, and punches <paramref name="about"/> (at its rest scale of 1).</summary>
+    public void Tell(string line, Transform? about)
     {
-        text.text = $"Not enough coins: a hint costs {GameControl.HintPrice}.";
+        text.text = line;
         telling?.Stop();
         world.tweens.KillUnder(note);
-        world.tweens.KillUnder(coins);
-        coins.localScale = Vector3.One;
-        coins.DOPunchScale(new Vector3(0.15f, 0.15f, 0), 0.4f, 6);
+        if (about is not null)
+        {
+            world.tweens.KillUnder(about);
+            about.localScale = Vector3.One;
+            about.DOPunchScale(new Vector3(0.3f, 0.3f, 0), 0.4f, 6);
+        }
         telling = StartCoroutine(Show());
     }
 
