@@ -27,7 +27,7 @@ public sealed class BoardFit : Component
     /// <summary>Free room kept around the used cells, in cells.</summary>
     public const float Margin = 0.3f;
     /// <summary>A small stage grows to at most this many times the cells of a full board in the same room.</summary>
-    public const float MaxGrowth = 1.5f;
+    public const float MaxGrowth = 2f;
     /// <summary>Room between the board and the tray or the cleared panel, in canvas units.</summary>
     public const float Gap = 16f;
 
