@@ -22,16 +22,21 @@ public sealed class UrlOpener
     /// <summary>Starts a real process and lets it run on its own.</summary>
     public static void StartProcess(ProcessStartInfo info) => Process.Start(info)?.Dispose();
 
+    /// <summary>Whether the text is an address this opener opens: http or https, with a host.</summary>
+    public static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
+
     /// <summary>Hands the address to the opener; false when it is refused or the opener fails.</summary>
     public bool Open(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || uri.Host.Length == 0)
+        if (!IsWebAddress(url))
         {
             log.Warn("Open URL: refused (not http/https)");
             return false;
         }
+        Uri uri = new(url, UriKind.Absolute);
         ProcessStartInfo info = OpenerFor(uri.AbsoluteUri);
         try
         {

@@ -17,11 +17,12 @@ public sealed class GameSettings
     public const string FileName = "settings.json";
     public const string VariablePrefix = "MEWGRID_";
 
-    // Harmless placeholders: the ad network's published sample ids and example.com addresses.
+    // Harmless placeholders: the ad network's published sample ids and example.com addresses. The
+    // outward links have none: a link without its address is shown disabled and opens nothing.
     private static readonly (string name, string value)[] BuiltIn =
     [
-        (nameof(storePageUrl), "https://example.com/mewgrid/store"),
-        (nameof(socialPageUrl), "https://example.com/mewgrid/social"),
+        (nameof(storePageUrl), ""),
+        (nameof(socialPageUrl), ""),
         (nameof(analyticsApiKey), "MEWGRIDANALYTICS0000"),
         (nameof(adsAndroidAppId), "ca-app-pub-3940256099942544~3347511713"),
         (nameof(adsAndroidBannerId), "ca-app-pub-3940256099942544/6300978111"),

@@ -142,7 +142,8 @@ internal static class IngameScreen
         ui.textEnd = endText.gameObject;
 
         RectTransform video = Ui.At(world, "VideoButton", room, 0.5f, 0, new Vector2(170, 34), new Vector2(112, 112));
-        Ui.IconButton(world, video, art["button_round"], Palette.Sky, art["icon_video"], Color.White, 0.56f, ui.SeeVideoAds);
+        // Video ads play nothing on the desktop: the button shows disabled.
+        Ui.Disable(Ui.IconButton(world, video, art["button_round"], Palette.Sky, art["icon_video"], Color.White, 0.56f, ui.SeeVideoAds));
         ui.videoButton = video.gameObject;
     }
 }

@@ -13,6 +13,8 @@ internal static class Palette
     public static readonly Color Shade = new(0.18f, 0.14f, 0.2f, 0.35f);
     public static readonly Color Gold = HexColor("#f4b73e");
     public static readonly Color Sky = HexColor("#86b4dc");
+    /// <summary>The face of a button that does nothing here.</summary>
+    public static readonly Color Disabled = HexColor("#cfc8cd");
     /// <summary>The padlock on a locked stage list item.</summary>
     public static readonly Color LockedMark = HexColor("#a89ca3");
     /// <summary>Empty floor: warm and a shade darker than the calmest background.</summary>

@@ -49,8 +49,11 @@ internal static class TitleScreen
 
         ui.soundtoggleRender = SmallButton(world, root, ui, art, layout, centre, "SoundButton", -260, "icon_sound_01", ui.ButtonSoundONOFF);
         ui.vivetoggleRender = SmallButton(world, root, ui, art, layout, centre, "VibrationButton", -130, "icon_vibration_01", ui.ButtonVibeONOFF);
-        SmallButton(world, root, ui, art, layout, centre, "RankButton", 0, "icon_rank", ui.OpenRank);
-        SmallButton(world, root, ui, art, layout, centre, "MoreButton", 130, "icon_more", ui.OpenMoreGame);
+        // The ranking opens nothing on the desktop, and the store page only when the build gives
+        // its address: such links show disabled rather than as live buttons.
+        Ui.Disable(SmallButton(world, root, ui, art, layout, centre, "RankButton", 0, "icon_rank", ui.OpenRank));
+        Image more = SmallButton(world, root, ui, art, layout, centre, "MoreButton", 130, "icon_more", ui.OpenMoreGame);
+        if (!ui.hasStorePage) Ui.Disable(more);
         SmallButton(world, root, ui, art, layout, centre, "KeysButton", 260, "icon_keys", ui.ShowKeys);
 
         RectTransform logo = Ui.At(world, "Logo", header, 0, 0.5f, new Vector2(28, 0), new Vector2(186, 186));

@@ -66,6 +66,17 @@ internal static class Ui
         return Image(ir, icon, iconColor);
     }
 
+    /// <summary>
+    /// Shows a button (given its icon or its own image) as one that does nothing here: grey, not
+    /// pressable, silent.
+    /// </summary>
+    public static void Disable(Image partOfButton)
+    {
+        Button button = partOfButton.gameObject.GetComponent<Button>() ?? partOfButton.transform.parent!.gameObject.GetComponent<Button>()!;
+        button.interactable = false;
+        if (button.gameObject.GetComponent<Image>() is Image face) face.color = Palette.Disabled;
+    }
+
     /// <summary>A world-space sprite child.</summary>
     public static SpriteRenderer Sprite(World world, string name, Transform? parent, Sprite? sprite, Vector2 size, int order, Color? color = null)
     {

@@ -195,7 +195,13 @@ public sealed class UIControl : Component
     public void RefreshToggleableButton() => settings.RefreshToggleableButton();
     public void ButtonSoundONOFF() => settings.ButtonSoundONOFF();
     public void ButtonVibeONOFF() => settings.ButtonVibeONOFF();
-    public void OpenMoreGame() => world.platform.Urls.Open(services.settings.storePageUrl);
+    /// <summary>The store page, when the build gives its address; the button shows disabled otherwise.</summary>
+    public void OpenMoreGame()
+    {
+        if (hasStorePage) world.platform.Urls.Open(services.settings.storePageUrl);
+    }
+
+    public bool hasStorePage => UrlOpener.IsWebAddress(services.settings.storePageUrl);
     public void OpenRank() { }
     public void ShowKeys() => keysPanel.SetActive(true);
     public void SeeVideoAds() { }

@@ -123,7 +123,11 @@ public sealed class SocialControl : Component
 
     public void ReportLeaderboard(string _board, long _score) => _ = services.signIn.IsAuthenticated;
 
-    public void OpenSocialPage() => world.platform.Urls.Open(services.settings.socialPageUrl);
+    /// <summary>The social page, when the build gives an address; one that is not a web address is refused with a line.</summary>
+    public void OpenSocialPage()
+    {
+        if (services.settings.socialPageUrl.Length > 0) world.platform.Urls.Open(services.settings.socialPageUrl);
+    }
 
     public void CheckAds(Action _adsChecker)
     {

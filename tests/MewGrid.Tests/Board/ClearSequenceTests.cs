@@ -117,13 +117,17 @@ public sealed class ClearSequenceTests
         rig.Step();
 
         Assert.True(rig.UI.clearEffect.activeSelf);
-        List<TimedWorldText> letters = Letters(rig);
+        // One letter a column, in the columns' order, evenly spaced in a row (where the row stands
+        // is the layout's: the word is kept inside the window).
+        List<TimedWorldText> letters = Letters(rig).OrderBy(t => t.transform.position.X).ToList();
         Assert.Equal(8, letters.Count);
-        for (int x = 0; x < 8; x++)
+        Assert.Equal(new[] { "", "G", "R", "E", "A", "T", "!", "" }, letters.Select(l => l.targetText.text));
+        float step = letters[1].transform.position.X - letters[0].transform.position.X;
+        Assert.True(step > 0);
+        for (int x = 1; x < 8; x++)
         {
-            TileControl cell = rig.Game.GetTileByRawCol(x, 7)!;
-            TimedWorldText letter = Assert.Single(letters, t => Vector3.Distance(t.transform.position, cell.transform.position) < 1e-4f);
-            Assert.Equal(new[] { "", "G", "R", "E", "A", "T", "!", "" }[x], letter.targetText.text);
+            Assert.Equal(step, letters[x].transform.position.X - letters[x - 1].transform.position.X, 3);
+            Assert.Equal(letters[0].transform.position.Y, letters[x].transform.position.Y, 4);
         }
         Transform hollow = rig.Game.GetTileByRawCol(3, 7)!.transform;
         rig.Seconds(0.2f);

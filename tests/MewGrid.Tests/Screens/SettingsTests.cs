@@ -107,4 +107,47 @@ public sealed class SettingsTests
         Assert.True(rig.UI.titleCanvas.activeSelf);
         Assert.False(rig.UI.isTitleAnimPlay);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not an address")]
+    [InlineData("ftp://files.example.org/")]
+    public void Without_a_store_address_more_games_shows_disabled_and_opens_nothing(string store)
+    {
+        using var rig = new GameRig(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, GameSettings.FileName), $"{{\"storePageUrl\":\"{store}\"}}"));
+        rig.Seconds(0.5f);
+
+        rig.Tap(rig.UiPoint("MoreButton"));
+
+        Assert.Empty(rig.openedProcesses);
+        Assert.DoesNotContain(rig.world.log.Recent, e => e.text.Contains("Open URL"));
+        Assert.False(Button(rig, "MoreButton").interactable);
+        Assert.Equal(Palette(rig, "MoreButton"), Palette(rig, "RankButton"));
+        Assert.NotEqual(Palette(rig, "MoreButton"), Palette(rig, "SoundButton"));
+    }
+
+    [Fact]
+    public void Ranking_and_video_do_nothing_on_the_desktop_and_show_disabled_while_the_live_buttons_stay_live()
+    {
+        using var rig = new GameRig();
+        rig.Seconds(0.5f);
+        Assert.False(Button(rig, "RankButton").interactable);
+        Assert.True(Button(rig, "SoundButton").interactable);
+        Assert.True(Button(rig, "PlayButton").interactable);
+
+        Routes.EnterThroughList(rig, 2);
+        foreach (Quillon.HintData h in rig.Resources.stageList[2].hints) rig.Lay(h.code, h.placedX, h.placedY);
+        rig.Seconds(3);
+        Assert.False(Button(rig, "VideoButton").interactable);
+        Assert.True(Button(rig, "NextButton").interactable);
+        rig.Tap(rig.UiPoint("VideoButton"));
+        Assert.Equal(2, rig.Game.stageIndex);
+        Assert.Empty(rig.openedProcesses);
+    }
+
+    private static Button Button(GameRig rig, string name) =>
+        rig.world.Objects.Single(o => o.name == name && o.exists).GetComponent<Button>()!;
+
+    private static Color Palette(GameRig rig, string name) =>
+        rig.world.Objects.Single(o => o.name == name && o.exists).GetComponent<Image>()!.color;
 }

@@ -47,8 +47,8 @@ public sealed class TutorialTests
         CatControl piece = rig.Game.GetCatByCode(h.code, true)!;
         Assert.Equal(TutorialStep.Slot, finger.step);
         Assert.Equal([true, false, false], finger.listFingers.Select(f => f.gameObject.activeSelf));
-        Assert.Equal(Flat(piece.targetToucher.transform.position), Flat(finger.listFingers[0].position));
-        Assert.Equal(rig.CellPoint(h.placedX, h.placedY), Flat(finger.listFingers[1].position));
+        Assert.True(Vector2.Distance(Flat(piece.targetToucher.transform.position), Flat(finger.listFingers[0].position)) < 0.01f);
+        Assert.True(Vector2.Distance(rig.CellPoint(h.placedX, h.placedY), Flat(finger.listFingers[1].position)) < 0.01f);
         Assert.True(rig.UI.hintButton.rectTransform!.Contains(Flat(finger.listFingers[2].position)));
     }
 

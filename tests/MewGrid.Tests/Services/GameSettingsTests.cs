@@ -60,8 +60,9 @@ public sealed class GameSettingsTests : IDisposable
 
         Assert.Empty(log.Recent);
         Assert.Equal("", s.ftpPassword);
-        foreach (string url in new[] { s.storePageUrl, s.socialPageUrl })
-            Assert.Equal("example.com", new Uri(url).Host);
+        // No outward address comes with the build: those links show disabled.
+        Assert.Equal("", s.storePageUrl);
+        Assert.Equal("", s.socialPageUrl);
         foreach (string folder in new[] { s.ftps, s.ftps_backups })
         {
             Assert.EndsWith("example.com", new Uri(folder).Host);
