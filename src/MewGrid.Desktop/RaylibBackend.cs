@@ -335,8 +335,10 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
             FollowWindowState();
             Thread.Sleep((int)Math.Clamp((limit - elapsed) * 1000, 1, pollMs));
         }
-        // The window may have been covered or hidden meanwhile: the next frame is drawn in full.
-        shownWidth = -1;
+        // The window may have been covered or hidden meanwhile: the next frame is drawn in full,
+        // unless the world's own wake time ended the sleep, which it asks for often (a blink's
+        // steps); a frame that changes draws in full anyway.
+        if (slept == 0) shownWidth = -1;
         frameSeconds = 1f / Math.Max(1, targetFrameRate);
         frameStart = clock.Elapsed.TotalSeconds;
         return slept;

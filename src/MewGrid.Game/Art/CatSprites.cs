@@ -69,19 +69,31 @@ internal static class CatSprites
     });
 
     /// <summary>Eyes, nose and a light muzzle for the head of <see cref="Face"/>. Own colours.</summary>
-    public static Sprite Features() => new("cat_features", static (p, w, h) =>
+    public static Sprite Features() => new("cat_features", static (p, w, h) => PaintFeatures(p, w, h, closed: false));
+
+    /// <summary>The features with the eyes shut: a blink of a cat at rest. Own colours.</summary>
+    public static Sprite Blink() => new("cat_features_blink", static (p, w, h) => PaintFeatures(p, w, h, closed: true));
+
+    private static void PaintFeatures(IPainter p, float w, float h, bool closed)
     {
         var b = new UnitSquare(w, h);
         float s = b.s, cx = b.X(0.5f), cy = b.Y(0.56f), head = s * 0.36f;
         Color eye = Rgb(0x2E2733), nose = Rgb(0xF08AA0);
         p.FillCircle(cx - head * 0.22f, cy + head * 0.34f, head * 0.3f, Grey(1f, 0.7f));
         p.FillCircle(cx + head * 0.22f, cy + head * 0.34f, head * 0.3f, Grey(1f, 0.7f));
-        p.FillCircle(cx - head * 0.42f, cy - head * 0.08f, head * 0.15f, eye);
-        p.FillCircle(cx + head * 0.42f, cy - head * 0.08f, head * 0.15f, eye);
-        p.FillCircle(cx - head * 0.37f, cy - head * 0.14f, head * 0.05f, Color.White);
-        p.FillCircle(cx + head * 0.47f, cy - head * 0.14f, head * 0.05f, Color.White);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float ex = cx + side * head * 0.42f, ey = cy - head * 0.08f, r = head * 0.15f;
+            if (closed)
+            {
+                p.FillRoundRect(ex - r * 1.1f, ey - r * 0.28f, r * 2.2f, r * 0.56f, r * 0.28f, eye);
+                continue;
+            }
+            p.FillCircle(ex, ey, r, eye);
+            p.FillCircle(ex + head * 0.05f, ey - head * 0.06f, head * 0.05f, Color.White);
+        }
         FillRoundedPolygon(p, [new(cx - head * 0.13f, cy + head * 0.16f), new(cx + head * 0.13f, cy + head * 0.16f), new(cx, cy + head * 0.3f)], head * 0.04f, nose);
-    });
+    }
 
     /// <summary>
     /// The body's band through one cell, for a mask of the sides it leaves by (1 up, 2 right,

@@ -38,6 +38,8 @@ public static class GameSprites
     public static Sprite CatFace { get; } = CatSprites.Face();
     /// <summary>"cat_features": eyes, nose and muzzle over the head. Own colours.</summary>
     public static Sprite CatFeatures { get; } = CatSprites.Features();
+    /// <summary>"cat_features_blink": the features with the eyes shut. Own colours.</summary>
+    public static Sprite CatBlink { get; } = CatSprites.Blink();
     /// <summary>"cat_band_1" … "cat_band_15": the body through a cell, by the mask of its sides (1 up, 2 right, 4 down, 8 left); index = mask − 1. Greys.</summary>
     public static IReadOnlyList<Sprite> CatBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.Band).ToArray();
     /// <summary>"cat_band_turn": the body round an elbow from the top edge to the right edge. Greys.</summary>
@@ -133,7 +135,7 @@ public static class GameSprites
     [
         Floor, Wall, Portal, RotateIndicator,
         PipeElbow, PipeTee, PipeCross, PipeStraight,
-        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, .. CatBands, CatTurn, .. CatSlimBands, CatSlimTurn, HintFace,
+        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, CatBlink, .. CatBands, CatTurn, .. CatSlimBands, CatSlimTurn, HintFace,
         .. Cubes, .. PressCubes,
         SlotGlow, SlotFiller, FrameTray,
         StageItem, StageItemSelected,

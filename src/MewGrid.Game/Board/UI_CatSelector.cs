@@ -11,6 +11,8 @@ public sealed class UI_CatSelector : Component
     public Image up = null!, right = null!, down = null!, left = null!, dot = null!;
     /// <summary>The cat in its coat over the arms above, which show as a rim around it, and its head.</summary>
     public Image coatUp = null!, coatRight = null!, coatDown = null!, coatLeft = null!, coatDot = null!, head = null!;
+    /// <summary>The eyes and nose on the head.</summary>
+    public Image features = null!;
     public Image selectedImage = null!;
     public Image baseImage = null!;
     public Image selectionGlower = null!;

@@ -1,4 +1,3 @@
-using System.Collections;
 using MewGrid.Content;
 using MewGrid.Engine;
 
@@ -11,7 +10,17 @@ public sealed class UI_hintRecont : Component
     public float hintCounter;
     /// <summary>Seconds without a touch before the reminder blinks.</summary>
     public const float IdleSeconds = 20f;
-    private bool blinking;
+    /// <summary>Three blinks of a second each: half a second to full white, half back to nothing.</summary>
+    public const int Blinks = 3;
+    /// <summary>
+    /// The blink's light changes in steps of this many seconds, the window asleep between them: a
+    /// screen at rest draws a few frames for it rather than every frame.
+    /// </summary>
+    public const float Step = 0.25f;
+
+    private float blinkTime = -1;
+
+    public bool blinking => blinkTime >= 0;
 
     protected override void Awake()
     {
@@ -21,31 +30,40 @@ public sealed class UI_hintRecont : Component
 
     protected override void Update()
     {
+        if (blinking)
+        {
+            blinkTime += Time.deltaTime;
+            Blink();
+            return;
+        }
         GameControl? game = GameControl._instance;
-        if (blinking || game is null || !game.isGamePlayable || game.stageIndex < 3) return;
+        if (game is null || !game.isGamePlayable || game.stageIndex < 3) return;
         if (Input.pointerHeld || Input.pointerDown) hintCounter = 0;
         hintCounter += Time.deltaTime;
         if (hintCounter > IdleSeconds)
         {
-            StartCoroutine(Blink());
             hintCounter = 0;
+            blinkTime = 0;
+            Blink();
         }
         // A window at rest sleeps: it wakes when the reminder is due (a sleep counts as time).
         else world.WakeWithin(IdleSeconds - hintCounter + 0.01f);
     }
 
-    public IEnumerator Blink()
+    /// <summary>One step of the blinks: the light of the step this moment falls in, then a wake for the next.</summary>
+    private void Blink()
     {
-        blinking = true;
-        for (int i = 0; i < 3; i++)
+        if (blinkTime >= Blinks)
         {
-            targetimage.DOColor(ResourceControl.colorWhiteAlphaFull, 0.5f);
-            yield return new WaitForSeconds(0.5f);
-            targetimage.DOColor(ResourceControl.colorWhiteAlphaZero, 0.5f);
-            yield return new WaitForSeconds(0.5f);
+            targetimage.color = ResourceControl.colorWhiteAlphaZero;
+            hintCounter = 0;
+            blinkTime = -1;
+            return;
         }
-        targetimage.color = ResourceControl.colorWhiteAlphaZero;
-        hintCounter = 0;
-        blinking = false;
+        float stepEnd = MathF.Min(Blinks, (MathF.Floor(blinkTime / Step) + 1) * Step);
+        float phase = stepEnd % 1f;
+        float light = phase <= 0.5f ? phase / 0.5f : (1f - phase) / 0.5f;
+        targetimage.color = ResourceControl.colorWhiteAlphaFull.WithAlpha(light);
+        world.WakeWithin(stepEnd - blinkTime);
     }
 }

@@ -107,6 +107,9 @@ public static class GameComposer
         game.isDevStage = options.stageListMode;
         game.isFuncDragging = options.dragMode;
         boardObject.AddComponent<BoardKeys>();
+        IdleLife life = boardObject.AddComponent<IdleLife>();
+        life.openEyes = art["cat_features"];
+        life.shutEyes = art["cat_features_blink"];
         controllers.AddComponent<ScreenKeys>().ring = FocusLayer.Build(world, focusLayer, art);
 
         controllers.AddComponent<SoundStart>().services = services;

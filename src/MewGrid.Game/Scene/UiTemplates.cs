@@ -34,7 +34,7 @@ internal static class UiTemplates
         RectTransform head = Ui.At(w, "CatFace", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.36f);
         slot.head = Ui.Image(head, art["cat_face"], Color.White);
         RectTransform features = Ui.At(w, "CatFeatures", group, 0.5f, 0.5f, Vector2.Zero, SlotSize * 0.36f);
-        Ui.Image(features, art["cat_features"], Color.White);
+        slot.features = Ui.Image(features, art["cat_features"], Color.White);
         RectTransform filler = Ui.Fill(w, "Filler", group);
         slot.selectedImage = Ui.Image(filler, art["slot_filler"], Palette.Shade);
         RectTransform relay = Ui.Fill(w, "Relay", group);

@@ -9,7 +9,7 @@ public sealed class ArtSheetTests
     private static readonly string[] ExpectedNames =
     [
         "floor", "wall", "pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "rotate_indicator",
-        "cat_arm", "cat_arm_rim", "cat_dot", "cat_face", "cat_features", "cat_band_turn",
+        "cat_arm", "cat_arm_rim", "cat_dot", "cat_face", "cat_features", "cat_features_blink", "cat_band_turn",
         .. Enumerable.Range(1, 15).Select(m => $"cat_band_{m}"),
         "cat_band_turn_slim", .. Enumerable.Range(1, 15).Select(m => $"cat_band_slim_{m}"),
         "cube_0", "cube_1", "cube_2", "cube_3", "cube_4",
@@ -21,7 +21,7 @@ public sealed class ArtSheetTests
     ];
 
     /// <summary>Sprites shown with a white tint; every other sprite is tinted and must hold greys only.</summary>
-    private static readonly string[] OwnColours = ["pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "icon_coin", "finger", "title_logo", "cat_features", "badge_star", "hint_face", "focus_ring"];
+    private static readonly string[] OwnColours = ["pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "icon_coin", "finger", "title_logo", "cat_features", "cat_features_blink", "badge_star", "hint_face", "focus_ring"];
 
     /// <summary>A small cell, a large cell, a wide button and a tall screen.</summary>
     private static readonly (float w, float h)[] Sizes = [(48, 48), (160, 160), (240, 80), (90, 160)];

@@ -63,22 +63,84 @@ public sealed class IdleScreenTests
         Assert.True(rig.Game.isAutoplay);
     }
 
+    /// <summary>
+    /// Lets the window sleep as the desktop does: each idle frame is followed by one frame as long
+    /// as the sleep the world asked for, until <paramref name="seconds"/> have passed. Returns the
+    /// frames drawn awake.
+    /// </summary>
+    private static int SleepThrough(GameRig rig, float seconds, Func<bool>? until = null)
+    {
+        double end = rig.world.time.time + seconds;
+        int awake = 0;
+        while (rig.world.time.time < end && until?.Invoke() != true)
+        {
+            if (rig.world.idle && float.IsFinite(rig.world.sleepLimit))
+                rig.world.Tick(MathF.Max(GameRig.Frame, MathF.Min(rig.world.sleepLimit, (float)(end - rig.world.time.time))));
+            else if (rig.world.idle)
+                return awake;
+            else
+            {
+                rig.Step();
+                awake++;
+            }
+        }
+        return awake;
+    }
+
     [Fact]
-    public void A_stage_without_a_reminder_sleeps_after_its_cells_are_in_and_again_after_each_lay()
+    public void A_stage_at_rest_sleeps_between_its_cats_gestures_and_for_good_a_minute_after_the_last_touch()
     {
         using var rig = new GameRig();
         rig.User.lastClearedStage = 5;
         rig.OpenStage(2);
-
-        Assert.NotNull(SecondsUntilIdle(rig, 3f));
-        AssertFramesChangeNothing(rig, 10f);
-
         Quillon.HintData first = rig.Resources.stageList[2].hints[0];
         rig.Lay(first.code, first.placedX, first.placedY);
-        Assert.False(rig.world.idle);
+        IdleLife life = rig.world.Objects.Select(o => o.GetComponent<IdleLife>()).Single(l => l is not null)!;
+
         Assert.NotNull(SecondsUntilIdle(rig, 3f));
+        Assert.InRange(rig.world.sleepLimit, 0f, IdleLife.MaxPause);
+        int before = life.gestures;
+        // Half a minute of rest: a gesture every few seconds, the frames in between asleep.
+        int awake = SleepThrough(rig, 30f);
+        int made = life.gestures - before;
+        Assert.InRange(made, (int)(30 / IdleLife.MaxPause) - 1, (int)(30 / IdleLife.MinPause) + 1);
+        Assert.True(awake <= made * (IdleLife.BreathSeconds / GameRig.Frame + 4), $"{awake} frames awake for {made} gestures");
         Assert.Single(rig.Game.usedOrder);
+
+        // Past a minute without a touch the cats rest too, and the window sleeps until input.
+        SleepThrough(rig, IdleLife.LivelyAfterInput);
+        Assert.True(rig.world.idle);
+        Assert.Equal(float.PositiveInfinity, rig.world.sleepLimit);
         AssertFramesChangeNothing(rig, 5f);
+        int resting = life.gestures;
+        rig.Move(rig.CellPoint(first.placedX, first.placedY) + new System.Numerics.Vector2(5, 5));
+        SleepThrough(rig, IdleLife.MaxPause + 0.5f);
+        Assert.True(life.gestures > resting, "a touch wakes the cats again");
+    }
+
+    [Fact]
+    public void A_gesture_blinks_or_breathes_and_leaves_the_cat_as_it_was()
+    {
+        using var rig = new GameRig();
+        rig.User.lastClearedStage = 5;
+        rig.OpenStage(2);
+        IdleLife life = rig.world.Objects.Select(o => o.GetComponent<IdleLife>()).Single(l => l is not null)!;
+        var slots = rig.Game.trayPieces.Select(p => p.targetToucher).ToList();
+        bool blinked = false, breathed = false;
+
+        for (int f = 0; f < (int)(40 / GameRig.Frame); f++)
+        {
+            rig.Step();
+            blinked |= slots.Any(s => s.features.sprite!.name == "cat_features_blink");
+            breathed |= slots.Any(s => s.head.transform.localScale.X > 1.01f);
+        }
+
+        Assert.True(life.gestures > 0);
+        Assert.True(blinked && breathed, $"blinked {blinked}, breathed {breathed} in {life.gestures} gestures");
+        for (int f = 0; f < 60 && life.moving; f++) rig.Step();
+        Assert.False(life.moving);
+        Assert.All(slots, s => Assert.Equal("cat_features", s.features.sprite!.name));
+        Assert.All(slots, s => Assert.Equal(1f, s.head.transform.localScale.X, 3));
     }
 
     [Fact]
@@ -88,18 +150,15 @@ public sealed class IdleScreenTests
         rig.User.lastClearedStage = 5;
         rig.OpenStage(3);
         UI_hintRecont reminder = rig.world.Objects.Select(o => o.GetComponent<UI_hintRecont>()).Single(r => r is not null)!;
-
         Assert.NotNull(SecondsUntilIdle(rig, 3f));
-        float counted = reminder.hintCounter;
-        Assert.InRange(rig.world.sleepLimit, UI_hintRecont.IdleSeconds - counted, UI_hintRecont.IdleSeconds - counted + 0.02f);
-        Assert.Equal(0f, reminder.targetimage.color.a);
+        double start = rig.world.time.time - reminder.hintCounter;
+        Assert.True(rig.world.sleepLimit <= UI_hintRecont.IdleSeconds - reminder.hintCounter + 0.02f);
 
-        // The window sleeps as long as it was asked to: that frame is as long as the sleep.
-        rig.world.Tick(rig.world.sleepLimit);
-        rig.Step(3);
+        // Asleep but for the cats' gestures, until the reminder's time.
+        SleepThrough(rig, 25f, () => reminder.targetimage.color.a > 0);
 
         Assert.True(reminder.targetimage.color.a > 0);
-        Assert.False(rig.world.idle);
+        Assert.InRange(rig.world.time.time - start, UI_hintRecont.IdleSeconds, UI_hintRecont.IdleSeconds + 3 * GameRig.Frame);
     }
 
     [Fact]
