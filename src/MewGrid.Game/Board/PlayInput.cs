@@ -91,6 +91,8 @@ internal sealed class PlayInput(GameControl game)
     /// </summary>
     private void Preview(InputState input)
     {
+        // With the focus ring shown the keys have the board, and its cursor the preview.
+        if (ScreenKeys._instance is { focus.ringShown: true }) return;
         CatControl? cat = game.isFuncDragging && game.selectedCat is not null
             ? (input.pointerHeld ? game.selectedCat : null)
             : (!input.pointerHeld && !input.pointerUp && !game.world.events.IsPointerOverGameObject() ? game.oneClickCat : null);

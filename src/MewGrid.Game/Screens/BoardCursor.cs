@@ -79,11 +79,15 @@ public sealed class BoardCursor
     /// <summary>Where the cursor's cell is on screen.</summary>
     public FocusBox? CellBox(GameControl game) => Cell(game) is { } cell ? BoxOf(cell, cell) : null;
 
-    /// <summary>Where the whole board is on screen.</summary>
+    /// <summary>
+    /// Where the board is on screen: the cells the cursor goes over. The whole grid of a small
+    /// stage grown to fill its room reaches past the window, over the screen's buttons.
+    /// </summary>
     public static FocusBox? BoardBox(GameControl game)
     {
         if (game.currentStage is not StageData stage) return null;
-        TileControl? first = game.CellAt(0, 0), last = game.CellAt(stage.tileWidth - 1, stage.tileHeight - 1);
+        (int x0, int y0, int x1, int y1) = Range(game, stage);
+        TileControl? first = game.CellAt(x0, y0), last = game.CellAt(x1, y1);
         return first is null || last is null ? null : BoxOf(first, last);
     }
 

@@ -212,11 +212,18 @@ public sealed class ScreenKeys : Component
         return world.events.TryFindPressable(current, popup?.transform, out Pressable p) ? p.box : null;
     }
 
-    /// <summary>While the cursor rests on a cell with a cat chosen, the board previews the lay there, as a drag does.</summary>
+    /// <summary>
+    /// While the cursor rests on a cell with a cat chosen, the board previews the lay there, as a
+    /// drag does, with the steady stretch the pointer's hover shows. Without the ring the pointer's
+    /// own preview has the board.
+    /// </summary>
     private void Preview(UIControl ui, GameControl game)
     {
-        if (!focus.ringShown || !onBoard || !BoardTakesKeys(ui) || game.oneClickCat is not { } cat) return;
-        if (cursor.Cell(game) is { } cell) game.PreviewLaying(cell, cat);
+        if (!focus.ringShown) return;
+        CatControl? cat = onBoard && BoardTakesKeys(ui) ? game.oneClickCat : null;
+        TileControl? cell = cat is null ? null : cursor.Cell(game);
+        if (cell is not null) game.PreviewLaying(cell, cat!);
+        game.preview.Show(cell, cat);
     }
 
     /// <summary>

@@ -42,8 +42,8 @@ public sealed class KeyboardWindowTests(XvfbFixture xvfb) : IClassFixture<XvfbFi
 
         StageData stage = BuiltInStageList.Load().Stages[1];
         HintData first = stage.hints[0];
-        // Play, then the stage played last on the list, then the tutorial's button.
-        Keys(display, ("Return", 1.8), ("Return", 2.8), ("Return", 0.6));
+        // Play, then the stage played last on the list; the first stage's fingers hold no focus.
+        Keys(display, ("Return", 1.8), ("Return", 3.4));
         // The digit of the hint's cat among the cats left: all are left.
         int rank = stage.cats.FindIndex(c => c.GetCode() == first.code);
         Keys(display, ((rank + 1).ToString(), 0.3));
@@ -61,8 +61,8 @@ public sealed class KeyboardWindowTests(XvfbFixture xvfb) : IClassFixture<XvfbFi
         }
         Thread.Sleep(400);
         int ringAfterMouse = RingPixels(Capture(display, window));
-        // Leaving the stage saves its moves.
-        Keys(display, ("Escape", 2));
+        // Leaving the stage saves its moves; the first Escape sends the fingers away.
+        Keys(display, ("Escape", 0.5), ("Escape", 2));
 
         Assert.True(ringBeforeLay > 200, $"{ringBeforeLay} ring pixels while the cursor rests on the cell");
         Assert.True(ringOnLaidCat > 200, $"{ringOnLaidCat} ring pixels on the laid cat's cell");

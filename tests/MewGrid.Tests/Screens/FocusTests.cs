@@ -54,16 +54,31 @@ public sealed class FocusTests
                 rig.Lay(10, 0, 0);
                 rig.Seconds(3f);
                 break;
+            case "stuck":
+                rig.OpenStage(StageFixtures.ThreeSteps(), 3);
+                rig.Lay(1, 0, 0);
+                rig.Lay(10, 1, 1);
+                rig.Lay(10, 2, 0);
+                rig.Seconds(1f);
+                break;
+            case "tutorial":
+                Routes.EnterThroughList(rig, 1);
+                rig.Seconds(1f);
+                break;
         }
         return rig;
     }
 
     public static TheoryData<string, string[]> TabOrders => new()
     {
-        { "title", ["PlayButton", "SoundButton", "VibrationButton", "RankButton", "MoreButton", "KeysButton", "PlayButton"] },
+        // Ranking, the store page without an address and video are disabled: focus passes them by.
+        { "title", ["PlayButton", "SoundButton", "VibrationButton", "KeysButton", "PlayButton"] },
         { "list", ["stage 1", "stage 2", "stage 3", "stage 4"] },
         { "stage", ["board", "slot 0", "slot 1", "slot 2", "BackButton", "ClearButton", "HintButton", "board"] },
-        { "cleared", ["NextButton", "VideoButton", "BackButton", "ClearButton", "HintButton", "NextButton"] },
+        { "cleared", ["NextButton", "BackButton", "ClearButton", "HintButton", "NextButton"] },
+        // The stuck prompt's two ways on, and the first stage's GOT IT, are controls of the stage.
+        { "stuck", ["board", "TakeBackButton", "RestartButton", "BackButton", "ClearButton", "HintButton", "board"] },
+        { "tutorial", ["board", "slot 0", "slot 1", "BackButton", "ClearButton", "HintButton", "CloseButton", "board"] },
     };
 
     [Theory]
@@ -129,7 +144,7 @@ public sealed class FocusTests
     {
         using GameRig rig = OnScreen("title");
         rig.Keys(Key.Tab);
-        for (int i = 0; i < 5; i++) rig.Keys(Key.Tab);
+        for (int i = 0; i < 3; i++) rig.Keys(Key.Tab);
         Assert.Equal("KeysButton", Focused(rig));
 
         rig.Keys(Key.Enter);

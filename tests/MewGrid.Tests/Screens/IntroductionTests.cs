@@ -146,6 +146,23 @@ public sealed class IntroductionTests
         Assert.True(rig.UI.outgameCanvas.activeSelf);
     }
 
+    [Fact]
+    public void The_help_entry_is_reached_and_pressed_by_keys()
+    {
+        using var rig = new GameRig(introductions: true);
+        Routes.ShowList(rig);
+        ScreenKeys keys = rig.world.Objects.Select(o => o.GetComponent<ScreenKeys>()).Single(k => k is not null)!;
+        GameObject help = rig.world.Objects.Single(o => o.name == "HelpButton" && o.exists);
+
+        rig.Keys(Key.Tab);
+        for (int i = 0; i < 300 && keys.focus.current != help; i++) rig.Keys(Key.LeftShift, Key.Tab);
+        Assert.Same(help, keys.focus.current);
+        rig.Keys(Key.Enter);
+
+        Assert.True(Card(rig).isOpen);
+        Assert.Null(Card(rig).showing);
+    }
+
     [Theory]
     [InlineData("", new Mechanic[0])]
     [InlineData("Wall,Portal", new[] { Mechanic.Wall, Mechanic.Portal })]
