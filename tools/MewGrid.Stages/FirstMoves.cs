@@ -11,8 +11,8 @@ public sealed record FirstMoves(int Leading, int Legal, int Undecided)
 
     /// <summary>
     /// Counts them from the stage's solutions as far as <paramref name="all"/> found them; when that count
-    /// is not complete, each first move not yet known to lead anywhere gets a search of its own, of at most
-    /// <paramref name="limit"/> steps. Moves whose search stops at the limit are undecided.
+    /// is not complete, each first move not yet known to lead anywhere gets a search of its own; those searches
+    /// and the count share <paramref name="limit"/> steps. Moves whose search the limit stops are undecided.
     /// </summary>
     public static FirstMoves Count(CoverTable table, SolveResult all, long limit)
     {
@@ -21,6 +21,7 @@ public sealed record FirstMoves(int Leading, int Legal, int Undecided)
             AddLeading(leading, solution);
         bool complete = !all.Capped && !all.GaveUp;
         int legal = 0, found = 0, undecided = 0;
+        long left = limit - all.Nodes;
         for (int i = 0; i < table.Placements.Length; i++)
         {
             Placement p = table.Placements[i];
@@ -34,7 +35,13 @@ public sealed record FirstMoves(int Leading, int Legal, int Undecided)
             }
             if (complete)
                 continue;
-            SolveResult first = StageSolver.SolveFirst(table, i, 1, limit);
+            if (left <= 0)
+            {
+                undecided++;
+                continue;
+            }
+            SolveResult first = StageSolver.SolveFirst(table, i, 1, left);
+            left -= first.Nodes;
             if (first.Solvable)
             {
                 found++;

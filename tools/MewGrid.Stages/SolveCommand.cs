@@ -8,23 +8,22 @@ public static class SolveCommand
     public const string Usage = "solve FILE [--index N] [--limit STEPS]";
 
     public const string Help = """
-        Counts the ways to clear each stage (up to 50, shown as "50+") and grades it by deduction: the
-        difficulty, with the hardest level of step it needs and how many steps, or where deduction gets stuck.
+        Counts the ways to clear each stage (up to 50, shown as "50+") and grades it the way a person solves
+        it: the score, the key step (the costliest one) and each technique taken, or where deduction gets stuck.
         Prints one way as hint steps CODE@(X,Y): the cat code as arms (1 up, 10 right, 100 down, 1000 left,
         added), then the start cell on the whole 8 x 10 grid, holes included: column X from 0 at the left,
         row Y from 0 at the bottom.
           --index N      only ordinary stage N
-          --limit STEPS  search steps per stage before the count stops, reported as "stopped at the limit"
-                         (default 200000)
+          --limit STEPS  search steps per stage before the count stops, reported as "stopped at the limit",
+                         and placements the grader may try (default 200000)
         Exits 0 when every stage has a solution, 1 when one has none or none was found, 2 on a bad request.
 
         """;
 
-    /// <summary>Counting stops here; the count is then shown as "50+".</summary>
-    public const int Cap = 50;
+    private const int Cap = StageSolver.Cap;
 
     /// <summary>Search steps per stage unless --limit says otherwise: a few seconds; the built-in stages need far fewer.</summary>
-    public const int DefaultLimit = 200_000;
+    public const int DefaultLimit = StageSolver.DefaultLimit;
 
     public static int Run(Arguments args, TextWriter output, TextWriter error)
     {
@@ -91,14 +90,9 @@ public static class SolveCommand
         if (!result.Solvable)
             return new Outcome($"{entry.Label}: no solution", 0, false);
         int bucket = result.Count < 10 ? result.Count : result.Count < Cap ? 10 : Cap;
-        return new Outcome($"{entry.Label}: {result.CountText} solution{Plural(result.Count)}, {Graded(table, entry.Stage)}; {hints}", bucket, true);
+        return new Outcome($"{entry.Label}: {result.CountText} solution{Plural(result.Count)}, {Graded(table, entry.Stage, limit)}; {hints}", bucket, true);
     }
 
-    private static string Graded(CoverTable table, Quillon.StageData stage)
-    {
-        DeductionResult deduced = DeductionSolver.Solve(table);
-        return deduced.Solved
-            ? $"difficulty {deduced.Difficulty}"
-            : $"not solved by deduction (stuck with {deduced.Placed} of {stage.cats.Count} cats placed)";
-    }
+    private static string Graded(CoverTable table, Quillon.StageData stage, int limit) =>
+        Grader.Describe(Grader.Solve(table, workLimit: limit), stage.cats.Count);
 }

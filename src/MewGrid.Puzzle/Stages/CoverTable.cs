@@ -35,6 +35,7 @@ public sealed class CoverTable
         CodeCounts = counts.ToArray();
 
         var placements = new List<Placement>();
+        var trace = new SplitTrace(board);
         for (int cell = 0; cell < stage.tiles.Count && cell < CellSet.CellCount; cell++)
         {
             if (stage.tiles[cell].type != TileData.TileType.NORMAL)
@@ -43,8 +44,14 @@ public sealed class CoverTable
             ModelCell start = board.Cells[cell];
             for (int c = 0; c < cats.Count; c++)
             {
-                UInt128 cover = CoverOf(board, cats[c], start, cells, out bool tripped);
-                placements.Add(new Placement(cell, Codes[c], cover, tripped));
+                trace.Splits = false;
+                TravelBudget budget = ProbeWalk.GetLayingTiles(board, cats[c], start, cells, trace);
+                UInt128 cover = CellSet.Of(cell);
+                foreach (ModelCell covered in cells)
+                    cover |= CellSet.Of(covered.Index);
+                // A portal holds its probe until the budget is spent: rounds counted beyond the cells appended.
+                bool portal = budget.count > cells.Count;
+                placements.Add(new Placement(cell, Codes[c], cover, budget.guardTripped, trace.Splits, portal));
             }
         }
         Placements = placements.ToArray();
@@ -73,4 +80,30 @@ public sealed class CoverTable
     }
 
     public int CodeIndex(int code) => Array.IndexOf(Codes, code);
+
+    /// <summary>Notes whether a probe left some pipe by two or more exits that lead on to floor or another pipe.</summary>
+    private sealed class SplitTrace(ModelBoard board) : IProbeTrace<ModelCell>
+    {
+        private readonly int[] exits = new int[4];
+
+        public bool Splits;
+
+        public void Step(ModelCell from, ModelCell to, int direction)
+        {
+            if (Splits || !PipeRule.IsPipe(to.myData.type))
+                return;
+            PipeRule.GetDirectionByInput(exits, to.myData, direction);
+            int open = 0;
+            foreach (int exit in exits)
+            {
+                if (exit < 1)
+                    continue;
+                int x = to.myData.cellPositionX + (exit == 2 ? 1 : exit == 4 ? -1 : 0);
+                int y = to.myData.cellPositionY + (exit == 1 ? 1 : exit == 3 ? -1 : 0);
+                TileData.TileType next = board.CellAt(x, y)?.myData.type ?? TileData.TileType.HOLLOW;
+                open += next == TileData.TileType.NORMAL || PipeRule.IsPipe(next) ? 1 : 0;
+            }
+            Splits = open >= 2;
+        }
+    }
 }

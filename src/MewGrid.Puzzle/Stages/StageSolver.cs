@@ -7,6 +7,12 @@ namespace MewGrid.Stages;
 /// </summary>
 public sealed class StageSolver
 {
+    /// <summary>Counting stops here unless the caller says otherwise; a count at it reads "50+".</summary>
+    public const int Cap = 50;
+
+    /// <summary>Search steps a count takes unless the caller says otherwise: a few seconds at most.</summary>
+    public const int DefaultLimit = 200_000;
+
     private readonly CoverTable table;
     private readonly int cap;
     private readonly long maxNodes;

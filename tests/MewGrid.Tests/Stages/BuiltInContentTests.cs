@@ -1,5 +1,6 @@
 using MewGrid.Content;
 using MewGrid.Engine;
+using MewGrid.Generator;
 using MewGrid.Stages;
 using Quillon;
 using Xunit;
@@ -31,43 +32,83 @@ public sealed class BuiltInContentTests
         Assert.Empty(faults);
     }
 
-    private static readonly Lazy<List<DeductionResult>> Deduced =
-        new(() => BuiltIn.Stages.Select(s => DeductionSolver.Solve(new CoverTable(s))).ToList());
+    private static readonly Lazy<List<Grade>> Graded =
+        new(() => BuiltIn.Stages.Select(s => Grader.Solve(new CoverTable(s))).ToList());
+
+    private static List<List<int>> Blocks(IReadOnlyList<int> values) =>
+        // Blocks of 25; the one stage left over joins the last block.
+        Enumerable.Range(0, 10).Select(b => values.Skip(25 * b).Take(b == 9 ? 26 : 25).ToList()).ToList();
+
+    private static int Median(List<int> block) => block.Order().ElementAt((block.Count - 1) / 2);
 
     [Fact]
-    public void EveryStageHasOneSolutionThatDeductionAloneFinds()
+    public void EveryStageHasOneSolutionThatTheGraderFinishesWithoutGuessing()
     {
         var faults = All
             .Select(stage => (stage.stageName, table: new CoverTable(stage)))
-            .Select(s => (s.stageName, count: StageSolver.Solve(s.table, 2).Count, deduced: DeductionSolver.Solve(s.table).Solved))
-            .Where(s => s.count != 1 || !s.deduced)
+            .Select(s => (s.stageName, count: StageSolver.Solve(s.table, 2).Count, graded: Grader.Solve(s.table).Solved))
+            .Where(s => s.count != 1 || !s.graded)
             .ToList();
         Assert.Empty(faults);
     }
 
     [Fact]
-    public void DifficultyBlockMediansNeverFallAndTheLastStageIsTheHardest()
+    public void ScoreBlockMediansRiseThroughEveryBlockAndTheLastStageTopsTheFewBeforeIt()
     {
-        List<int> values = Deduced.Value.Select(d => d.Difficulty.Value).ToList();
-        // Blocks of 25; the one stage left over joins the last block.
-        var medians = Enumerable.Range(0, 10)
-            .Select(b => values.Skip(25 * b).Take(b == 9 ? 26 : 25).Order().ToList())
-            .Select(block => block[(block.Count - 1) / 2])
-            .ToList();
+        List<int> scores = Graded.Value.Select(g => g.Score).ToList();
+        List<int> medians = Blocks(scores).Select(Median).ToList();
 
-        Assert.Equal(medians.Order(), medians);
-        Assert.True(medians[^1] > medians[0], string.Join(", ", medians));
-        Assert.All(values.Take(values.Count - 1), v => Assert.True(v < values[^1], $"{v} against the last stage's {values[^1]}"));
+        Assert.All(medians.Zip(medians.Skip(1)), p => Assert.True(p.Second > p.First, string.Join(", ", medians)));
+        Assert.All(scores.Take(scores.Count - 1), v => Assert.True(v < scores[^1], $"{v} against the last stage's {scores[^1]}"));
+        // The stages leading up to the last are none of them a breather.
+        Assert.All(scores.Skip(scores.Count - 5).Take(4), v => Assert.True(v > medians[^1], $"{v} before the last stage, block median {medians[^1]}"));
     }
 
     [Fact]
     public void NoLateStageIsTrivial()
     {
-        List<int> values = Deduced.Value.Select(d => d.Difficulty.Value).ToList();
-        int firstHalfMedian = values.Take(125).Order().ElementAt(62);
+        List<int> scores = Graded.Value.Select(g => g.Score).ToList();
+        int firstHalfMedian = scores.Take(125).Order().ElementAt(62);
 
-        Assert.All(Enumerable.Range(125, values.Count - 125), i =>
-            Assert.True(values[i] > firstHalfMedian && BuiltIn.Stages[i].cats.Count >= 5, $"stage {i}: {values[i]}, {BuiltIn.Stages[i].cats.Count} cats"));
+        Assert.All(Enumerable.Range(125, scores.Count - 125), i =>
+            Assert.True(scores[i] > firstHalfMedian && BuiltIn.Stages[i].cats.Count >= 5, $"stage {i}: {scores[i]}, {BuiltIn.Stages[i].cats.Count} cats"));
+    }
+
+    [Fact]
+    public void EveryBlockAfterTheFirstHasKeyStepsBeyondTheAreaCountAndLateOnMostNeedMore()
+    {
+        var blocks = Enumerable.Range(0, 10).Select(b => Graded.Value.Skip(25 * b).Take(b == 9 ? 26 : 25).ToList()).ToList();
+        for (int b = 1; b < blocks.Count; b++)
+        {
+            int beyond = blocks[b].Count(g => g.KeyBeyondAreaCount);
+            Assert.True(beyond >= 3, $"block {b}: {beyond} stages with a key step beyond the area count");
+            // From the middle on, the area count with nothing harder finishes at most half of a block.
+            if (b >= 5)
+                Assert.True(2 * blocks[b].Count(g => g.AreaCountEnough) <= blocks[b].Count, $"block {b}: the area count finishes {blocks[b].Count(g => g.AreaCountEnough)}");
+        }
+    }
+
+    [Fact]
+    public void EveryBlockBringsAKindOfStageNoBlockBeforeHad()
+    {
+        var kinds = BuiltIn.Stages.Zip(Graded.Value, (s, g) => StageKind.Of(s, g.Solution)).ToList();
+        var seen = new HashSet<StageKind>();
+        for (int b = 0; b < 10; b++)
+        {
+            var block = kinds.Skip(25 * b).Take(b == 9 ? 26 : 25).ToList();
+            Assert.True(block.Any(k => !seen.Contains(k)), $"block {b} brings no new kind of stage");
+            seen.UnionWith(block);
+        }
+    }
+
+    [Fact]
+    public void StraightCatsCrossingCatsAndSplittingPipesPlayInEarnest()
+    {
+        var kinds = BuiltIn.Stages.Zip(Graded.Value, (s, g) => StageKind.Of(s, g.Solution)).ToList();
+
+        Assert.True(kinds.Count(k => k.Traits.HasFlag(StageKind.Trait.StraightCat)) >= 20, "straight two-arm cats");
+        Assert.True(kinds.Count(k => k.Crossing) >= 40, "solutions with cats that cross");
+        Assert.True(kinds.Count(k => k.Splitting) >= 20, "solutions with a stretch a pipe splits");
     }
 
     [Fact]
@@ -91,7 +132,7 @@ public sealed class BuiltInContentTests
     public void PipesAndPortalsDecideSolutionsFromWhereTheyAppear()
     {
         // Per block after their introduction, the stages with a cat that a pipe or a portal decides.
-        var use = BuiltIn.Stages.Zip(Deduced.Value, (s, d) => MechanicUse.Count(s, d.Solution)).ToList();
+        var use = BuiltIn.Stages.Zip(Graded.Value, (s, d) => MechanicUse.Count(s, d.Solution)).ToList();
         for (int from = 25; from < 250; from += 25)
         {
             var block = use.Skip(from).Take(25).ToList();
@@ -106,7 +147,7 @@ public sealed class BuiltInContentTests
     {
         // With a wall in its place, or the pipe held at any one turn, the stage would have other solutions.
         var idle = All
-            .Select(s => (s.stageName, use: MechanicUse.Measure(s, StageSolver.Solve(new CoverTable(s), 2), SolveCommand.DefaultLimit)))
+            .Select(s => (s.stageName, use: MechanicUse.Measure(s, StageSolver.Solve(new CoverTable(s), 2), StageSolver.DefaultLimit)))
             .SelectMany(s => s.use.IdleTiles.Select(t => $"{s.stageName}: {t.Kind} at {CellSet.Name(t.Cell)}"))
             .ToList();
         Assert.Empty(idle);

@@ -1,3 +1,4 @@
+using MewGrid.Generator;
 using MewGrid.Stages;
 using MewGrid.Tests.Board.Rule;
 using Xunit;
@@ -9,7 +10,7 @@ public sealed class MechanicUseTests
     private static MechanicUse Measure(string[] picture, params int[] cats)
     {
         var stage = StagePicture.Build(picture, cats);
-        return MechanicUse.Measure(stage, StageSolver.Solve(new CoverTable(stage), SolveCommand.Cap), SolveCommand.DefaultLimit);
+        return MechanicUse.Measure(stage, StageSolver.Solve(new CoverTable(stage), StageSolver.Cap), StageSolver.DefaultLimit);
     }
 
     private static string Idle(MechanicUse use) =>

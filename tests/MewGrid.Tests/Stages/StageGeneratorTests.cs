@@ -1,4 +1,5 @@
 using MewGrid.Content;
+using MewGrid.Generator;
 using MewGrid.Stages;
 using Quillon;
 using Xunit;
@@ -26,7 +27,7 @@ public sealed class StageGeneratorTests
 
         Assert.Equal(Count + StageGenerator.TitleCount, stages.Count);
         Assert.All(stages, s => Assert.Null(StageValidator.FirstFault(s)));
-        Assert.All(stages, s => Assert.True(DeductionSolver.Solve(new CoverTable(s)).Solved, s.stageName));
+        Assert.All(stages, s => Assert.True(Grader.Solve(new CoverTable(s)).Solved, s.stageName));
         Assert.Equal(Count, stages.Count(s => !s.stageName!.Contains("title", StringComparison.Ordinal)));
         Assert.DoesNotContain(stages, s => s.stageOrder == 17);
         Assert.Equal(stages.Select(s => s.stageOrder).Order(), stages.Select(s => s.stageOrder));
@@ -39,8 +40,31 @@ public sealed class StageGeneratorTests
 
         Assert.Equal(TutorialStage.Build().tiles.Select(t => t.type), stages[TutorialStage.Index].tiles.Select(t => t.type));
         Assert.Equal("stage 001", stages[TutorialStage.Index].stageName);
-        var grades = stages.Take(Count).Select(StageGenerator.Grade).ToList();
-        Assert.All(grades.Take(Count - 1), g => Assert.True(g < grades[^1], $"{g} against {grades[^1]}"));
+        var scores = stages.Take(Count).Select(StageGenerator.Score).ToList();
+        Assert.All(scores.Take(Count - 1), g => Assert.True(g < scores[^1], $"{g} against {scores[^1]}"));
+    }
+
+    public static TheoryData<int, int, Technique[]> Bands => new()
+    {
+        { 8, 16, [] },
+        { 25, 45, [Technique.Lookahead] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bands))]
+    public void AStageAskedForInABandScoresInItTakesTheAskedStepAndComesOutTheSameForTheSameSeed(int low, int high, Technique[] techniques)
+    {
+        int level = DifficultyCurve.LevelFor((low + high) / 2);
+
+        StageData stage = Assert.IsType<StageData>(StageGenerator.One(level, low, high, techniques, 3, "asked"));
+        Grade grade = StageGenerator.Grade(stage);
+
+        Assert.True(grade.Solved);
+        Assert.InRange(grade.Score, low, high);
+        Assert.All(techniques, t => Assert.True(grade.Uses(t), grade.TechniqueText));
+        Assert.Null(StageValidator.FirstFault(stage));
+        Assert.Equal(StageListFile.Write([stage]), StageListFile.Write([StageGenerator.One(level, low, high, techniques, 3, "asked")!]));
+        Assert.NotEqual(StageListFile.Write([stage]), StageListFile.Write([StageGenerator.One(level, low, high, techniques, 4, "asked")!]));
     }
 
     [Fact]

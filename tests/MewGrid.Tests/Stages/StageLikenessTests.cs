@@ -1,3 +1,4 @@
+using MewGrid.Generator;
 using MewGrid.Stages;
 using MewGrid.Tests.Board.Rule;
 using Xunit;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MewGrid.Content;
+using MewGrid.Generator;
 using MewGrid.Stages;
 using MewGrid.Tests.Board.Rule;
 using MewGrid.Tests.Engine.Platform;
@@ -75,7 +76,7 @@ public sealed class StageToolTests : IDisposable
     }
 
     [Fact]
-    public void SolveGivesTheDifficultyBesideTheCount()
+    public void SolveGivesTheScoreKeyStepAndTechniquesBesideTheCount()
     {
         StageData tutorial = TutorialStage.Build();
         tutorial.stageName = "tutorial";
@@ -83,7 +84,7 @@ public sealed class StageToolTests : IDisposable
         var (exit, output, _) = Run("solve", WriteList(tutorial));
 
         Assert.Equal(0, exit);
-        Assert.Equal("stage 0 \"tutorial\": 1 solution, difficulty 4 (level 2, 3 deductions); hints 11@(2,3) 1001@(5,4)", output.TrimEnd());
+        Assert.Equal("stage 0 \"tutorial\": 1 solution, score 6, key step area count; only cover ×2, area count ×1; hints 11@(2,3) 1001@(5,4)", output.TrimEnd());
     }
 
     [Fact]
@@ -118,6 +119,11 @@ public sealed class StageToolTests : IDisposable
     [InlineData(new[] { "solve", "f", "--depth", "2" }, "error: unknown option --depth for solve")]
     [InlineData(new[] { "generate", "--count", "3", "--seed", "1" }, "error: option --out is required")]
     [InlineData(new[] { "generate", "--count" }, "error: option --count needs a value")]
+    [InlineData(new[] { "generate", "--count", "1", "--seed", "1", "--out", "x", "--difficulty", "9-3" }, "error: option --difficulty must be LOW-HIGH")]
+    [InlineData(new[] { "generate", "--count", "1", "--seed", "1", "--out", "x", "--difficulty", "hard" }, "error: option --difficulty must be LOW-HIGH")]
+    [InlineData(new[] { "generate", "--count", "1", "--seed", "1", "--out", "x", "--difficulty", "5-9", "--techniques", "lookahead,guessing" }, "error: unknown technique 'guessing'; known: only cover,")]
+    [InlineData(new[] { "generate", "--count", "1", "--seed", "1", "--out", "x", "--techniques", "lookahead" }, "error: option --techniques needs --difficulty")]
+    [InlineData(new[] { "stats", "f", "--limit", "0" }, "error: option --limit must be a whole number from 1 to")]
     public void BadArgumentsGiveOneLineAndExitTwo(string[] args, string start)
     {
         var (exit, output, error) = Run(args);
@@ -216,8 +222,8 @@ public sealed class StageToolTests : IDisposable
     [Theory]
     [InlineData("validate", "usage: validate FILE")]
     [InlineData("solve", "usage: solve FILE [--index N] [--limit STEPS]")]
-    [InlineData("stats", "usage: stats FILE")]
-    [InlineData("generate", "usage: generate --count N --seed S --out FILE")]
+    [InlineData("stats", "usage: stats FILE [--limit STEPS]")]
+    [InlineData("generate", "usage: generate --count N --seed S --out FILE [--difficulty LOW-HIGH] [--techniques LIST]")]
     [InlineData("upload", "usage: upload --data-dir DIR")]
     [InlineData("download", "usage: download --data-dir DIR")]
     public void EveryCommandAnswersHelpWithoutDoingItsWork(string command, string usage)
@@ -260,15 +266,33 @@ public sealed class StageToolTests : IDisposable
         Assert.Equal(1, exit);
         string[] lines = output.TrimEnd().Split('\n');
         Assert.Equal("| Stages | Cats | Floor | Pipes | Portals | Unique | 50+ solutions | First moves that still lead to a solution " +
-            "| By deduction | Difficulty median | Difficulty range | Pipes decide | Pipe motifs | Portals decide | Rotate-by-input decides |", lines[0]);
-        // First moves that lead: 2 of 22, 3 of 12, 4 of 6 and 1 of 3.
-        Assert.Equal("| 0–3 | 2.0 | 6 | 0.0 | 0.5 | 75 % | 0 | 34 % | 75 % | 4 | 1–8 | 0/0 | 0 | 0/1 | 0/0 |", lines[2]);
-        Assert.Equal("| titles | 2.0 | 11 | 0.0 | 0.0 | 100 % | 0 | 9 % | 100 % | 4 | 4–4 | 0/0 | 0 | 0/0 | 0/0 |", lines[3]);
-        Assert.Equal("one solution: 4 of 5; 50 or more: 0; solved by deduction: 4 of 5", lines[5]);
-        Assert.Equal("difficulty block medians: 4 (never falling)", lines[6]);
-        Assert.Equal("hardest: stage 1 \"chain\", difficulty 8 (level 3, 5 deductions); the last stage is not harder than all others", lines[7]);
-        Assert.Equal("tiles that decide nothing: stage 3 portal (0,0), stage 3 portal (4,0)", lines[8]);
-        Assert.StartsWith("counted and graded 5 stages in ", lines[9]);
+            "| Graded | Score median | Score range | Without area count | Area count enough | Key step beyond area count " +
+            "| Cats cross | New kinds | Pipes decide | Pipe motifs | Portals decide | Rotate-by-input decides |", lines[0]);
+        // First moves that lead: 2 of 22, 3 of 12, 4 of 6 and 1 of 3. Without the area count the tutorial and
+        // the portal stage need a lookahead; the chain and the tutorial have cats that cross.
+        Assert.Equal("| 0–3 | 2.0 | 6 | 0.0 | 0.5 | 75 % | 0 | 34 % | 75 % | 6 | 2–20 | 13 (3 finished) | 2 | 1 | 2 | 3 | 0/0 | 0 | 0/1 | 0/0 |", lines[2]);
+        Assert.Equal("| titles | 2.0 | 11 | 0.0 | 0.0 | 100 % | 0 | 9 % | 100 % | 6 | 6–6 | 13 (1 finished) | 1 | 0 | 1 | 0 | 0/0 | 0 | 0/0 | 0/0 |", lines[3]);
+        Assert.Equal("one solution: 4 of 5; 50 or more: 0; finished by the grader: 4 of 5", lines[5]);
+        Assert.Equal("score block medians: 6 (rising through every block)", lines[6]);
+        Assert.Equal("without the area count: 13", lines[7]);
+        Assert.Equal("hardest: stage 1 \"chain\", score 20; the last stage is not the hardest; the last six: 6, 20, –, 2", lines[8]);
+        Assert.Equal("tiles that decide nothing: stage 3 portal (0,0), stage 3 portal (4,0)", lines[9]);
+        Assert.Equal("every stage finished within the limit of 20000 steps", lines[10]);
+        Assert.StartsWith("counted and graded 5 stages in ", lines[11]);
+    }
+
+    [Fact]
+    public void StatsStopsEachStageAtTheLimitAndNamesTheStagesItCouldNotFinish()
+    {
+        // The whole grid open and ten cats of one or two arms: a count, a grading and first moves without end in sight.
+        StageData open = StagePicture.Build(Enumerable.Repeat(". . . . . . . . ", 10).ToArray(), 1, 10, 100, 1000, 11, 110, 1100, 1001, 101, 1010);
+        open.stageName = "open";
+
+        var (exit, output, _) = Run("stats", WriteList(TutorialStage.Build(), open), "--limit", "3000");
+
+        Assert.Equal(1, exit);
+        Assert.Contains("not finished within the limit of 3000 steps: stage 1 \"open\"\n", output);
+        Assert.Contains("| 0–1 | 6.0 | 46 |", output);
     }
 
     [Fact]

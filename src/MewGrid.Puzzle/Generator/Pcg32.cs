@@ -1,4 +1,6 @@
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// A small seeded generator (PCG-XSH-RR, 64-bit state) so that the same seed gives the same stages

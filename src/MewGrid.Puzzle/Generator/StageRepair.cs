@@ -1,6 +1,8 @@
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// Pushes a draft towards a stage that the deduction solver finishes. Each round tries changes that keep
@@ -10,14 +12,20 @@ namespace MewGrid.Stages;
 /// </summary>
 public static class StageRepair
 {
-    private const int Rounds = 60;
-    private const int MovesPerRound = 400;
+    private const int Rounds = 25;
 
-    /// <summary>Threads for trying moves; the tool keeps to a few cores.</summary>
-    private const int Workers = 3;
+    /// <summary>
+    /// Placements the grader may try on one board of a repair, without its costliest technique: a board that
+    /// needs more is not one to keep, and most boards tried are dead ends that would take the grader longest.
+    /// </summary>
+    private const long RepairWork = 20_000;
+    private const int MovesPerRound = 150;
+
+    /// <summary>Threads for trying moves: a few cores, never the whole machine.</summary>
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     /// <summary>How far the deduction solver gets on a board, and its slack.</summary>
-    public sealed record Score(DeductionResult Result, int Slack, int Floor) : IComparable<Score>
+    public sealed record Score(Grade Result, int Slack, int Floor) : IComparable<Score>
     {
         /// <summary>Positive when this is the better board: solved, then more cats placed, fewer placements open, less slack.</summary>
         public int CompareTo(Score? other)
@@ -38,9 +46,9 @@ public static class StageRepair
     /// Where the solver got on the draft as it is left. The floor never shrinks below
     /// <paramref name="minFloor"/> cells; <paramref name="work"/> grows by one per board tried.
     /// </summary>
-    public static DeductionResult Run(Draft draft, int maxLevel, int minFloor, Pcg32 rng, ref long work)
+    public static Grade Run(Draft draft, int minFloor, Pcg32 rng, ref long work)
     {
-        Score current = Evaluate(draft, maxLevel);
+        Score current = Evaluate(draft);
         work++;
         // Boards met so far: a sideways move must lead somewhere new, or the climb would go round in circles.
         var seen = new HashSet<string>(StringComparer.Ordinal) { Key(draft) };
@@ -60,7 +68,7 @@ public static class StageRepair
                 Draft trial = draft.Clone();
                 if (Apply(trial, moves[i]) && CellSet.Count(PlacementCheck.Floor(trial.Stage)) >= minFloor)
                 {
-                    scores[i] = Evaluate(trial, maxLevel);
+                    scores[i] = Evaluate(trial);
                     keys[i] = Key(trial);
                 }
             });
@@ -90,10 +98,10 @@ public static class StageRepair
     private static string Key(Draft draft) =>
         string.Concat(draft.Stage.tiles.Select(t => (char)('a' + (int)t.type))) + string.Join(",", draft.Laid.Select(l => l.Cat.GetCode()));
 
-    public static Score Evaluate(Draft draft, int maxLevel)
+    public static Score Evaluate(Draft draft)
     {
         var table = new CoverTable(draft.Stage);
-        return new Score(DeductionSolver.Solve(table, maxLevel), Slack(table), CellSet.Count(table.Floor));
+        return new Score(Grader.Solve(table, workLimit: RepairWork, hardest: Technique.Lookahead), Slack(table), CellSet.Count(table.Floor));
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// The first stage offered to a player, which the tutorial finger points through: two cats, one laying

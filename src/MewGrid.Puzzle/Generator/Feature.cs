@@ -1,4 +1,6 @@
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>What a generated stage is built around; the stage is kept only if its solution uses it.</summary>
 public enum Feature

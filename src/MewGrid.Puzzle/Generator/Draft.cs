@@ -1,6 +1,8 @@
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>A stage while it is generated: its board and cats, and the laying that is meant to clear it, in order.</summary>
 public sealed class Draft(StageData stage, List<(int Cell, Cat Cat)> laid, UInt128 region)

@@ -1,14 +1,16 @@
 using MewGrid.Board.Rule;
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
-/// Generates a whole stage list: the first <c>count</c> stages of the difficulty curve (stage i at level
-/// i, the last level repeating beyond it; stage 1 is the tutorial board), then the title stages. Every
-/// stage is one the deduction solver finishes, so it has one solution; of the candidates for a stage the
-/// one nearest its difficulty target is kept, never a board like one before it, and the last stage is
-/// harder than all others.
+/// Generates stages the grader finishes, so each has one solution: a whole stage list (the first
+/// <c>count</c> stages of the difficulty curve, stage i at level i, the last level repeating beyond it;
+/// stage 1 is the tutorial board; then the title stages), or one stage in a band of scores. Of the
+/// candidates for a stage of the list the one nearest its target score is kept, never a board like one
+/// before it, and the last stage is harder than all others.
 /// </summary>
 public static class StageGenerator
 {
@@ -16,17 +18,19 @@ public static class StageGenerator
 
     // Boards tried per stage before settling for the best candidate so far (a count, so that the result
     // is the same on every machine); the last stage gets more.
-    private const long WorkPerStage = 60_000;
+    private const long WorkPerStage = 30_000;
     private const long WorkPerTitle = 10_000;
     private const int LastStageEffort = 6;
-    private const int LastStageMargin = 6;
     // A stage with a motif in its recipe that comes out without one counts as this far off its target.
     private const int MissedMotif = 2;
+    // A stage that misses the kind of key step its aim asks for counts as this far off.
+    private const int MissedKey = 20;
     private const int MaxAttempts = 400;
     // A stage below this share of its target is kept only when the longer search finds nothing better.
     private const double FloorShare = 0.75;
     private const double FairCompactness = 0.5;
     private const int DroppedOrder = 17;
+    private const int LeadUp = 4;
 
     public static List<StageData> Generate(int count, ulong seed, Action<int> progress)
     {
@@ -41,10 +45,13 @@ public static class StageGenerator
         if (lastIndex >= 0)
         {
             int level = Math.Min(lastIndex, DifficultyCurve.Last);
-            int floor = tutorial is null ? 0 : Grade(tutorial).Value + 1;
-            var aim = new Aim(DifficultyCurve.Target(level) + LastStageMargin, floor, int.MaxValue, WorkPerStage * LastStageEffort);
-            lastStage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, lastIndex), seen, aim);
-            ceiling = Grade(lastStage).Value - 1;
+            int floor = tutorial is null ? 0 : Score(tutorial) + 1;
+            var aim = new Aim(DifficultyCurve.Finale(level), floor, int.MaxValue, WorkPerStage * LastStageEffort, Want: DifficultyCurve.Key(level, lastIndex));
+            // A finale whose own recipe finds nothing takes the recipe of the levels before it.
+            lastStage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, lastIndex), seen, aim)
+                ?? Best(rng => DifficultyCurve.At(Math.Max(2, level - 1 - rng.Next(Math.Max(1, level / 4))), rng), Stream(seed, lastIndex + 500_000), seen, aim with { AtLeast = 0 })
+                ?? throw new GeneratorException($"no stage found for the last stage, {lastIndex}");
+            ceiling = Score(lastStage) - 1;
         }
         for (int i = 0; i < count; i++)
         {
@@ -60,9 +67,19 @@ public static class StageGenerator
             else
             {
                 int level = Math.Min(i, DifficultyCurve.Last);
-                int target = DifficultyCurve.Target(level);
-                var aim = new Aim(target, 0, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)));
-                stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i), seen, aim);
+                int target = Math.Min(ceiling, DifficultyCurve.Target(level, i));
+                int atLeast = 0;
+                // The few stages before the last climb to it, with no breather among them.
+                int toLast = lastIndex - i;
+                if (toLast is > 0 and <= LeadUp && lastIndex >= 2 * LeadUp)
+                {
+                    atLeast = Math.Min(ceiling, (int)Math.Round(DifficultyCurve.Curve(level) * 1.05));
+                    target = Math.Min(ceiling, Math.Max(target, (int)Math.Round(atLeast * (1 + 0.08 * (LeadUp + 1 - toLast)))));
+                }
+                var aim = new Aim(target, atLeast, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)), DifficultyCurve.Key(level, i));
+                stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i), seen, aim)
+                    ?? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
+                    ?? throw new GeneratorException($"no stage found for stage {i}");
             }
             stage.stageName = $"stage {i:000}";
             stages.Add(stage);
@@ -70,7 +87,8 @@ public static class StageGenerator
         }
         for (int t = 0; t < TitleCount; t++)
         {
-            StageData title = Best(DifficultyCurve.Title, Stream(seed, 100_000 + t), seen, new Aim(8, 0, int.MaxValue, WorkPerTitle));
+            StageData title = Best(DifficultyCurve.Title, Stream(seed, 100_000 + t), seen, new Aim(8, 0, int.MaxValue, WorkPerTitle))
+                ?? throw new GeneratorException($"no stage found for title stage {t + 1}");
             title.stageName = $"title {t + 1}";
             stages.Add(title);
         }
@@ -81,21 +99,42 @@ public static class StageGenerator
     }
 
     /// <summary>
-    /// The difficulty a stage aims at, the least and the most it may have, the work it may take, and the
-    /// difficulty below which the search goes on past that work.
+    /// One stage of the curve's level <paramref name="level"/> whose score lies from <paramref name="low"/>
+    /// to <paramref name="high"/> and whose solve takes one of <paramref name="techniques"/> (any, when
+    /// empty); the first such candidate is taken. None when the search finds none in its work.
     /// </summary>
-    private sealed record Aim(int Target, int AtLeast, int AtMost, long Work, int Floor = 0);
+    public static StageData? One(int level, int low, int high, IReadOnlyCollection<Technique> techniques, ulong seed, string name)
+    {
+        level = Math.Clamp(level, 2, DifficultyCurve.Last);
+        Func<Grade, bool>? takes = techniques.Count == 0 ? null : g => techniques.Any(g.Uses);
+        var aim = new Aim((low + high) / 2, low, high, WorkPerStage, Takes: takes, FirstInBand: true);
+        StageData? stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, level), [], aim);
+        if (stage is not null)
+            stage.stageName = name;
+        return stage;
+    }
+
+    /// <summary>
+    /// The score a stage aims at, the least and the most it may have, the work it may take, the score below
+    /// which the search goes on past that work, the kind of key step it should have, and what its solve
+    /// must take. With <see cref="FirstInBand"/> the first candidate in the band is taken.
+    /// </summary>
+    private sealed record Aim(int Target, int AtLeast, int AtMost, long Work, int Floor = 0, KeyWant Want = KeyWant.Any,
+        Func<Grade, bool>? Takes = null, bool FirstInBand = false);
 
     private static Pcg32 Stream(ulong seed, int index) => new(seed * 0x9E3779B97F4A7C15UL + (ulong)index);
 
-    public static Difficulty Grade(StageData stage) => DeductionSolver.Solve(new CoverTable(stage)).Difficulty;
+    public static Grade Grade(StageData stage) => Grader.Solve(new CoverTable(stage));
+
+    public static int Score(StageData stage) => Grade(stage).Score;
 
     /// <summary>
     /// The best of the candidates for one stage: a board not far below its target, then one that fills
-    /// its box fairly well, then the difficulty nearest the target, then the more compact board. Stops at a
-    /// compact one on target; searches longer while every candidate is far below its target.
+    /// its box fairly well, then the score nearest the target, then the more compact board. Stops at a
+    /// compact one on target; searches longer while every candidate is far below its target. None when no
+    /// candidate at all turns up.
     /// </summary>
-    private static StageData Best(Func<Pcg32, StageRecipe> recipes, Pcg32 rng, List<StageLikeness.Shape> seen, Aim aim)
+    private static StageData? Best(Func<Pcg32, StageRecipe> recipes, Pcg32 rng, List<StageLikeness.Shape> seen, Aim aim)
     {
         StageData? best = null;
         StageLikeness.Shape? bestShape = null;
@@ -107,8 +146,8 @@ public static class StageGenerator
             bool searched = work >= aim.Work || attempt >= MaxAttempts;
             if (best is not null && searched && (bestScore.Low == 0 || attempt >= MaxAttempts * 4))
                 break;
-            if (attempt >= MaxAttempts * 4)
-                throw new InvalidOperationException("no stage found for this recipe");
+            if (attempt >= MaxAttempts * 4 || best is null && work >= aim.Work * 4)
+                return null;
             // A recipe whose tile keeps coming out deciding nothing settles, late, for a stage without it.
             bool focused = attempt < MaxAttempts * 2;
             StageRecipe recipe = recipes(rng);
@@ -120,22 +159,32 @@ public static class StageGenerator
                 continue;
             // Finishing may take a feature away, and a tile that decides nothing becomes its plain tile:
             // grade the stage as it ships.
-            if (!DeductionSolver.Solve(new CoverTable(candidate.Stage)).Solved)
+            if (!Grader.Solve(new CoverTable(candidate.Stage)).Solved)
                 continue;
             bool motif = MakeIdleTilesPlain(candidate.Stage);
-            DeductionResult graded = DeductionSolver.Solve(new CoverTable(candidate.Stage));
-            if (!graded.Solved || graded.Difficulty.Value < aim.AtLeast || graded.Difficulty.Value > aim.AtMost
+            Grade graded = Grade(candidate.Stage);
+            int value = graded.Score;
+            if (!graded.Solved || value < aim.AtLeast || value > aim.AtMost
+                || aim.Takes is not null && !aim.Takes(graded)
                 || focused && !StageBuilder.UsesFocus(candidate.Stage, recipe.Focus, PlacementCheck.Floor(candidate.Stage))
                 || StageValidator.FirstFault(candidate.Stage) is not null)
                 continue;
             StageLikeness.Shape shape = StageLikeness.ShapeOf(candidate.Stage);
             if (seen.Any(other => StageLikeness.Alike(shape, other)))
                 continue;
+            if (aim.FirstInBand)
+            {
+                best = candidate.Stage;
+                bestShape = shape;
+                break;
+            }
             // Below the target counts double: a stage too easy drags its block down more than one too hard.
-            int off = graded.Difficulty.Value < aim.Target ? 2 * (aim.Target - graded.Difficulty.Value) : graded.Difficulty.Value - aim.Target;
+            int off = value < aim.Target ? 2 * (aim.Target - value) : value - aim.Target;
             if (recipe.PipeMotif && !motif)
                 off += MissedMotif;
-            (int, int, int, double) score = (graded.Difficulty.Value < aim.Floor ? 1 : 0, candidate.Compactness < FairCompactness ? 1 : 0, off, -candidate.Compactness);
+            if (!Meets(aim.Want, graded))
+                off += MissedKey;
+            (int, int, int, double) score = (value < aim.Floor ? 1 : 0, candidate.Compactness < FairCompactness ? 1 : 0, off, -candidate.Compactness);
             if (best is null || score.CompareTo(bestScore) < 0)
             {
                 best = candidate.Stage;
@@ -150,6 +199,13 @@ public static class StageGenerator
         return best;
     }
 
+    private static bool Meets(KeyWant want, Grade grade) => want switch
+    {
+        KeyWant.BeyondAreaCount => grade.KeyBeyondAreaCount,
+        KeyWant.MoreThanAreaCount => !grade.AreaCountEnough,
+        _ => true,
+    };
+
     /// <summary>
     /// Each pipe, portal or rotate-by-input pipe that decides nothing becomes the plain tile that gives the
     /// same solutions (a wall, or the pipe held at one turn), one at a time, as one tile may decide only
@@ -159,8 +215,8 @@ public static class StageGenerator
     {
         while (StageBuilder.Features(stage) != UInt128.Zero)
         {
-            SolveResult solutions = StageSolver.Solve(new CoverTable(stage), 2, SolveCommand.DefaultLimit);
-            MechanicUse use = MechanicUse.Measure(stage, solutions, SolveCommand.DefaultLimit);
+            SolveResult solutions = StageSolver.Solve(new CoverTable(stage), 2, StageSolver.DefaultLimit);
+            MechanicUse use = MechanicUse.Measure(stage, solutions, StageSolver.DefaultLimit);
             if (use.IdleTiles.Count == 0)
                 return use.PipeMotif;
             MechanicUse.Idle idle = use.IdleTiles[0];

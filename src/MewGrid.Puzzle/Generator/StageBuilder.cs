@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 using MewGrid.Board.Rule;
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// Builds candidate stages from a recipe. <see cref="Grow"/> places the recipe's features in a rectangle
@@ -63,7 +65,7 @@ public static class StageBuilder
             .Where(o => Math.Abs(CellSet.Count(o.Cover) - share) <= 2 || o.Code == 0)
             .Take(Screened)
             .Select(o => (Draft: CatTiling.With(draft, o), o.NewFeature))
-            .Select(t => (t.Draft, t.NewFeature, Score: StageRepair.Evaluate(t.Draft, DeductionSolver.MaxLevel)))
+            .Select(t => (t.Draft, t.NewFeature, Score: StageRepair.Evaluate(t.Draft)))
             .OrderByDescending(t => t.Score.Result.Solved)
             .ThenByDescending(t => t.NewFeature)
             .ThenByDescending(t => t.Score)
@@ -72,15 +74,15 @@ public static class StageBuilder
         foreach (var (trial, _, _) in ranked.Take(CatAttempts))
         {
             int floor = CellSet.Count(PlacementCheck.Floor(trial.Stage));
-            if (StageRepair.Run(trial, DeductionSolver.MaxLevel, floor * 3 / 4, rng, ref work).Solved)
+            if (StageRepair.Run(trial, floor * 3 / 4, rng, ref work).Solved)
                 return trial;
         }
         return null;
     }
 
     /// <summary>Options screened by the solver per cat, and how many of the best are repaired before giving up.</summary>
-    private const int Screened = 80;
-    private const int CatAttempts = 4;
+    private const int Screened = 40;
+    private const int CatAttempts = 2;
 
     /// <summary>
     /// After a cat that meets a portal, cells under the arms the portal swallows: the next cat covers one,

@@ -1,7 +1,9 @@
 using MewGrid.Board.Rule;
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// Whether two boards look alike to a player: the same floor and pipes or portals up to mirroring, a

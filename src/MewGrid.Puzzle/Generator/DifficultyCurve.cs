@@ -1,4 +1,6 @@
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// The curve from the first stage (level 0) to the last (level 250): small shaped boards with two or
@@ -28,18 +30,59 @@ public static class DifficultyCurve
     private const int GentleStages = 3;
 
     /// <summary>The difficulty aimed at: from 3 at the start to 20 at level 249; the last stage tops them all.</summary>
-    private const double FirstTarget = 3, LastTarget = 20;
+    private const double FirstTarget = 6, LastTarget = 80;
 
     private static readonly int[] OneArm = [1, 10, 100, 1000];
     private static readonly int[] Corner = [11, 110, 1100, 1001];
     private static readonly int[] ThreeArms = [111, 1011, 1101, 1110];
+    private static readonly int[] Straight = [101, 1010];
 
-    public static int Target(int level)
+    /// <summary>Cats with two arms in one line, and cats that cross the stretch of cats laid before them.</summary>
+    private const int StraightCatsFrom = 30, CrossingFrom = 45;
+
+    /// <summary>
+    /// The score stage <paramref name="index"/> of level <paramref name="level"/> aims at: a curve that climbs
+    /// through every block, with a saw-tooth inside it, a peak and then a breather every few stages.
+    /// </summary>
+    public static int Target(int level, int index)
     {
-        double t = Math.Clamp(level / (double)(Last - 1), 0, 1);
-        double target = FirstTarget + (LastTarget - FirstTarget) * Math.Pow(t, 0.85);
-        return (int)Math.Round(Gentle(level) is null ? target : target * 0.7);
+        double target = Curve(level);
+        double saw = Saw[index % Saw.Length];
+        return (int)Math.Round(Gentle(level) is null ? target * saw : target * 0.7);
     }
+
+    /// <summary>The level whose plain target is nearest <paramref name="score"/>.</summary>
+    public static int LevelFor(int score)
+    {
+        int best = 2;
+        for (int level = 2; level < Last; level++)
+        {
+            if (Math.Abs(Curve(level) - score) < Math.Abs(Curve(best) - score))
+                best = level;
+        }
+        return best;
+    }
+
+    /// <summary>The curve itself, without its saw-tooth.</summary>
+    public static double Curve(int level) =>
+        FirstTarget + (LastTarget - FirstTarget) * Math.Pow(Math.Clamp(level / (double)(Last - 1), 0, 1), 1.1);
+
+    /// <summary>Five stages rise to a peak, then one lets the player breathe.</summary>
+    private static readonly double[] Saw = [0.85, 0.95, 1.05, 1.2, 0.75];
+
+    /// <summary>The last stage's target: above the peaks of the curve.</summary>
+    public static int Finale(int level) => (int)Math.Round(Curve(level) * 1.55);
+
+    /// <summary>
+    /// The kind of key step stage <paramref name="index"/> should have: from the second block on some stages'
+    /// key step is not the area count, and late on most stages need more than the area count.
+    /// </summary>
+    public static KeyWant Key(int level, int index) => level switch
+    {
+        < 25 => KeyWant.Any,
+        < 125 => index % 3 == 0 ? KeyWant.BeyondAreaCount : KeyWant.Any,
+        _ => index % 5 < 3 ? KeyWant.MoreThanAreaCount : index % 5 == 3 ? KeyWant.BeyondAreaCount : KeyWant.Any,
+    };
 
     /// <summary>The tile a gentle stage introduces, or none.</summary>
     public static Feature? Gentle(int level)
@@ -114,9 +157,11 @@ public static class DifficultyCurve
         if (level >= 10) codes.AddRange(Corner);
         if (level >= 25) codes.AddRange(ThreeArms);
         if (level >= 60) codes.Add(1111);
+        if (level >= StraightCatsFrom) codes.AddRange(Straight);
         if (level >= 160) codes.Add(0);
+        double cross = level < CrossingFrom ? 0 : Math.Min(0.5, 0.2 + level / 600.0);
 
-        return new StageRecipe(cats, width, height, walls, pipes, portals, focus, pipeKinds, turnByInput, codes, motif);
+        return new StageRecipe(cats, width, height, walls, pipes, portals, focus, pipeKinds, turnByInput, codes, motif, cross);
     }
 
     /// <summary>A title board: floor and holes only, the tiles a new player has met, with a few cats.</summary>

@@ -1,7 +1,9 @@
 using MewGrid.Board.Rule;
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// Which pipes, portals and rotate-by-input pipes of a stage decide its solutions. A tile decides when
@@ -19,7 +21,7 @@ public sealed record MechanicUse(int Pipes, int Portals, int Turning, IReadOnlyL
     public bool AllDecide(Mechanic kind) => IdleTiles.All(i => i.Kind != kind);
 
     /// <summary>
-    /// Measures a stage whose solutions, counted up to <see cref="SolveCommand.Cap"/>, are
+    /// Measures a stage whose solutions, counted up to <see cref="StageSolver.Cap"/>, are
     /// <paramref name="solutions"/>; each changed stage is searched for at most <paramref name="limit"/> steps.
     /// Where the search cannot tell (too many solutions either way, or the limit), the tile counts as idle.
     /// </summary>

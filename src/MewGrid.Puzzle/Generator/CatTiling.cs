@@ -1,13 +1,15 @@
 using MewGrid.Board.Rule;
 using Quillon;
 
-namespace MewGrid.Stages;
+using MewGrid.Stages;
+
+namespace MewGrid.Generator;
 
 /// <summary>
 /// Lays the cats of a new stage one at a time on a region of holes, each making the floor it covers as it
 /// goes: its arms run a chosen length and stop at a hole, a wall, the edge or a portal, and pipes on the
-/// way send them on. No two cats cover the same cell and no arm runs on into another cat's floor, so the
-/// floor is exactly what the cats cover, without a cell to spare.
+/// way send them on. Unless the recipe lets a cat cross another, no two cats cover the same cell and no
+/// arm runs on into another cat's floor; either way the floor is exactly what the cats cover.
 /// </summary>
 public static class CatTiling
 {
@@ -56,9 +58,10 @@ public static class CatTiling
                 continue;
             int towards = aim >= 0 ? StageBuilder.AddArmTowards(cat, start, aim, rng) : 0;
 
-            UInt128 made = Plan(stage, free, start, cat, towards, rng);
+            bool cross = rng.Chance(recipe.CrossShare);
+            UInt128 made = Plan(stage, free, start, cat, towards, cross, rng, out UInt128 crossed);
             UInt128 cover = CoverTable.CoverOf(board, cat, board.Cells[start], scratch, out bool tripped);
-            bool fits = !tripped && cover == made && (cat.GetCode() == 0 || CellSet.Count(cover) >= 2)
+            bool fits = !tripped && cover == (made | crossed) && (cat.GetCode() == 0 || CellSet.Count(cover) >= 2)
                 && (wanted == UInt128.Zero || (cover & wanted) != UInt128.Zero)
                 && (draft.Laid.Count == 0 || (Around(cover) & used) != UInt128.Zero)
                 && Unchanged(board, draft.Laid, covers, scratch)
@@ -165,62 +168,80 @@ public static class CatTiling
     /// <summary>
     /// Turns the start and the cells the arms are to run over into floor: each arm a random length over
     /// holes of the region (the arm in direction <paramref name="longArm"/> as far as it goes), on through
-    /// pipes; a portal ends the arm and leaves the later arms nothing. Returns the cells made floor.
+    /// pipes; a portal ends the arm and leaves the later arms nothing. With <paramref name="cross"/> an arm
+    /// may run on over floor made before (<paramref name="crossed"/>): the cat crosses another.
+    /// Returns the cells made floor.
     /// </summary>
-    private static UInt128 Plan(StageData stage, UInt128 region, int start, Cat cat, int longArm, Pcg32 rng)
+    private static UInt128 Plan(StageData stage, UInt128 region, int start, Cat cat, int longArm, bool cross, Pcg32 rng, out UInt128 crossed)
     {
         UInt128 made = CellSet.Of(start);
+        crossed = UInt128.Zero;
         stage.tiles[start].type = TileData.TileType.NORMAL;
         bool swallowed = false;
         int[] exits = new int[4];
+        var arm = new Arm(stage, region, cross, rng, exits);
         foreach (int dir in Arms(cat))
         {
             if (!swallowed)
-                Run(stage, region, start, dir, dir == longArm ? Width + ModelBoard.Height : ArmLength(rng), rng, ref made, ref swallowed, exits, 0);
+                arm.Run(start, dir, dir == longArm ? Width + ModelBoard.Height : ArmLength(rng), ref made, ref crossed, ref swallowed, 0);
         }
         return made;
     }
 
     private static int ArmLength(Pcg32 rng) => rng.Chance(0.1) ? 0 : rng.Range(1, 7);
 
-    private static void Run(StageData stage, UInt128 region, int from, int dir, int length, Pcg32 rng, ref UInt128 made,
-        ref bool swallowed, int[] exits, int depth)
+    /// <summary>One arm's run over the board being made.</summary>
+    private sealed class Arm(StageData stage, UInt128 region, bool cross, Pcg32 rng, int[] exits)
     {
-        int at = from;
-        while (true)
+        public void Run(int from, int dir, int length, ref UInt128 made, ref UInt128 crossed, ref bool swallowed, int depth)
         {
-            int next = Step(at, dir);
-            if (next < 0 || !CellSet.Has(region, next))
-                return;
-            TileData tile = stage.tiles[next];
-            if (PipeRule.IsPipe(tile.type))
+            int at = from;
+            while (true)
             {
-                if (depth > 3)
+                int next = Step(at, dir);
+                if (next < 0 || !CellSet.Has(region, next))
                     return;
-                PipeRule.GetDirectionByInput(exits, tile, dir);
-                int[] outs = (int[])exits.Clone();
-                foreach (int exit in outs)
+                TileData tile = stage.tiles[next];
+                if (PipeRule.IsPipe(tile.type))
                 {
-                    if (exit >= 1)
-                        Run(stage, region, next, exit, ArmLength(rng), rng, ref made, ref swallowed, exits, depth + 1);
+                    if (depth > 3)
+                        return;
+                    PipeRule.GetDirectionByInput(exits, tile, dir);
+                    int[] outs = (int[])exits.Clone();
+                    foreach (int exit in outs)
+                    {
+                        if (exit >= 1)
+                            Run(next, exit, ArmLength(rng), ref made, ref crossed, ref swallowed, depth + 1);
+                    }
+                    return;
                 }
-                return;
+                if (tile.type == TileData.TileType.PORTAL)
+                {
+                    swallowed = true;
+                    return;
+                }
+                if (CellSet.Has(made, next))
+                    return;
+                if (tile.type == TileData.TileType.NORMAL)
+                {
+                    // Floor of a cat laid before: the arm runs on over it, as the rule has it, or stays short of it.
+                    if (!cross)
+                        return;
+                    crossed |= CellSet.Of(next);
+                    at = next;
+                    continue;
+                }
+                if (tile.type != TileData.TileType.HOLLOW || length == 0)
+                    return;
+                // An arm ending here would run on into the floor beyond.
+                int beyond = Step(next, dir);
+                if (!cross && beyond >= 0 && stage.tiles[beyond].type == TileData.TileType.NORMAL)
+                    return;
+                tile.type = TileData.TileType.NORMAL;
+                made |= CellSet.Of(next);
+                length--;
+                at = next;
             }
-            if (tile.type == TileData.TileType.PORTAL)
-            {
-                swallowed = true;
-                return;
-            }
-            if (tile.type != TileData.TileType.HOLLOW || length == 0 || CellSet.Has(made, next))
-                return;
-            // An arm ending here would run on into the floor beyond.
-            int beyond = Step(next, dir);
-            if (beyond >= 0 && stage.tiles[beyond].type == TileData.TileType.NORMAL)
-                return;
-            tile.type = TileData.TileType.NORMAL;
-            made |= CellSet.Of(next);
-            length--;
-            at = next;
         }
     }
 
