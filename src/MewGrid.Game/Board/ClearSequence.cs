@@ -33,7 +33,9 @@ internal sealed class ClearSequence(GameControl game, TitleDemo demo)
             // The first stage's fingers have nothing left to point at, and the cleared panel comes.
             ui.OpenTutorial()?.OnClickClose();
             UserData user = DataControl.USER_DATA;
-            if (!game.recordsNoProgress && game.stageIndex >= user.lastClearedStage) user.lastClearedStage = game.stageIndex;
+            // The daily stage keeps its clear apart: the numbered stages' progress is not its to raise.
+            if (game.stageIndex == DailyStage.Index) ui.RecordDailyClear();
+            else if (!game.recordsNoProgress && game.stageIndex >= user.lastClearedStage) user.lastClearedStage = game.stageIndex;
         }
         if (game.isAutoplay) game.endAnim = demo.StartClear();
         else if (game.isPlayTest) game.endAnim = game.StartCoroutine(ui.PlayTestCleared());

@@ -13,10 +13,16 @@ internal sealed class MoveLog(GameControl game)
         // A stage tried in the editor leaves the player's place where it was.
         if (game.recordsNoProgress) return;
         UserData user = DataControl.USER_DATA;
+        // The saved moves belong to the numbered stage played last: the daily stage leaves them be.
+        if (game.stageIndex == DailyStage.Index)
+        {
+            DataControl._instance!.SaveUserData();
+            return;
+        }
         var log = new List<PlayedLog>(game.usedOrder.Count);
         foreach (CatControl c in game.usedOrder) log.Add(c.GetPlayedLog());
         user.lastStageTurnLog = log;
-        if (game.stageIndex != 9999) user.lastStageIndex = game.stageIndex;
+        if (game.stageIndex != DailyStage.Index) user.lastStageIndex = game.stageIndex;
         DataControl._instance!.SaveUserData();
     }
 

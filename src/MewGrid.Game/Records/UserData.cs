@@ -12,6 +12,9 @@ public sealed class UserData
     public int coins = 5000;
     public bool viveOn = true;
     public bool soundOn = true;
+    /// <summary>The last day (UTC, "yyyy-MM-dd") the daily stage was cleared, and how many days in a row up to it.</summary>
+    public string? dailyClearedOn;
+    public int dailyStreak;
 
     public UserData()
     {
@@ -26,6 +29,8 @@ public sealed class UserData
         coins = JsonRead.Int(_data, "coins");
         viveOn = JsonRead.Bool(_data, "viveOn");
         soundOn = JsonRead.Bool(_data, "soundOn");
+        dailyClearedOn = JsonRead.String(_data, "dailyClearedOn");
+        dailyStreak = JsonRead.Int(_data, "dailyStreak");
     }
 
     /// <summary>
@@ -37,7 +42,7 @@ public sealed class UserData
         var keys = new List<string>();
         if (JsonRead.Misread(_data, "lastStageTurnLog", JsonValueKind.Array) || MisreadMoves(_data["lastStageTurnLog"] as JsonArray))
             keys.Add("lastStageTurnLog");
-        foreach (string key in (string[])["lastStageIndex", "lastClearedStage", "coins"])
+        foreach (string key in (string[])["lastStageIndex", "lastClearedStage", "coins", "dailyStreak"])
             if (JsonRead.Misread(_data, key, JsonValueKind.Number)) keys.Add(key);
         foreach (string key in (string[])["viveOn", "soundOn"])
             if (JsonRead.Misread(_data, key, JsonValueKind.True, JsonValueKind.False)) keys.Add(key);
@@ -54,7 +59,7 @@ public sealed class UserData
     {
         JsonArray log = new();
         foreach (PlayedLog entry in lastStageTurnLog) log.Add((JsonNode)entry.ToJson());
-        return new JsonObject
+        var json = new JsonObject
         {
             ["lastStageIndex"] = lastStageIndex,
             ["lastStageTurnLog"] = log,
@@ -63,5 +68,12 @@ public sealed class UserData
             ["viveOn"] = viveOn,
             ["soundOn"] = soundOn,
         };
+        // A player who never cleared a daily stage keeps the stored form of before.
+        if (dailyClearedOn is not null)
+        {
+            json["dailyClearedOn"] = dailyClearedOn;
+            json["dailyStreak"] = dailyStreak;
+        }
+        return json;
     }
 }

@@ -8,6 +8,7 @@ namespace MewGrid.Scene;
 internal static class TitleScreen
 {
     private const float HeaderTop = 28, HeaderHeight = 240, PlayBottom = 208, PlayHeight = 136;
+    private const float PlayWidth = 340, PlayShift = 125, DailyWidth = 230, DailyShift = 185;
 
     public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, BoardFit fit, WideLayout layout)
     {
@@ -38,14 +39,25 @@ internal static class TitleScreen
         layout.Add(room, WideLayout.Place.Stretch(column, 28, 16, 28));
 
         // Title button i wears title icon i; the emblem is an icon without a button.
-        RectTransform play = Ui.At(world, "PlayButton", root, 0.5f, 0, new Vector2(0, PlayBottom), new Vector2(400, PlayHeight));
+        RectTransform play = Ui.At(world, "PlayButton", root, 0.5f, 0, new Vector2(-PlayShift, PlayBottom), new Vector2(PlayWidth, PlayHeight));
         Ui.Button(play, art["button_pill"], Palette.Pink, ui.TitleToStage);
         ui.titleButtons.Add(play.gameObject.GetComponent<Image>()!);
         RectTransform playIcon = Ui.At(world, "PlayIcon", play, 0, 0.5f, new Vector2(44, 0), new Vector2(64, 64));
         ui.titleIcons.Add(Ui.Image(playIcon, art["icon_next"], Color.White));
-        layout.Add(play, WideLayout.Place.At(0, 0.5f, new Vector2(centre - 200, -60), play.sizeDelta));
-        RectTransform playText = Ui.At(world, "PlayText", play, 0.5f, 0.5f, new Vector2(24, 0), new Vector2(260, 100));
-        ui.titleTexts.Add(Ui.Label(playText, "PLAY", 64, Color.White));
+        layout.Add(play, WideLayout.Place.At(0, 0.5f, new Vector2(centre - PlayShift - PlayWidth / 2, -60), play.sizeDelta));
+        RectTransform playText = Ui.At(world, "PlayText", play, 0.5f, 0.5f, new Vector2(28, 0), new Vector2(200, 100));
+        ui.titleTexts.Add(Ui.Label(playText, "PLAY", 60, Color.White));
+
+        // Beside it, the stage of the day.
+        RectTransform daily = Ui.At(world, "DailyButton", root, 0.5f, 0, new Vector2(DailyShift, PlayBottom), new Vector2(DailyWidth, PlayHeight));
+        Ui.Button(daily, art["button_pill"], Palette.Sky, ui.TitleToDaily);
+        ui.titleButtons.Add(daily.gameObject.GetComponent<Image>()!);
+        layout.Add(daily, WideLayout.Place.At(0, 0.5f, new Vector2(centre + DailyShift - DailyWidth / 2, -60), daily.sizeDelta));
+        RectTransform dailyText = Ui.At(world, "DailyText", daily, 0.5f, 0.5f, Vector2.Zero, new Vector2(DailyWidth - 24, 100));
+        ui.titleTexts.Add(Ui.Label(dailyText, "DAILY", 48, Color.White));
+        RectTransform note = Ui.At(world, "DailyNote", root, 0.5f, 0, new Vector2(0, PlayBottom + PlayHeight + 4), new Vector2(560, 40));
+        ui.dailyNote = Ui.Label(note, "", 28, Palette.Ink);
+        layout.Add(note, WideLayout.Place.At(0, 0.5f, new Vector2(centre - 280, 30), note.sizeDelta));
 
         ui.soundtoggleRender = SmallButton(world, root, ui, art, layout, centre, "SoundButton", -260, "icon_sound_01", ui.ButtonSoundONOFF);
         ui.vivetoggleRender = SmallButton(world, root, ui, art, layout, centre, "VibrationButton", -130, "icon_vibration_01", ui.ButtonVibeONOFF);

@@ -49,6 +49,7 @@ internal sealed class ScreenTransitions(UIControl ui)
         foreach (Image b in ui.titleButtons) b.transform.DOScale(1f, ScreenTimes.TitleFade).SetEase(Ease.OutExpo);
         foreach (Image i in ui.titleIcons) i.DOColor(ResourceControl.colorWhiteAlphaFull, ScreenTimes.TitleFade);
         foreach (Label t in ui.titleTexts) t.DOFade(1f, ScreenTimes.TitleFade);
+        ui.RefreshDailyNote();
         StartDemo();
     }
 

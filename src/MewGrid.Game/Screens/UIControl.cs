@@ -101,12 +101,20 @@ public sealed class UIControl : Component
     /// <summary>The services the links and overlays go to.</summary>
     public GameServices services = null!;
 
+    /// <summary>Today's date comes from here (UTC); tests set their own days.</summary>
+    public Func<DateTime> clock = () => DateTime.UtcNow;
+    /// <summary>The small line on the title that tells the daily stage is being made, could not be, or the streak.</summary>
+    public Label dailyNote = null!;
+    /// <summary>The day of the daily stage on the board.</summary>
+    public DateOnly dailyDay;
+
     private readonly ScreenTransitions transitions;
     private readonly IngamePanels panels;
     private readonly StageListBuilder list;
     private readonly SettingsSwitches settings;
     private readonly DevSwitchboard dev;
     private readonly ScreenCapture capture;
+    private readonly DailyStart daily;
 
     public UIControl()
     {
@@ -116,6 +124,7 @@ public sealed class UIControl : Component
         settings = new SettingsSwitches(this);
         dev = new DevSwitchboard(this);
         capture = new ScreenCapture(this);
+        daily = new DailyStart(this, transitions);
     }
 
     /// <summary>Which screen shows, and where a running transition goes.</summary>
@@ -161,6 +170,9 @@ public sealed class UIControl : Component
     public void ShowIngame(Action _onEnd) => transitions.ShowIngame(_onEnd);
     public void ToStageList() => transitions.ToStageList();
     public void StageToTitle() => transitions.StageToTitle();
+    public void TitleToDaily() => daily.TitleToDaily();
+    public void RefreshDailyNote() => daily.RefreshNote();
+    public void RecordDailyClear() => daily.RecordClear();
 
     // The in-game screen.
     public void ToNextStage() => panels.ToNextStage();

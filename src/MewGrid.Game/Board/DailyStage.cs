@@ -1,0 +1,53 @@
+using System.Globalization;
+using MewGrid.Generator;
+using MewGrid.Stages;
+using Quillon;
+
+namespace MewGrid.Board;
+
+/// <summary>
+/// The stage of the day: made from the date (UTC) as the seed, at a difficulty near the player's progress
+/// (in tiers, so that players who have come about as far get the same stage), and kept only once it is
+/// proven to have one solution that deduction finishes. Its clears make a streak of days.
+/// </summary>
+public static class DailyStage
+{
+    /// <summary>The board's stage index while the daily stage is played: one the numbered stages' progress never takes.</summary>
+    public const int Index = 9999;
+
+    /// <summary>Stages of progress per tier of difficulty.</summary>
+    public const int TierSize = 50;
+
+    public static string DayText(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The curve level the stage is made at for a player whose highest cleared stage is <paramref name="cleared"/>.</summary>
+    public static int Level(int cleared) => Math.Clamp(cleared / TierSize * TierSize + TierSize / 2, 2, DifficultyCurve.Last - 1);
+
+    /// <summary>The day's stage for that progress, or none when the search found no stage it could prove.</summary>
+    public static StageData? Make(DateOnly day, int cleared)
+    {
+        int level = Level(cleared);
+        double curve = DifficultyCurve.Curve(level);
+        ulong seed = (ulong)(day.Year * 10_000 + day.Month * 100 + day.Day);
+        StageData? stage = StageGenerator.One(level, (int)(curve * 0.6), (int)Math.Ceiling(curve * 1.3), [], seed, "daily " + DayText(day));
+        return stage is not null && Proven(stage) ? stage : null;
+    }
+
+    /// <summary>The count finds exactly one solution, and the grader finishes the stage.</summary>
+    public static bool Proven(StageData stage)
+    {
+        var table = new CoverTable(stage);
+        SolveResult count = StageSolver.Solve(table, 2, StageSolver.DefaultLimit);
+        return count.Count == 1 && !count.GaveUp && Grader.Solve(table).Solved && StageValidator.FirstFault(stage) is null;
+    }
+
+    /// <summary>Keeps the clear of the day's stage: the streak grows on the day after the last clear, starts again after a gap.</summary>
+    public static void RecordClear(UserData user, DateOnly day)
+    {
+        string today = DayText(day);
+        if (user.dailyClearedOn == today)
+            return;
+        user.dailyStreak = user.dailyClearedOn == DayText(day.AddDays(-1)) ? user.dailyStreak + 1 : 1;
+        user.dailyClearedOn = today;
+    }
+}
