@@ -35,8 +35,6 @@ public static class StatsCommand
 
         """;
 
-    public const int BlockSize = 25;
-
     /// <summary>Enough for every shipped stage many times over, small enough for a list of open boards at the size cap in minutes.</summary>
     public const int DefaultLimit = 20_000;
 
@@ -129,17 +127,8 @@ public static class StatsCommand
         _ => "rotate-by-input pipe",
     };
 
-    /// <summary>Blocks of 25 in order; a tail shorter than half a block joins the block before it.</summary>
-    private static IEnumerable<List<Row>> Blocks(List<Row> stages)
-    {
-        var blocks = stages.Chunk(BlockSize).Select(b => b.ToList()).ToList();
-        if (blocks.Count > 1 && blocks[^1].Count < BlockSize / 2)
-        {
-            blocks[^2].AddRange(blocks[^1]);
-            blocks.RemoveAt(blocks.Count - 1);
-        }
-        return blocks;
-    }
+    private static IEnumerable<List<Row>> Blocks(List<Row> stages) =>
+        StageGenerator.Blocks(stages.Count).Select(b => stages.GetRange(b.From, b.To - b.From + 1));
 
     /// <summary>The median score of the stages the grading finishes; the lower middle one of an even count.</summary>
     private static int Median(List<Row> block, Func<Row, Grade> grade)

@@ -26,6 +26,9 @@ public static class DifficultyCurve
     /// <summary>From here on, only pipes and portals lead a stage.</summary>
     private const int LeadsFrom = 150;
 
+    /// <summary>Levels from its introduction on in which the newest tile leads about half the stages.</summary>
+    private const int NewestLeads = 30;
+
     /// <summary>Stages from an introduction on that are gentle.</summary>
     private const int GentleStages = 3;
 
@@ -95,6 +98,14 @@ public static class DifficultyCurve
         return null;
     }
 
+    /// <summary>The level itself, or the first after it that introduces nothing gently.</summary>
+    public static int PastGentle(int level)
+    {
+        while (Gentle(level) is not null)
+            level++;
+        return level;
+    }
+
     public static StageRecipe At(int level, Pcg32 rng)
     {
         if (level <= 1)
@@ -134,7 +145,8 @@ public static class DifficultyCurve
         Feature newest = unlocked[^1];
         // Late on, plain floor and walls no longer lead: the pipes and portals do.
         List<Feature> leads = level < LeadsFrom ? unlocked : unlocked.Where(f => f is not (Feature.Shape or Feature.Wall)).ToList();
-        Feature focus = gentle ?? (rng.Chance(0.45) ? newest : rng.Pick(leads));
+        int newestFrom = Introductions.LastOrDefault(i => i.Level <= level).Level;
+        Feature focus = gentle ?? (level - newestFrom < NewestLeads && rng.Chance(0.45) ? newest : rng.Pick(leads));
 
         int walls = level < 6 ? 0 : rng.Range(focus == Feature.Wall ? 1 : 0, 1 + level / 70);
         int pipes = pipeKinds.Count == 0 ? 0 : rng.Range(IsPipe(focus) ? 1 : 0, 1 + level / 60);

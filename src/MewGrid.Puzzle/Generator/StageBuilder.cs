@@ -82,7 +82,7 @@ public static class StageBuilder
 
     /// <summary>Options screened by the solver per cat, and how many of the best are repaired before giving up.</summary>
     private const int Screened = 40;
-    private const int CatAttempts = 2;
+    private const int CatAttempts = 4;
 
     /// <summary>
     /// After a cat that meets a portal, cells under the arms the portal swallows: the next cat covers one,

@@ -31,6 +31,8 @@ public static class StageGenerator
     private const double FairCompactness = 0.5;
     private const int DroppedOrder = 17;
     private const int LeadUp = 4;
+    /// <summary>Stages made side by side.</summary>
+    private const int Batch = 3;
 
     public static List<StageData> Generate(int count, ulong seed, Action<int> progress)
     {
@@ -44,7 +46,8 @@ public static class StageGenerator
         StageData? lastStage = null;
         if (lastIndex >= 0)
         {
-            int level = Math.Min(lastIndex, DifficultyCurve.Last);
+            // The last stage never introduces a tile gently: it is the hardest of its list.
+            int level = DifficultyCurve.PastGentle(Math.Min(lastIndex, DifficultyCurve.Last));
             int floor = tutorial is null ? 0 : Score(tutorial) + 1;
             var aim = new Aim(DifficultyCurve.Finale(level), floor, int.MaxValue, WorkPerStage * LastStageEffort, Want: DifficultyCurve.Key(level, lastIndex));
             // A finale whose own recipe finds nothing takes the recipe of the levels before it.
@@ -53,38 +56,42 @@ public static class StageGenerator
                 ?? throw new GeneratorException($"no stage found for the last stage, {lastIndex}");
             ceiling = Score(lastStage) - 1;
         }
-        for (int i = 0; i < count; i++)
+        var made = new StageData?[count];
+        made[TutorialStage.Index % count] = tutorial;
+        if (lastIndex >= 0)
+            made[lastIndex] = lastStage;
+        // Stages are made a batch at a time side by side, each against the boards kept before its batch;
+        // one that comes out like another of its batch is made again against all kept so far. The batches
+        // are fixed, so the list is the same however the threads run.
+        for (int from = 0; from < count; from += Batch)
         {
-            StageData stage;
-            if (i == TutorialStage.Index)
+            var open = Enumerable.Range(from, Math.Min(Batch, count - from)).Where(i => made[i] is null).ToList();
+            List<StageLikeness.Shape> before = [.. seen];
+            var batch = new StageData?[open.Count];
+            try
             {
-                stage = tutorial!;
+                Parallel.For(0, open.Count, new ParallelOptions { MaxDegreeOfParallelism = Batch },
+                    k => batch[k] = StageAt(open[k], lastIndex, ceiling, seed, [.. before]));
             }
-            else if (i == lastIndex)
+            catch (AggregateException e) when (e.InnerException is GeneratorException inner)
             {
-                stage = lastStage!;
+                throw inner;
             }
-            else
+            for (int i = from; i < Math.Min(from + Batch, count); i++)
             {
-                int level = Math.Min(i, DifficultyCurve.Last);
-                int target = Math.Min(ceiling, DifficultyCurve.Target(level, i));
-                int atLeast = 0;
-                // The few stages before the last climb to it, with no breather among them.
-                int toLast = lastIndex - i;
-                if (toLast is > 0 and <= LeadUp && lastIndex >= 2 * LeadUp)
-                {
-                    atLeast = Math.Min(ceiling, (int)Math.Round(DifficultyCurve.Curve(level) * 1.05));
-                    target = Math.Min(ceiling, Math.Max(target, (int)Math.Round(atLeast * (1 + 0.08 * (LeadUp + 1 - toLast)))));
-                }
-                var aim = new Aim(target, atLeast, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)), DifficultyCurve.Key(level, i));
-                stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i), seen, aim)
-                    ?? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, i + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
-                    ?? throw new GeneratorException($"no stage found for stage {i}");
+                int k = open.IndexOf(i);
+                StageData stage = k >= 0 ? batch[k] ?? StageAt(i, lastIndex, ceiling, seed, [.. seen]) : made[i]!;
+                if (k >= 0 && seen.Skip(before.Count).Any(other => StageLikeness.Alike(StageLikeness.ShapeOf(stage), other)))
+                    stage = StageAt(i, lastIndex, ceiling, seed, [.. seen]);
+                if (k >= 0)
+                    seen.Add(StageLikeness.ShapeOf(stage));
+                stage.stageName = $"stage {i:000}";
+                stages.Add(stage);
+                progress(i + 1);
             }
-            stage.stageName = $"stage {i:000}";
-            stages.Add(stage);
-            progress(i + 1);
         }
+        RaiseFallingBlocks(stages, seed, lastIndex, ceiling);
+        seen = stages.Select(StageLikeness.ShapeOf).ToList();
         for (int t = 0; t < TitleCount; t++)
         {
             StageData title = Best(DifficultyCurve.Title, Stream(seed, 100_000 + t), seen, new Aim(8, 0, int.MaxValue, WorkPerTitle))
@@ -96,6 +103,91 @@ public static class StageGenerator
         for (int i = 0; i < stages.Count; i++)
             stages[i].stageOrder = i < DroppedOrder ? i : i + 1;
         return stages;
+    }
+
+    /// <summary>Blocks of 25 stages in order, as first and last index; a tail shorter than half a block joins the block before it.</summary>
+    public static List<(int From, int To)> Blocks(int count)
+    {
+        var blocks = new List<(int From, int To)>();
+        for (int from = 0; from < count; from += BlockSize)
+            blocks.Add((from, Math.Min(from + BlockSize, count) - 1));
+        if (blocks.Count > 1 && blocks[^1].To - blocks[^1].From + 1 < BlockSize / 2)
+        {
+            blocks[^2] = (blocks[^2].From, blocks[^1].To);
+            blocks.RemoveAt(blocks.Count - 1);
+        }
+        return blocks;
+    }
+
+    public const int BlockSize = 25;
+
+    /// <summary>The median score of stages <paramref name="from"/> to <paramref name="to"/>; the lower middle one of an even count.</summary>
+    private static int Median(List<int> scores, int from, int to)
+    {
+        var block = scores.Skip(from).Take(to - from + 1).Order().ToList();
+        return block[(block.Count - 1) / 2];
+    }
+
+    /// <summary>
+    /// Where a block's median score does not rise above the one before, its stages at or below that median,
+    /// the hardest of them first, are made again above it, until it rises or they run out. The tutorial,
+    /// the last stage and the stages leading up to it stay.
+    /// </summary>
+    private static void RaiseFallingBlocks(List<StageData> stages, ulong seed, int lastIndex, int ceiling)
+    {
+        List<(int From, int To)> blocks = Blocks(stages.Count);
+        var scores = stages.Select(Score).ToList();
+        for (int b = 1; b < blocks.Count; b++)
+        {
+            var (from, to) = blocks[b];
+            for (int round = 0; round < MaxRaises; round++)
+            {
+                int before = Median(scores, blocks[b - 1].From, blocks[b - 1].To);
+                if (Median(scores, from, to) > before)
+                    break;
+                int pick = Enumerable.Range(from, to - from + 1)
+                    .Where(i => i != TutorialStage.Index && i != lastIndex && lastIndex - i > LeadUp && scores[i] <= before)
+                    .DefaultIfEmpty(-1).MaxBy(i => i < 0 ? int.MinValue : scores[i]);
+                if (pick < 0)
+                    break;
+                int level = Math.Min(pick, DifficultyCurve.Last);
+                var others = stages.Where((_, i) => i != pick).Select(StageLikeness.ShapeOf).ToList();
+                var aim = new Aim(before + RaiseMargin, before + 1, ceiling, WorkPerStage, Want: DifficultyCurve.Key(level, pick));
+                StageData? raised = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, pick + 3_000_000 + round * 10_007), others, aim);
+                if (raised is null)
+                    continue;
+                raised.stageName = stages[pick].stageName;
+                stages[pick] = raised;
+                scores[pick] = Score(raised);
+            }
+        }
+    }
+
+    private const int MaxRaises = 12;
+    private const int RaiseMargin = 6;
+
+    /// <summary>Stage <paramref name="index"/> of the curve, like none of <paramref name="seen"/>.</summary>
+    private static StageData StageAt(int index, int lastIndex, int ceiling, ulong seed, List<StageLikeness.Shape> seen)
+    {
+        int level = Math.Min(index, DifficultyCurve.Last);
+        int target = Math.Min(ceiling, DifficultyCurve.Target(level, index));
+        int atLeast = 0;
+        // The few stages before the last climb to it, with no breather among them.
+        int toLast = lastIndex - index;
+        if (toLast is > 0 and <= LeadUp && lastIndex >= 2 * LeadUp)
+        {
+            atLeast = Math.Min(ceiling, (int)Math.Round(DifficultyCurve.Curve(level) * 1.05));
+            target = Math.Min(ceiling, Math.Max(target, (int)Math.Round(atLeast * (1 + 0.08 * (LeadUp + 1 - toLast)))));
+        }
+        var aim = new Aim(target, atLeast, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)), DifficultyCurve.Key(level, index));
+        // A stage its recipe cannot make below the last one's score settles for an easier recipe.
+        // A stage leading up to the last tries more before it settles for less.
+        return Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index), seen, aim)
+            ?? (atLeast > 0 ? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 1_500_000), seen, aim) : null)
+            ?? (atLeast > 0 ? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 2_000_000), seen, aim) : null)
+            ?? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
+            ?? Best(rng => DifficultyCurve.At(rng.Range(2, Math.Max(2, level / 2)), rng), Stream(seed, index + 1_000_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0, Target = 0 })
+            ?? throw new GeneratorException($"no stage found for stage {index}");
     }
 
     /// <summary>

@@ -111,6 +111,31 @@ public sealed class StageToolTests : IDisposable
         Assert.DoesNotContain(folder.FileNames(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void GenerateSaysSoWithExitOneWhenNoStageScoresInTheBand()
+    {
+        string path = folder.File("none.json");
+
+        var (exit, output, error) = Run("generate", "--count", "1", "--seed", "1", "--out", path, "--difficulty", "0-1");
+
+        Assert.Equal((1, "", "error: no stage found scoring 0-1"), (exit, output, error.TrimEnd()));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void GenerateInABandWritesStagesThatScoreInIt()
+    {
+        string path = folder.File("band.json");
+
+        var (exit, output, _) = Run("generate", "--count", "2", "--seed", "5", "--out", path, "--difficulty", "10-20", "--techniques", "area count");
+
+        Assert.Equal((0, $"wrote 2 stages to {path}"), (exit, output.TrimEnd()));
+        List<StageData> stages = StageListFile.Read(File.ReadAllText(path), builtIn: false).Stages;
+        Assert.Equal(2, stages.Count);
+        Assert.All(stages, s => Assert.InRange(Grader.Solve(new CoverTable(s)).Score, 10, 20));
+        Assert.All(stages, s => Assert.True(Grader.Solve(new CoverTable(s)).Uses(Technique.AreaCount)));
+    }
+
     [Theory]
     [InlineData(new string[0], "error: no command given; usage: validate FILE | solve FILE")]
     [InlineData(new[] { "check", "x" }, "error: unknown command 'check'")]
