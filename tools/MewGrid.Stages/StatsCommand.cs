@@ -67,8 +67,8 @@ public static class StatsCommand
             "| Cats cross | New kinds | Pipes decide | Pipe motifs | Portals decide | Rotate-by-input decides |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         List<Row> stages = rows.Where(r => r.Entry.Kind == "stage").ToList();
-        var medians = new List<int>();
-        var plainMedians = new List<int>();
+        var medians = new List<int?>();
+        var plainMedians = new List<int?>();
         var kinds = new HashSet<StageKind>();
         foreach (List<Row> block in Blocks(stages))
         {
@@ -84,11 +84,11 @@ public static class StatsCommand
 
         int unique = rows.Count(r => r.Unique);
         int graded = rows.Count(r => r.Graded.Solved);
-        bool rising = medians.Zip(medians.Skip(1)).All(p => p.Second > p.First);
+        bool rising = medians.All(m => m is not null) && medians.Zip(medians.Skip(1)).All(p => p.Second > p.First);
         output.WriteLine();
         output.WriteLine($"one solution: {unique} of {rows.Count}; 50 or more: {rows.Count(r => r.Count.Capped)}; finished by the grader: {graded} of {rows.Count}");
-        output.WriteLine($"score block medians: {string.Join(", ", medians)} ({(rising ? "rising through every block" : "not rising through every block")})");
-        output.WriteLine($"without the area count: {string.Join(", ", plainMedians)}");
+        output.WriteLine($"score block medians: {string.Join(", ", medians.Select(Text))} ({(rising ? "rising through every block" : "not rising through every block")})");
+        output.WriteLine($"without the area count: {string.Join(", ", plainMedians.Select(Text))}");
         List<Row> scored = stages.Where(r => r.Graded.Solved).ToList();
         if (scored.Count > 0 && stages[^1].Graded.Solved)
         {
@@ -130,12 +130,14 @@ public static class StatsCommand
     private static IEnumerable<List<Row>> Blocks(List<Row> stages) =>
         StageGenerator.Blocks(stages.Count).Select(b => stages.GetRange(b.From, b.To - b.From + 1));
 
-    /// <summary>The median score of the stages the grading finishes; the lower middle one of an even count.</summary>
-    private static int Median(List<Row> block, Func<Row, Grade> grade)
+    /// <summary>The median score of the stages the grading finishes (the lower middle one of an even count); none when it finishes none.</summary>
+    private static int? Median(List<Row> block, Func<Row, Grade> grade)
     {
         var values = block.Select(grade).Where(g => g.Solved).Select(g => g.Score).Order().ToList();
-        return values.Count == 0 ? 0 : values[(values.Count - 1) / 2];
+        return values.Count == 0 ? null : values[(values.Count - 1) / 2];
     }
+
+    private static string Text(int? median) => median?.ToString(CultureInfo.InvariantCulture) ?? "–";
 
     private static string Line(string name, List<Row> block, int fresh)
     {
@@ -145,8 +147,8 @@ public static class StatsCommand
             $"| {name} | {block.Average(r => r.Entry.Stage.cats.Count):F1} | {block.Average(r => Floor(r.Entry.Stage)):F0} " +
             $"| {block.Average(r => r.Use.Pipes):F1} | {block.Average(r => r.Use.Portals):F1} " +
             $"| {Share(block, r => r.Unique)} | {block.Count(r => r.Count.Capped)} | {100 * block.Average(r => r.First.Share):F0} % " +
-            $"| {Share(block, r => r.Graded.Solved)} | {Median(block, r => r.Graded)} | {range} " +
-            $"| {Median(block, r => r.Plain)} ({block.Count(r => r.Plain.Solved)} finished) " +
+            $"| {Share(block, r => r.Graded.Solved)} | {Text(Median(block, r => r.Graded))} | {range} " +
+            $"| {Text(Median(block, r => r.Plain))} ({block.Count(r => r.Plain.Solved)} finished) " +
             $"| {block.Count(r => r.Graded.AreaCountEnough)} | {block.Count(r => r.Graded.Solved && r.Graded.KeyBeyondAreaCount)} " +
             $"| {block.Count(r => r.Kind.Crossing)} | {fresh} " +
             $"| {Deciding(block, u => u.Pipes, MechanicUse.Mechanic.Pipe)} | {block.Count(r => r.Use.PipeMotif)} " +

@@ -15,9 +15,6 @@ public static class DailyStage
     /// <summary>The board's stage index while the daily stage is played: one the numbered stages' progress never takes.</summary>
     public const int Index = 9999;
 
-    /// <summary>The latest level of the curve whose recipe the day's stage is made from.</summary>
-    private const int QuickestRecipe = 75;
-
     /// <summary>Stages of progress per tier of difficulty.</summary>
     public const int TierSize = 50;
 
@@ -32,8 +29,7 @@ public static class DailyStage
         int level = Level(cleared);
         double curve = DifficultyCurve.Curve(level);
         ulong seed = (ulong)(day.Year * 10_000 + day.Month * 100 + day.Day);
-        // Late tiers score high on the boards of an earlier recipe too, and those are made in a fraction of the time.
-        StageData? stage = StageGenerator.One(Math.Min(level, QuickestRecipe), (int)(curve * 0.6), (int)Math.Ceiling(curve * 1.3), [], seed, "daily " + DayText(day));
+        StageData? stage = StageGenerator.One(level, (int)(curve * 0.6), (int)Math.Ceiling(curve * 1.3), [], seed, "daily " + DayText(day));
         return stage is not null && Proven(stage) ? stage : null;
     }
 

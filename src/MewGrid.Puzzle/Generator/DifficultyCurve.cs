@@ -106,6 +106,22 @@ public static class DifficultyCurve
         return level;
     }
 
+    /// <summary>
+    /// The recipe of stage <paramref name="index"/>: its level's, but from the middle on every fourth stage is
+    /// built around a portal, so that portals, which come out deciding less often than pipes, stay in play.
+    /// </summary>
+    public static StageRecipe ForStage(int level, int index, Pcg32 rng)
+    {
+        StageRecipe recipe = At(level, rng);
+        if (level <= 1 || Gentle(level) is not null)
+            return recipe;
+        if (level >= PortalsLeadFrom && index % 4 == 1)
+            recipe = recipe with { Focus = Feature.Portal, Portals = Math.Max(1, recipe.Portals) };
+        return recipe;
+    }
+
+    private const int PortalsLeadFrom = 125;
+
     public static StageRecipe At(int level, Pcg32 rng)
     {
         if (level <= 1)

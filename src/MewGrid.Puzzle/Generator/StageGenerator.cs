@@ -31,6 +31,9 @@ public static class StageGenerator
     private const double FairCompactness = 0.5;
     private const int DroppedOrder = 17;
     private const int LeadUp = 4;
+    /// <summary>The latest level of the curve whose recipe a stage asked for in a band is made from.</summary>
+    public const int QuickestRecipe = 75;
+
     /// <summary>Stages made side by side.</summary>
     private const int Batch = 3;
 
@@ -153,7 +156,7 @@ public static class StageGenerator
                 int level = Math.Min(pick, DifficultyCurve.Last);
                 var others = stages.Where((_, i) => i != pick).Select(StageLikeness.ShapeOf).ToList();
                 var aim = new Aim(before + RaiseMargin, before + 1, ceiling, WorkPerStage, Want: DifficultyCurve.Key(level, pick));
-                StageData? raised = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, pick + 3_000_000 + round * 10_007), others, aim);
+                StageData? raised = Best(rng => DifficultyCurve.ForStage(level, pick, rng), Stream(seed, pick + 3_000_000 + round * 10_007), others, aim);
                 if (raised is null)
                     continue;
                 raised.stageName = stages[pick].stageName;
@@ -182,22 +185,25 @@ public static class StageGenerator
         var aim = new Aim(target, atLeast, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)), DifficultyCurve.Key(level, index));
         // A stage its recipe cannot make below the last one's score settles for an easier recipe.
         // A stage leading up to the last tries more before it settles for less.
-        return Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index), seen, aim)
-            ?? (atLeast > 0 ? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 1_500_000), seen, aim) : null)
-            ?? (atLeast > 0 ? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 2_000_000), seen, aim) : null)
-            ?? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
+        return Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index), seen, aim)
+            ?? (atLeast > 0 ? Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index + 1_500_000), seen, aim) : null)
+            ?? (atLeast > 0 ? Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index + 2_000_000), seen, aim) : null)
+            ?? Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
             ?? Best(rng => DifficultyCurve.At(rng.Range(2, Math.Max(2, level / 2)), rng), Stream(seed, index + 1_000_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0, Target = 0 })
             ?? throw new GeneratorException($"no stage found for stage {index}");
     }
 
     /// <summary>
-    /// One stage of the curve's level <paramref name="level"/> whose score lies from <paramref name="low"/>
+    /// One stage of the curve's level <paramref name="level"/> (at most <see cref="QuickestRecipe"/>) whose score lies from <paramref name="low"/>
     /// to <paramref name="high"/> and whose solve takes one of <paramref name="techniques"/> (any, when
     /// empty); the first such candidate is taken. None when the search finds none in its work.
     /// </summary>
     public static StageData? One(int level, int low, int high, IReadOnlyCollection<Technique> techniques, ulong seed, string name)
     {
-        level = Math.Clamp(level, 2, DifficultyCurve.Last);
+        // Boards of the recipes up to this level reach the scores of later levels too, in a fraction of the
+        // time (a median of 0.2 to 0.4 s a stage on one core against 7 s at level 106); the later tiles
+        // (portals, armless cats) stay with the list.
+        level = Math.Clamp(level, 2, QuickestRecipe);
         Func<Grade, bool>? takes = techniques.Count == 0 ? null : g => techniques.Any(g.Uses);
         var aim = new Aim((low + high) / 2, low, high, WorkPerStage, Takes: takes, FirstInBand: true);
         StageData? stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, level), [], aim);

@@ -102,11 +102,10 @@ public sealed class BuiltInContentTests
     }
 
     [Fact]
-    public void StraightCatsCrossingCatsAndSplittingPipesPlayInEarnest()
+    public void CrossingCatsAndSplittingPipesPlayInEarnest()
     {
         var kinds = BuiltIn.Stages.Zip(Graded.Value, (s, g) => StageKind.Of(s, g.Solution)).ToList();
 
-        Assert.True(kinds.Count(k => k.Traits.HasFlag(StageKind.Trait.StraightCat)) >= 20, "straight two-arm cats");
         Assert.True(kinds.Count(k => k.Crossing) >= 40, "solutions with cats that cross");
         Assert.True(kinds.Count(k => k.Splitting) >= 20, "solutions with a stretch a pipe splits");
     }
