@@ -183,13 +183,15 @@ public static class StageGenerator
             target = Math.Min(ceiling, Math.Max(target, (int)Math.Round(atLeast * (1 + 0.08 * (LeadUp + 1 - toLast)))));
         }
         var aim = new Aim(target, atLeast, ceiling, WorkPerStage, Math.Min(ceiling, (int)Math.Round(target * FloorShare)), DifficultyCurve.Key(level, index));
-        // A stage its recipe cannot make below the last one's score settles for an easier recipe.
+        // A stage its recipe cannot make settles for its level's plain recipe, and one that cannot come out
+        // below the last one's score for easier recipes: first of the later half of the levels before it.
         // A stage leading up to the last tries more before it settles for less.
         return Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index), seen, aim)
             ?? (atLeast > 0 ? Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index + 1_500_000), seen, aim) : null)
             ?? (atLeast > 0 ? Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index + 2_000_000), seen, aim) : null)
-            ?? Best(rng => DifficultyCurve.ForStage(level, index, rng), Stream(seed, index + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
-            ?? Best(rng => DifficultyCurve.At(rng.Range(2, Math.Max(2, level / 2)), rng), Stream(seed, index + 1_000_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0, Target = 0 })
+            ?? Best(rng => DifficultyCurve.At(level, rng), Stream(seed, index + 500_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0 })
+            ?? Best(rng => DifficultyCurve.At(rng.Range(Math.Max(2, level / 2), Math.Max(2, level)), rng), Stream(seed, index + 1_000_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0, Target = 0 })
+            ?? Best(rng => DifficultyCurve.At(rng.Range(2, Math.Max(2, level / 2)), rng), Stream(seed, index + 1_200_000), seen, aim with { Want = KeyWant.Any, AtLeast = 0, Target = 0 })
             ?? throw new GeneratorException($"no stage found for stage {index}");
     }
 
