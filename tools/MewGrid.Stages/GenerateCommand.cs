@@ -19,7 +19,7 @@ public static class GenerateCommand
                                  only cover, kind count, strands, area count, overlap, lookahead,
                                  two-step lookahead
         Exits 1 when no stage turns up for what was asked.
-        A full list of 251 stages takes about half an hour on six cores (run the tool built with -c Release).
+        A full list of 251 stages takes about 24 minutes on six cores (run the tool built with -c Release).
 
         """;
 

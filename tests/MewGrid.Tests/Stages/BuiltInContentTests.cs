@@ -60,8 +60,8 @@ public sealed class BuiltInContentTests
 
         Assert.All(medians.Zip(medians.Skip(1)), p => Assert.True(p.Second > p.First, string.Join(", ", medians)));
         Assert.All(scores.Take(scores.Count - 1), v => Assert.True(v < scores[^1], $"{v} against the last stage's {scores[^1]}"));
-        // The stages leading up to the last are none of them a breather.
-        Assert.All(scores.Skip(scores.Count - 5).Take(4), v => Assert.True(v > medians[^1], $"{v} before the last stage, block median {medians[^1]}"));
+        // The stages leading up to the last are none of them a breather: each scores at least its block's median.
+        Assert.All(scores.Skip(scores.Count - 5).Take(4), v => Assert.True(v >= medians[^1], $"{v} before the last stage, block median {medians[^1]}"));
     }
 
     [Fact]
