@@ -64,10 +64,10 @@ public static class StageCheck
         return StageValidator.FirstFault(stage) is string fault ? "Not valid: " + fault : "Valid: its hints clear it";
     }
 
-    /// <summary>As the stage tool's solve grades it.</summary>
+    /// <summary>As the stage tool's solve grades it, short enough for the read-out: the score and the key step.</summary>
     private static string Graded(CoverTable table)
     {
-        DeductionResult deduced = DeductionSolver.Solve(table);
-        return deduced.Solved ? $"difficulty {deduced.Difficulty}" : "not solved by deduction";
+        Grade grade = Grader.Solve(table, workLimit: StepLimit);
+        return grade.Solved ? $"score {grade.Score}, key step {grade.KeyKind}" : grade.GaveUp ? "not graded (too long a search)" : "not solved by deduction";
     }
 }

@@ -186,7 +186,7 @@ public sealed class AuthoringTests
         manager = rig.Live<Dev_stagesaver>();
         rig.TapIn(manager, "Solve");
         rig.Until(() => manager.boardCheckText.text.StartsWith("Valid", StringComparison.Ordinal), 20, "the check after SOLVE");
-        Assert.StartsWith("Valid: its hints clear it\n1 solution, difficulty ", manager.boardCheckText.text);
+        Assert.StartsWith("Valid: its hints clear it\n1 solution, score ", manager.boardCheckText.text);
 
         // A play test, cleared as a player clears it, comes back to the manager.
         rig.TapIn(manager, "PlayTest");

@@ -16,9 +16,9 @@ public sealed class BoardCheckTests
     /// <summary>The read-out follows the author's work: nothing laid and part laid are steps, not faults.</summary>
     public static TheoryData<string, string, string> Boards => new()
     {
-        { "a built-in stage", "Valid: its hints clear it\n1 solution, difficulty ", " deductions)" },
+        { "a built-in stage", "Valid: its hints clear it\n1 solution, score ", ", key step " },
         { "no cats", "Not a stage yet: the board has no cats.", "" },
-        { "no hints", "No hints yet: lay the solution, or SOLVE\n1 solution, difficulty ", "" },
+        { "no hints", "No hints yet: lay the solution, or SOLVE\n1 solution, score ", "" },
         { "first hint only", "Hints so far: 1 of ", " cats laid\n1 solution, " },
         { "a hint on a hole", "Not valid: hint 1 ", "not floor\n1 solution" },
         { "open 8 × 8 board", "No hints yet: lay the solution, or SOLVE\n", "\nsolutions not counted (too long a search)" },
@@ -77,7 +77,7 @@ public sealed class BoardCheckTests
         manager.ife.text = JsonText.Write(quick.ToJson());
         manager.LoadStage();
         // Nothing is laid on the loaded board yet, so it has no hints; its count is quick.
-        rig.Until(() => manager.boardCheckText.text.Contains(" solution, difficulty"), 20, "the newer check");
+        rig.Until(() => manager.boardCheckText.text.Contains(" solution, score"), 20, "the newer check");
         string shown = manager.boardCheckText.text;
         // The 8 × 8 count was cancelled by the newer check; once it has ended, its answer (if it
         // had one before the cancel) must not replace the newer one.
