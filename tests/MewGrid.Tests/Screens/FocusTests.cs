@@ -72,7 +72,7 @@ public sealed class FocusTests
     public static TheoryData<string, string[]> TabOrders => new()
     {
         // Ranking, the store page without an address and video are disabled: focus passes them by.
-        { "title", ["PlayButton", "SoundButton", "VibrationButton", "KeysButton", "PlayButton"] },
+        { "title", ["PlayButton", "DailyButton", "SoundButton", "VibrationButton", "KeysButton", "PlayButton"] },
         { "list", ["stage 1", "stage 2", "stage 3", "stage 4"] },
         { "stage", ["board", "slot 0", "slot 1", "slot 2", "BackButton", "ClearButton", "HintButton", "board"] },
         { "cleared", ["NextButton", "BackButton", "ClearButton", "HintButton", "NextButton"] },
@@ -144,7 +144,7 @@ public sealed class FocusTests
     {
         using GameRig rig = OnScreen("title");
         rig.Keys(Key.Tab);
-        for (int i = 0; i < 3; i++) rig.Keys(Key.Tab);
+        for (int i = 0; i < 4; i++) rig.Keys(Key.Tab);
         Assert.Equal("KeysButton", Focused(rig));
 
         rig.Keys(Key.Enter);
@@ -168,6 +168,7 @@ public sealed class FocusTests
         GameObject ring = Keys.ring.image.gameObject;
         Assert.False(ring.activeSelf);
 
+        rig.Keys(Key.Tab);
         rig.Keys(Key.Tab);
         rig.Keys(Key.Tab);
         Assert.True(ring.activeSelf);
