@@ -175,7 +175,9 @@ public sealed class SavedProgressTests
             before = File.ReadAllBytes(PrefsPath(dir));
             // Locked as another program holds it: the system's lock, not anything in the file.
             other = new FileStream(PrefsPath(dir), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-            if (released) _ = Task.Delay(150).ContinueWith(_ => other.Dispose());
+            // Released by a thread of its own: a pool thread may be late on a busy machine, later
+            // than the store's last retry.
+            if (released) new Thread(() => { Thread.Sleep(150); other.Dispose(); }) { IsBackground = true }.Start();
         });
 
         Assert.Equal(released ? 1234 : 5000, rig.User.coins);
