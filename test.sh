@@ -8,7 +8,7 @@ cd "$(dirname "$0")"
 dotnet build MewGrid.slnx
 # On a virtual display where there is one: some tests draw in a real window.
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test MewGrid.slnx --no-build
+  xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test MewGrid.slnx --no-build
 else
   dotnet test MewGrid.slnx --no-build
 fi
@@ -26,7 +26,7 @@ if [ "$rc" -ne 2 ]; then
 fi
 
 if command -v xvfb-run >/dev/null 2>&1; then
-  run=(xvfb-run -a -s "-screen 0 1280x1024x24" "${desktop[@]}")
+  run=(xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${desktop[@]}")
 elif [ -n "${DISPLAY:-}" ]; then
   run=("${desktop[@]}")
 else

@@ -19,7 +19,7 @@ set +e
 if [ -n "${DISPLAY:-}" ]; then
   env -i "${player[@]}" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" "${run[@]}" > "$work/log.txt" 2>&1
 else
-  xvfb-run -a -s "-screen 0 1280x1024x24" \
+  xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
     sh -c 'exec env -i DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' sh "${player[@]}" "${run[@]}" > "$work/log.txt" 2>&1
 fi
 rc=$?
