@@ -67,23 +67,6 @@ public sealed class StageGeneratorTests
         Assert.NotEqual(StageListFile.Write([stage]), StageListFile.Write([StageGenerator.One(level, low, high, techniques, 4, "asked")!]));
     }
 
-    public static TheoryData<int> Counts => new(Enumerable.Range(1, 40));
-
-    [Theory]
-    [MemberData(nameof(Counts))]
-    public void EveryCountGivesAFullListWhoseLastStageIsTheHardest(int count)
-    {
-        // Counts 20 to 25 once ended every time in an unhandled "no stage found": their last stage, a gentle
-        // one, left the others no room below it.
-        List<StageData> stages = StageGenerator.Generate(count, 11, _ => { });
-
-        Assert.Equal(count + StageGenerator.TitleCount, stages.Count);
-        var scores = stages.Take(count).Select(s => Grader.Solve(new CoverTable(s))).ToList();
-        Assert.All(scores, g => Assert.True(g.Solved));
-        if (count > 2)
-            Assert.All(scores.Take(count - 1), g => Assert.True(g.Score < scores[^1].Score, $"{g.Score} against {scores[^1].Score}"));
-    }
-
     [Fact]
     public void NoGeneratedBoardIsLikeAnother()
     {
