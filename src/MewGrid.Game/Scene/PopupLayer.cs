@@ -35,7 +35,7 @@ internal static class PopupLayer
         note.gameObject.SetActive(false);
     }
 
-    /// <summary>The keys and pad buttons, each beside what it does; the README lists the same.</summary>
+    /// <summary>The keys and pad buttons, each beside what it does; docs/playing.md lists the same.</summary>
     private static readonly (string keys, string does)[] KeyList =
     [
         ("Arrows, D-pad, stick", "move the cursor or the focus"),
