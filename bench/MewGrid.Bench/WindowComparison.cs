@@ -47,6 +47,8 @@ internal static class WindowComparison
         try
         {
             using var window = new RaylibBackend(WindowSize.Default, platform.Log) { targetFrameRate = 0, drawEveryFrame = true };
+            // The device's mixing runs beside the frames, as in the game.
+            window.OpenAudio();
             var backend = new CoverageBackend(window);
             var world = new World(backend, platform);
             GameComposer.Compose(world, new GameOptions());

@@ -31,11 +31,22 @@ public static class DesktopApp
         backend.MoveTo(WindowMemory.OnMonitor(target, backend.Monitors()) ?? fresh);
     }
 
+    /// <summary>
+    /// What the first frame does not need comes once it is on screen, beside the next frames: the
+    /// icon's few milliseconds of painting, and the audio device and the sounds, which would slow
+    /// the window's opening on the workers (music that starts a few frames late is not heard late).
+    /// </summary>
+    private static void AfterFirstFrame(RaylibBackend backend)
+    {
+        backend.SetIcon(GameSprites.TitleLogo);
+        backend.OpenAudio();
+        SoundBook.Prepare();
+    }
+
     public static int Run(DesktopOptions options)
     {
         // The stages need no window: they are read while it opens.
         BuiltInStageList.Preload();
-        SoundBook.Prepare();
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {
@@ -68,17 +79,18 @@ public static class DesktopApp
             SmokeDriver? smoke = options.smokePng is { } png ? SmokeDriver.Attach(world, backend, SmokeScript.Steps(), png) : null;
             int drawn = 0;
             float slept = 0;
-            while (!backend.CloseRequested && !quit.Requested && smoke is not { finished: true } && drawn != options.frames)
+            bool GoesOn() => !backend.CloseRequested && !quit.Requested && smoke is not { finished: true } && drawn != options.frames;
+            while (GoesOn())
             {
                 backend.targetFrameRate = world.time.targetFrameRate;
                 // A sleep the world asked to end by a time is game time: what was due comes now.
                 world.Tick(slept > 0 ? slept : Math.Min(backend.frameSeconds, MaxFrameSeconds));
                 drawn++;
                 slept = 0;
-                // The icon's few milliseconds of painting come once the first frame is on screen.
-                if (drawn == 1 && drawn != options.frames) backend.SetIcon(GameSprites.TitleLogo);
+                if (!GoesOn()) break;
+                if (drawn == 1) AfterFirstFrame(backend);
                 // Nothing moves, and nothing will until input comes or the world's wake time.
-                if (world.idle && drawn != options.frames) slept = backend.Sleep(() => quit.Requested, world.sleepLimit);
+                if (world.idle) slept = backend.Sleep(() => quit.Requested, world.sleepLimit);
             }
             world.Quit();
             (int paints, int repaints) = backend.spritePaints;

@@ -7,9 +7,10 @@ using Raylib_cs;
 namespace MewGrid.Desktop;
 
 /// <summary>
-/// The window's sound: Raylib's one audio device, opened on a worker while the window opens and
-/// closed with the window, playing one stream that the game's <see cref="Mixer"/> fills from the
-/// device's own thread. Without a device (no sound server, no sound card) the game runs silent
+/// The window's sound: Raylib's one audio device, opened on a worker once asked (when the first
+/// frame is on screen) and closed with the window, playing one stream that the game's
+/// <see cref="Mixer"/> fills from the device's own thread. What is played before the device is
+/// open waits in the mixer. Without a device (no sound server, no sound card) the game runs silent
 /// and says so in one log line; nothing waits for the device.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudio, IDisposable
@@ -23,18 +24,18 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     private readonly Mixer mixer = new();
     private readonly Log log;
-    private readonly Task<bool> opening;
+    // Null until the device is asked for.
+    private Task<bool>? opening;
     private readonly HashSet<string> unknown = new();
     private ISoundLibrary? library;
     private string? musicName;
     private AudioStream stream;
     private bool disposed;
 
-    public RaylibAudio(Log log)
-    {
-        this.log = log;
-        opening = Task.Run(Open);
-    }
+    public RaylibAudio(Log log) => this.log = log;
+
+    /// <summary>Starts opening the device on a worker; later calls do nothing.</summary>
+    public void Open() => opening ??= Task.Run(OpenDevice);
 
     /// <summary>When set, each sound played is noted with the monotonic clock's time (<see cref="Stopwatch.GetTimestamp"/>).</summary>
     public List<(long timestamp, string sound)>? journal;
@@ -42,7 +43,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// <summary>Milliseconds the device took to open, for the log; −1 while it opens.</summary>
     public long openMilliseconds { get; private set; } = -1;
 
-    private bool Open()
+    private bool OpenDevice()
     {
         var clock = Stopwatch.StartNew();
         RaylibTrace.quietAudio = true;
@@ -141,7 +142,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (!opening.GetAwaiter().GetResult()) return;
+        if (opening is null || !opening.GetAwaiter().GetResult()) return;
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

@@ -91,7 +91,6 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         using (DisplayCheck.Open())
         {
             RaylibTrace.Attach(log);
-            // The audio device opens on a worker meanwhile.
             sound = new RaylibAudio(log);
             // The glyphs need no window: they are rasterized while it opens.
             glyphs = FontLoader.RasterizeAsync(log);
@@ -113,6 +112,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     public IAudio audio => sound;
+
+    /// <summary>Starts opening the audio device on a worker: the window needs none to open, nor its first frame.</summary>
+    public void OpenAudio() => sound.Open();
 
     /// <summary>The sounds played, with their times, while set (the smoke session's record).</summary>
     internal List<(long timestamp, string sound)>? soundJournal
