@@ -152,6 +152,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         // Painting switches render targets, so it happens before the frame's drawing starts.
         sprites.BeginFrame();
         Order(list, height);
+        sprites.EndPainting();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(list.background.ToRaylib());

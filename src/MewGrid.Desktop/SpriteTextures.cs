@@ -174,6 +174,13 @@ internal sealed class SpriteTextures : IDisposable
         float factor = Supersampled(key) ? 2 : whole ? Math.Min(1, MaxTextureSide / (float)longest) : 1;
         int tw = Math.Max(1, (int)MathF.Round((whole ? key.width : key.part.width) * factor));
         int th = Math.Max(1, (int)MathF.Round((whole ? key.height : key.part.height) * factor));
+        if (SpriteAtlas.Takes(tw, th))
+        {
+            SpriteAtlas.Slot slot = atlas.Add(tw, th);
+            PaintAt(key, factor, slot.x, slot.y);
+            atlas.EndSlot();
+            return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), atlas.Source(slot)), lastDrawn = frame };
+        }
         RenderTexture2D target = ColourTarget(tw, th);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         // Repeating, the filter would blend an edge with the opposite one wherever a texture is
@@ -181,32 +188,35 @@ internal sealed class SpriteTextures : IDisposable
         // of its cell would fade there, where the next cell's band begins.
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         PaintInto(target, key, factor);
-        if (!SpriteAtlas.Takes(tw, th))
-            return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
-        SpriteAtlas.Slot slot = atlas.Add(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        return new Entry { slot = slot, image = new SpriteImage(atlas.Texture(slot.page), atlas.Source(slot)), lastDrawn = frame };
+        return new Entry { own = target, image = new SpriteImage(target.Texture, new Rectangle(0, 0, tw, th)), lastDrawn = frame };
     }
+
+    /// <summary>Ends the frame's painting: once its sprites are resolved, before it is drawn.</summary>
+    public void EndPainting() => atlas.Close();
 
     private void PaintInto(RenderTexture2D target, Key key, float factor)
     {
-        bool whole = key.part.IsWhole;
+        atlas.Close();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        PaintAt(key, factor, 0, 0);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Paints the sprite, or its part, with its top left at the given texel of the target bound.</summary>
+    private void PaintAt(Key key, float factor, int x, int y)
+    {
+        bool whole = key.part.IsWhole;
         // Colour blends by alpha while alpha adds up, which leaves the texture premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
         painter.scale = factor;
-        if (!whole)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(-key.part.x * factor, -key.part.y * factor, 0);
-        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x - (whole ? 0 : key.part.x * factor), y - (whole ? 0 : key.part.y * factor), 0);
         key.sprite.Paint(painter, key.width, key.height);
-        if (!whole) Rlgl.PopMatrix();
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -109,6 +109,30 @@ public sealed class SpritePaintTests : IDisposable
     }
 
     [WindowFact]
+    public void A_place_given_back_on_a_page_holds_nothing_of_its_old_sprite_when_painted_again()
+    {
+        // A and B share the first page; four large ones crowd four more, so that unused sizes go.
+        var red = new Sprite("red", static (p, w, h) => p.FillRect(0, 0, w, h, new Color(1, 0, 0, 1)));
+        var kept = new Sprite("kept", static (p, w, h) => p.FillRect(0, 0, w, h, Color.White));
+        var dot = new Sprite("dot", static (p, w, h) => p.FillCircle(w / 2, h / 2, w / 10, Color.White));
+        Draw(red, 200, 0, capture: false);
+        Draw(kept, 200, 0, capture: false);
+        for (int i = 0; i < 4; i++) Draw(new Sprite($"large{i}", static (p, w, h) => p.FillRect(0, 0, w, h, Color.White)), 480, 0, capture: false);
+        Assert.Equal(5, window.backend.atlasPageCount);
+        for (int f = 0; f < SpriteTextures.KeepFrames * 3; f++) Draw(kept, 200, 0, capture: false);
+        Assert.Equal(1, window.backend.atlasPageCount);
+
+        // The dot takes the red square's place on the page left.
+        RgbImage image = Draw(dot, 200, 0, capture: true)!;
+
+        int reddish = 0;
+        for (int i = 0; i < image.pixels.Length; i += 3)
+            if (image.pixels[i] > 40 && image.pixels[i + 1] < image.pixels[i] / 2) reddish++;
+        Assert.Equal(0, reddish);
+        Assert.Equal(7, window.backend.spritePaints.paints);
+    }
+
+    [WindowFact]
     public void A_sprite_written_as_an_image_keeps_its_colours_under_partial_alpha()
     {
         // Textures are premultiplied; an image file wants straight alpha.
