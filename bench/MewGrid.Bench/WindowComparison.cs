@@ -47,8 +47,9 @@ internal static class WindowComparison
         try
         {
             using var window = new RaylibBackend(WindowSize.Default, platform.Log) { targetFrameRate = 0, drawEveryFrame = true };
-            // The device's mixing runs beside the frames, as in the game.
+            // The device's mixing and the raw mouse's reading run beside the frames, as in the game.
             window.OpenAudio();
+            window.OpenRawMouse();
             var backend = new CoverageBackend(window);
             var world = new World(backend, platform);
             GameComposer.Compose(world, new GameOptions());

@@ -33,12 +33,14 @@ public static class DesktopApp
 
     /// <summary>
     /// What the first frame does not need comes once it is on screen, beside the next frames: the
-    /// icon's few milliseconds of painting, and the audio device and the sounds, which would slow
-    /// the window's opening on the workers (music that starts a few frames late is not heard late).
+    /// icon's few milliseconds of painting, the raw mouse's X connection, and the audio device and
+    /// the sounds, which would slow the window's opening on the workers (music that starts a few
+    /// frames late is not heard late).
     /// </summary>
     private static void AfterFirstFrame(RaylibBackend backend)
     {
         backend.SetIcon(GameSprites.TitleLogo);
+        backend.OpenRawMouse();
         backend.OpenAudio();
         SoundBook.Prepare();
     }

@@ -3,10 +3,12 @@ using System.Runtime.InteropServices;
 namespace MewGrid.Desktop;
 
 /// <summary>
-/// Opens a connection to the X display before the window does and holds it until the window is
-/// up. Raylib's window set-up crashes the process, instead of failing, when it finds no display;
+/// Opens a connection to the X display before the window does and holds it while the window is
+/// open. Raylib's window set-up crashes the process, instead of failing, when it finds no display;
 /// and a fresh X server whose last client leaves resets and drops a connection that arrives
 /// meanwhile, so closing this one before the window connects would cause the very failure it checks for.
+/// Held on, it serves the game's own questions to the server (the work area) without a
+/// connection of their own for each.
 /// </summary>
 internal sealed partial class DisplayCheck : IDisposable
 {
@@ -21,6 +23,9 @@ internal sealed partial class DisplayCheck : IDisposable
     private IntPtr display;
 
     private DisplayCheck(IntPtr display) => this.display = display;
+
+    /// <summary>The connection (Xlib's display), or zero off Linux.</summary>
+    public IntPtr Handle => display;
 
     /// <summary>The held connection (nothing to hold off Linux).</summary>
     /// <exception cref="WindowUnavailableException">No display can be opened here.</exception>

@@ -29,7 +29,9 @@ internal sealed class InputSampler : IDisposable
     private Vector2 mouse;
     private bool focused = true;
     private readonly Log log;
-    private RawMouse? raw = RawMouse.Open();
+    // Opened once the first frame is on screen: no press before it means anything.
+    private RawMouse? raw;
+    private bool rawOpened;
     private double disagreeSince = double.NaN;
 
     // Where the window is costs a round trip to the X server: asked only when a press needs it.
@@ -40,6 +42,14 @@ internal sealed class InputSampler : IDisposable
     };
 
     public InputSampler(Log log) => this.log = log;
+
+    /// <summary>Starts reading the X server's raw button events, from the next poll on; later calls do nothing.</summary>
+    public void ListenToRawMouse()
+    {
+        if (rawOpened) return;
+        rawOpened = true;
+        raw = RawMouse.Open();
+    }
 
     /// <summary>True once the window's close button was pressed (Raylib itself forgets it at its next poll).</summary>
     public bool closeRequested { get; private set; }

@@ -24,6 +24,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly InputSampler sampler;
     private readonly RaylibAudio sound;
+    private readonly DisplayCheck x11;
     private SpriteImage[] resolved = new SpriteImage[256];
     private SpritePart[] parts = new SpritePart[256];
     private readonly DrawBatches batches = new();
@@ -87,19 +88,17 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public RaylibBackend(WindowSize size, Log log)
     {
-        Task<FontLoader.Glyphs[]?> glyphs;
-        using (DisplayCheck.Open())
-        {
-            RaylibTrace.Attach(log);
-            sound = new RaylibAudio(log);
-            // The glyphs need no window: they are rasterized while it opens.
-            glyphs = FontLoader.RasterizeAsync(log);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(size.width, size.height, Title);
-        }
+        x11 = DisplayCheck.Open();
+        RaylibTrace.Attach(log);
+        sound = new RaylibAudio(log);
+        // The glyphs need no window: they are rasterized while it opens.
+        Task<FontLoader.Glyphs[]?> glyphs = FontLoader.RasterizeAsync(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.width, size.height, Title);
         if (!Raylib.IsWindowReady())
         {
             sound.Dispose();
+            x11.Dispose();
             throw new WindowUnavailableException("Could not open a window: no OpenGL driver for the display.");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -115,6 +114,9 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Starts opening the audio device on a worker: the window needs none to open, nor its first frame.</summary>
     public void OpenAudio() => sound.Open();
+
+    /// <summary>Starts reading raw mouse presses, which keep clicks shorter than a poll; a connection of its own to the X server.</summary>
+    public void OpenRawMouse() => sampler.ListenToRawMouse();
 
     /// <summary>The sounds played, with their times, while set (the smoke session's record).</summary>
     internal List<(long timestamp, string sound)>? soundJournal
@@ -394,7 +396,7 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         int m = Raylib.GetCurrentMonitor();
         Vector2 p = Raylib.GetMonitorPosition(m);
         var monitor = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        ScreenRect free = WorkArea.Get() is { } area ? monitor.Intersect(area) : default;
+        ScreenRect free = WorkArea.Get(x11.Handle) is { } area ? monitor.Intersect(area) : default;
         return free.width >= WindowSize.Min && free.height >= WindowSize.Min ? free : monitor;
     }
 
@@ -442,5 +444,6 @@ public sealed unsafe class RaylibBackend : IBackend, IDisposable
         sampler.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+        x11.Dispose();
     }
 }

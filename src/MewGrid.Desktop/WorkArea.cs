@@ -12,12 +12,6 @@ internal static partial class WorkArea
     private const nuint Cardinal = 6;
 
     [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
     private static partial nuint XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
@@ -30,29 +24,19 @@ internal static partial class WorkArea
     [LibraryImport(X11)]
     private static partial int XFree(IntPtr data);
 
-    /// <summary>The work area of the current virtual desktop, or null when none is announced.</summary>
-    public static ScreenRect? Get()
+    /// <summary>The work area of the current virtual desktop, read on an open connection to the X server; null when none is announced.</summary>
+    public static ScreenRect? Get(IntPtr display)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (display == IntPtr.Zero) return null;
         try
         {
-            // The window is open, so this short second connection cannot leave the server without clients.
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            try
-            {
-                nuint root = XDefaultRootWindow(display);
-                long[]? desktop = Property(display, root, "_NET_CURRENT_DESKTOP");
-                long[]? areas = Property(display, root, "_NET_WORKAREA");
-                int i = 4 * (int)(desktop is [var d, ..] && d >= 0 ? d : 0);
-                if (areas is null || areas.Length < 4) return null;
-                if (i + 4 > areas.Length) i = 0;
-                return new ScreenRect((int)areas[i], (int)areas[i + 1], (int)areas[i + 2], (int)areas[i + 3]);
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
+            nuint root = XDefaultRootWindow(display);
+            long[]? desktop = Property(display, root, "_NET_CURRENT_DESKTOP");
+            long[]? areas = Property(display, root, "_NET_WORKAREA");
+            int i = 4 * (int)(desktop is [var d, ..] && d >= 0 ? d : 0);
+            if (areas is null || areas.Length < 4) return null;
+            if (i + 4 > areas.Length) i = 0;
+            return new ScreenRect((int)areas[i], (int)areas[i + 1], (int)areas[i + 2], (int)areas[i + 3]);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
