@@ -47,8 +47,8 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        // The stages need no window: they are read while it opens.
-        BuiltInStageList.Preload();
+        // The stages need no window: they are read, and copied for the scene, while it opens.
+        Task<StageListFile.Result> builtInStages = BuiltInStageList.Preload();
         using var platform = new Platform(options.dataDir, Environment.GetEnvironmentVariable, UrlOpener.StartProcess);
         try
         {
@@ -76,7 +76,7 @@ public static class DesktopApp
             if (options.iconDir is { } iconDir) return IconFiles.Write(backend, iconDir, platform.Log);
             Place(backend, platform, options.window);
             var world = new World(backend, platform);
-            GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode, editor = options.editor });
+            GameComposer.Compose(world, new GameOptions { stageListMode = options.stageListMode, dragMode = options.dragMode, editor = options.editor, builtInStages = builtInStages });
             world.CreateObject("WindowKeys").AddComponent<WindowKeys>().backend = backend;
             SmokeDriver? smoke = options.smokePng is { } png ? SmokeDriver.Attach(world, backend, SmokeScript.Steps(), png) : null;
             int drawn = 0;

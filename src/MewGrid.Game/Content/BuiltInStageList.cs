@@ -16,8 +16,12 @@ public static class BuiltInStageList
         TextResources.ReadUtf8(typeof(BuiltInStageList).Assembly, ResourceControl.BuiltInStageResource, static utf8 => StageListFile.Read(utf8, builtIn: true))
             ?? StageListFile.Read((string?)null, builtIn: true));
 
-    /// <summary>Starts reading the list on a worker, so that the first load finds it read.</summary>
-    public static void Preload() => Task.Run(() => read.Value);
+    /// <summary>
+    /// A load on a worker: the list read and copied while the window opens, for the scene's first
+    /// load (<see cref="Scene.GameOptions.builtInStages"/>), where copying took about a millisecond of
+    /// the first frame.
+    /// </summary>
+    public static Task<StageListFile.Result> Preload() => Task.Run(Load);
 
     /// <summary>Fresh copies of the built-in stages and title stages, or empty lists with the reason.</summary>
     public static StageListFile.Result Load()

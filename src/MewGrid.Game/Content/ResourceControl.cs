@@ -61,10 +61,15 @@ public sealed partial class ResourceControl : Component
     /// <summary>The key-value store's mark that the editor last worked on the local stage list.</summary>
     public const string AuthorListKey = "editorStageList";
 
+    /// <summary>The built-in stages loaded ahead, for the first load only: later loads copy afresh.</summary>
+    public Task<StageListFile.Result>? builtInAhead;
+
     public void InitStageListByLocalData()
     {
         isUsingLocalData = true;
-        UseStages(BuiltInStageList.Load(), "built-in stage list");
+        Task<StageListFile.Result>? ahead = builtInAhead;
+        builtInAhead = null;
+        UseStages(ahead?.GetAwaiter().GetResult() ?? BuiltInStageList.Load(), "built-in stage list");
     }
 
     /// <summary>

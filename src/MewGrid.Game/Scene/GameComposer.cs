@@ -85,6 +85,7 @@ public static class GameComposer
 
         ResourceControl resources = controllers.AddComponent<ResourceControl>();
         resources.defaultPinkColor = Palette.Pink;
+        resources.builtInAhead = options.builtInStages;
         resources.namedSprites.AddRange(art.Named);
         resources.listCubes.AddRange(art.Cubes);
         resources.listPressCubes.AddRange(art.PressCubes);

@@ -1,3 +1,5 @@
+using MewGrid.Content;
+
 namespace MewGrid.Scene;
 
 /// <summary>The flags the scene is built with.</summary>
@@ -11,4 +13,6 @@ public sealed class GameOptions
     public bool editor;
     /// <summary>Reads an environment variable; settings can be overridden through it.</summary>
     public Func<string, string?> environment = Environment.GetEnvironmentVariable;
+    /// <summary>The built-in stages loaded ahead (<see cref="BuiltInStageList.Preload"/>), for the scene's first load of them; none loads them then.</summary>
+    public Task<StageListFile.Result>? builtInStages;
 }

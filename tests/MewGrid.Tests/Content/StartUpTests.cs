@@ -1,5 +1,6 @@
 using MewGrid.Content;
 using MewGrid.Engine;
+using MewGrid.Scene;
 using MewGrid.Screens;
 using MewGrid.Tests.Rig;
 using Xunit;
@@ -24,6 +25,20 @@ public sealed class StartUpTests
         Assert.False(rig.world.multiTouchEnabled);
         Assert.Equal(500, rig.world.tweens.tweenCapacity);
         Assert.Equal(50, rig.world.tweens.sequenceCapacity);
+    }
+
+    [Fact]
+    public void Stages_loaded_ahead_serve_the_first_load_only()
+    {
+        StageListFile.Result ahead = BuiltInStageList.Load();
+        ahead.Stages[0].stageName = "loaded ahead";
+
+        using var rig = new GameRig(new GameOptions { builtInStages = Task.FromResult(ahead) });
+
+        Assert.Contains(rig.Resources.stageList, s => s.stageName == "loaded ahead");
+        rig.Resources.InitStageListByLocalData();
+        Assert.DoesNotContain(rig.Resources.stageList, s => s.stageName == "loaded ahead");
+        Assert.Equal(BuiltInStageList.Load().Stages.Count, rig.Resources.stageList.Count);
     }
 
     [Fact]
