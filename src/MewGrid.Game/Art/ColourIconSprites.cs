@@ -28,6 +28,27 @@ internal static class ColourIconSprites
         FillStar(p, cx, cy + b.L(0.01f), b.L(0.3f), Rgb(0xF6C03C));
     });
 
+    /// <summary>The mark of a locked stage, on the same disc as the star so it rides the corner clear of the number.</summary>
+    public static Sprite LockBadge() => new("badge_lock", static (p, w, h) =>
+    {
+        var b = new UnitSquare(w, h);
+        float cx = b.X(0.5f), cy = b.Y(0.5f);
+        p.FillCircle(cx, b.Y(0.53f), b.L(0.46f), Rgb(0x000000, 0.15f));
+        p.FillCircle(cx, cy, b.L(0.44f), Color.White);
+        Padlock(p, b.Inner(0.62f), Rgb(0xA89CA3), Rgb(0x5E5459));
+    });
+
+    /// <summary>The padlock in the square <paramref name="b"/>: its body in one colour, the keyhole in another.</summary>
+    private static void Padlock(IPainter p, UnitSquare b, Color body, Color keyhole)
+    {
+        ArcStroke(p, b.X(0.5f), b.Y(0.42f), b.L(0.18f), b.L(0.09f), MathF.PI, 2f * MathF.PI, body);
+        p.FillRect(b.X(0.275f), b.Y(0.42f), b.L(0.09f), b.L(0.1f), body);
+        p.FillRect(b.X(0.635f), b.Y(0.42f), b.L(0.09f), b.L(0.1f), body);
+        p.FillRoundRect(b.X(0.2f), b.Y(0.46f), b.L(0.6f), b.L(0.42f), b.L(0.09f), body);
+        p.FillCircle(b.X(0.5f), b.Y(0.63f), b.L(0.06f), keyhole);
+        p.FillRoundRect(b.X(0.475f), b.Y(0.64f), b.L(0.05f), b.L(0.12f), b.L(0.025f), keyhole);
+    }
+
     /// <summary>
     /// A white glove with a dark outline pointing straight up; the fingertip touches the middle
     /// of the top edge of the centred square, so the game puts the sprite's pivot there.

@@ -98,10 +98,10 @@ public static class GameSprites
     public static Sprite IconMore { get; } = IconSprites.More();
     /// <summary>"finger": points up, the fingertip at the middle of the top edge of the centred square. Own colours.</summary>
     public static Sprite Finger { get; } = ColourIconSprites.Finger();
-    /// <summary>"icon_lock". Greys.</summary>
-    public static Sprite IconLock { get; } = IconSprites.Lock();
     /// <summary>"badge_star": a cleared stage's star. Own colours.</summary>
     public static Sprite BadgeStar { get; } = ColourIconSprites.StarBadge();
+    /// <summary>"badge_lock": a locked stage's padlock. Own colours.</summary>
+    public static Sprite BadgeLock { get; } = ColourIconSprites.LockBadge();
     /// <summary>"close_x": white cross on a faint dark disc. Greys.</summary>
     public static Sprite CloseX { get; } = IconSprites.Close();
     /// <summary>"icon_keys": a keyboard. Greys.</summary>
@@ -140,7 +140,7 @@ public static class GameSprites
         SlotGlow, SlotFiller, FrameTray,
         StageItem, StageItemSelected,
         IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff, IconCoin, IconHint, IconBack,
-        IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, IconLock, BadgeStar, CloseX, IconKeys, FocusRing,
+        IconHome, IconClear, IconNext, IconVideo, IconRank, IconMore, Finger, BadgeStar, BadgeLock, CloseX, IconKeys, FocusRing,
         ButtonPill, ButtonRound, Panel, .. Backgrounds, TitleLogo, Field, IconEdit,
     ];
 }

@@ -159,18 +159,6 @@ internal static class IconSprites
     });
 
     /// <summary>A white cross on a faint dark disc, readable over any panel.</summary>
-    /// <summary>A padlock: a shackle over a rounded body with a dark keyhole.</summary>
-    public static Sprite Lock() => new("icon_lock", static (p, w, h) =>
-    {
-        var b = new UnitSquare(w, h);
-        ArcStroke(p, b.X(0.5f), b.Y(0.42f), b.L(0.18f), b.L(0.09f), MathF.PI, 2f * MathF.PI, Color.White);
-        p.FillRect(b.X(0.275f), b.Y(0.42f), b.L(0.09f), b.L(0.1f), Color.White);
-        p.FillRect(b.X(0.635f), b.Y(0.42f), b.L(0.09f), b.L(0.1f), Color.White);
-        p.FillRoundRect(b.X(0.2f), b.Y(0.46f), b.L(0.6f), b.L(0.42f), b.L(0.09f), Color.White);
-        p.FillCircle(b.X(0.5f), b.Y(0.63f), b.L(0.06f), Grey(0.55f));
-        p.FillRoundRect(b.X(0.475f), b.Y(0.64f), b.L(0.05f), b.L(0.12f), b.L(0.025f), Grey(0.55f));
-    });
-
     public static Sprite Close() => new("close_x", static (p, w, h) =>
     {
         var b = new UnitSquare(w, h);

@@ -17,6 +17,11 @@ internal readonly struct UnitSquare
         y = (h - s) / 2f;
     }
 
+    private UnitSquare(float x, float y, float s) => (this.x, this.y, this.s) = (x, y, s);
+
+    /// <summary>The square of this fraction of the edge, centred in this one.</summary>
+    public UnitSquare Inner(float fraction) => new(X((1 - fraction) / 2), Y((1 - fraction) / 2), L(fraction));
+
     public float X(float u) => x + u * s;
     public float Y(float v) => y + v * s;
     public float L(float length) => length * s;

@@ -15,8 +15,6 @@ internal static class Palette
     public static readonly Color Sky = HexColor("#86b4dc");
     /// <summary>The face of a button that does nothing here.</summary>
     public static readonly Color Disabled = HexColor("#cfc8cd");
-    /// <summary>The padlock on a locked stage list item.</summary>
-    public static readonly Color LockedMark = HexColor("#a89ca3");
     /// <summary>Empty floor: warm and a shade darker than the calmest background.</summary>
     public static readonly Color Floor = HexColor("#eadfd5");
     /// <summary>Walls: a cool slate, darker than any floor and apart from the warm theme colours.</summary>

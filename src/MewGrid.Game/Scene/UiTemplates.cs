@@ -78,11 +78,12 @@ internal static class UiTemplates
         item.frame = Ui.Image(frame, art["block_01"], Color.White);
         RectTransform text = Ui.Fill(w, "Text", frame);
         item.text = Ui.Label(text, "", 44, Color.White);
-        // A cleared stage wears a star on its corner, a locked one a small padlock there.
+        // A cleared stage wears a star on its corner, a locked one a padlock there: both badges
+        // ride over the corner, above the number's line, so a number of any width stays clear.
         RectTransform star = Ui.At(w, "Cleared", frame, 1, 1, new Vector2(10, 10), new Vector2(46, 46));
         item.clearedMark = Ui.Image(star, art["badge_star"], Color.White);
-        RectTransform padlock = Ui.At(w, "Locked", frame, 1, 1, new Vector2(-12, -12), new Vector2(32, 32));
-        item.lockedMark = Ui.Image(padlock, art["icon_lock"], Palette.LockedMark);
+        RectTransform padlock = Ui.At(w, "Locked", frame, 1, 1, new Vector2(10, 10), new Vector2(46, 46));
+        item.lockedMark = Ui.Image(padlock, art["badge_lock"], Color.White);
         return root.gameObject;
     });
 }

@@ -16,12 +16,12 @@ public sealed class ArtSheetTests
         "cube_0_press", "cube_1_press", "cube_2_press", "cube_3_press", "cube_4_press",
         "hint_face", "slot_glow", "slot_filler", "block_01", "hint_line_01",
         "icon_sound_01", "icon_sound_02", "icon_vibration_01", "icon_vibration_02", "icon_coin", "icon_hint",
-        "icon_back", "icon_home", "icon_clear", "icon_next", "icon_video", "icon_rank", "icon_more", "finger", "icon_lock", "badge_star", "close_x", "icon_keys", "focus_ring",
+        "icon_back", "icon_home", "icon_clear", "icon_next", "icon_video", "icon_rank", "icon_more", "finger", "badge_star", "badge_lock", "close_x", "icon_keys", "focus_ring",
         "button_pill", "button_round", "panel", "frame_tray", "bg_0", "bg_1", "bg_2", "title_logo", "field", "icon_edit",
     ];
 
     /// <summary>Sprites shown with a white tint; every other sprite is tinted and must hold greys only.</summary>
-    private static readonly string[] OwnColours = ["pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "icon_coin", "finger", "title_logo", "cat_features", "cat_features_blink", "badge_star", "hint_face", "focus_ring"];
+    private static readonly string[] OwnColours = ["pipe_01", "pipe_02", "pipe_03", "pipe_04", "portal", "icon_coin", "finger", "title_logo", "cat_features", "cat_features_blink", "badge_star", "badge_lock", "hint_face", "focus_ring"];
 
     /// <summary>A small cell, a large cell, a wide button and a tall screen.</summary>
     private static readonly (float w, float h)[] Sizes = [(48, 48), (160, 160), (240, 80), (90, 160)];

@@ -259,6 +259,35 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_locked_items_padlock_stays_clear_of_its_number_up_to_four_digits(int width, int height)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.User.lastClearedStage = 1;
+        Routes.ShowList(rig);
+        UI_StageItem item = rig.UI.stageList[2];
+
+        foreach (int number in new[] { 9, 99, 250, 999, 9999 })
+        {
+            item.index = number;
+            item.text.text = number.ToString();
+            item.Refresh();
+            rig.Step();
+
+            Assert.True(item.lockedMark!.enabled, $"stage {number} shows no padlock");
+            Box lockBox = ScreenBox(item.lockedMark.rectTransform), frame = ScreenBox(item.frame.rectTransform);
+            float scale = rig.UI.outgameCanvas.transform.lossyScale.Y;
+            Vector2 line = rig.backend.MeasureText(item.text.text, item.text.fontSize * scale);
+            Vector2 centre = ScreenBox(item.text.rectTransform).Centre;
+            var text = new Box(centre.X - line.X / 2, centre.Y - line.Y / 2, centre.X + line.X / 2, centre.Y + line.Y / 2);
+            Assert.False(text.Overlaps(lockBox), $"stage {number}'s number {text} runs under its padlock {lockBox} at {width} x {height}");
+            Assert.True(text.x0 >= frame.x0 && text.x1 <= frame.x1, $"stage {number}'s number {text} leaves its item {frame}");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void The_stage_list_stands_below_its_header_inside_the_window(int width, int height)
     {
