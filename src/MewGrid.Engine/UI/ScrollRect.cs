@@ -62,6 +62,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         else if (item.top > view.top) Offset -= (item.top - view.top) / scale;
     }
 
+    /// <summary>Scrolls so a child of the content stands <paramref name="margin"/> canvas units below the viewport's top (as far as the content goes).</summary>
+    public void ScrollToTop(RectTransform child, float margin)
+    {
+        if (content is null) return;
+        Span<Vector2> k = stackalloc Vector2[4];
+        child.GetWorldCorners(k);
+        FocusBox item = FocusBox.Around(k);
+        viewport.GetWorldCorners(k);
+        FocusBox view = FocusBox.Around(k);
+        float scale = CanvasScale();
+        Offset -= (item.top - view.top) / scale + margin;
+    }
+
     public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e) => Offset += e.delta.Y / CanvasScale();

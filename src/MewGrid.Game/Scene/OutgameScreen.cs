@@ -7,7 +7,7 @@ namespace MewGrid.Scene;
 /// <summary>The out-game screen: the header with the to-title button and the scrolling stage list.</summary>
 internal static class OutgameScreen
 {
-    private const float ListTop = 160, ListBottom = 30, ListSide = 30;
+    private const float ListTop = 160, ListBottom = 30, ListSide = 24;
     private const int Columns = 5, WideColumns = 10;
     private const float ItemSpacing = 14;
     // A wide window uses its width: ten columns of larger items (rows of ten read as easily as

@@ -15,6 +15,8 @@ internal sealed class ScreenTransitions(UIControl ui)
 {
     public readonly ScreenFlow flow = new();
     private Routine? demo;
+    /// <summary>The room above the list's top row at rest: the corner badges ride 10 units over it.</summary>
+    private const float ListTopRoom = 24;
 
     private static GameControl Game => GameControl._instance!;
     private static bool StageListMode => Game.isDevStage;
@@ -144,13 +146,17 @@ internal sealed class ScreenTransitions(UIControl ui)
         Game.SetStage(stages[index], index);
     }
 
-    /// <summary>Scrolls the list to the row of the highest cleared stage.</summary>
+    /// <summary>
+    /// Scrolls the list so the row of the next stage to clear stands at the top, below the
+    /// room its corner badges take, with the rows of the cleared stages under it.
+    /// </summary>
     private void ScrollToProgress()
     {
-        int cleared = DataControl.USER_DATA.lastClearedStage;
-        float rows = ui.stageList.Count / 5f;
-        if (rows <= 0) return;
-        ui.stageListScroll.verticalNormalizedPosition = MathF.Floor(cleared / 5f) / rows;
+        List<UI_StageItem> items = ui.stageList;
+        if (items.Count == 0) return;
+        int next = Math.Clamp(DataControl.USER_DATA.lastClearedStage, 0, items.Count - 1);
+        ui.stageListParent.gameObject.GetComponent<GridLayout>()?.ForceLayout();
+        ui.stageListScroll.ScrollToTop((RectTransform)items[next].transform, ListTopRoom);
     }
 
     public void ShowIngame(Action onEnd)

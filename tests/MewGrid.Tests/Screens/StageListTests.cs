@@ -42,7 +42,7 @@ public sealed class StageListTests
 
         PressPlayUntilTheListShows(rig);
 
-        Assert.Equal(0.2f, rig.UI.stageListScroll.verticalNormalizedPosition, 4);
+        AssertWhollyInView(rig, Item(rig, 13).lockedMark!.rectTransform);
         Assert.All(rig.UI.stageList, i =>
         {
             Assert.Equal(0f, i.frame.color.a);
@@ -68,6 +68,51 @@ public sealed class StageListTests
             Assert.Equal(1f, i.text.color.a, 3);
             Assert.Equal(0f, i.frame.rectTransform.anchoredPosition.Y, 3);
         });
+    }
+
+    private static (Vector2 min, Vector2 max) ScreenBox(RectTransform rt)
+    {
+        Span<Vector2> k = stackalloc Vector2[4];
+        rt.GetWorldCorners(k);
+        return (Vector2.Min(k[0], k[2]), Vector2.Max(k[0], k[2]));
+    }
+
+    private static void AssertWhollyInView(GameRig rig, RectTransform part)
+    {
+        (Vector2 min, Vector2 max) = ScreenBox(part);
+        (Vector2 viewMin, Vector2 viewMax) = ScreenBox(rig.UI.stageListScroll.viewport);
+        Assert.True(min.X >= viewMin.X - 0.5f && min.Y >= viewMin.Y - 0.5f && max.X <= viewMax.X + 0.5f && max.Y <= viewMax.Y + 0.5f,
+            $"{part.gameObject.name} at {min}–{max} is cut by the list's view {viewMin}–{viewMax}");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 12)]
+    [InlineData(540, 960, 230)]
+    [InlineData(1280, 720, 12)]
+    [InlineData(1280, 720, 230)]
+    [InlineData(1280, 720, 244)]
+    [InlineData(1920, 1080, 230)]
+    public void The_list_opens_on_the_next_stages_row_whole_with_its_badges_and_the_last_cleared_in_view(int width, int height, int cleared)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        UseCatalog(rig, 251);
+        rig.User.lastClearedStage = cleared;
+
+        PressPlayUntilTheListShows(rig);
+        rig.Seconds(1.5f);
+
+        // The next stage's row, with its padlocks, and the last cleared stage with its star.
+        float rowY = Item(rig, cleared + 1).frame.rectTransform.worldCentre.Y;
+        var row = rig.UI.stageList.Where(i => MathF.Abs(i.frame.rectTransform.worldCentre.Y - rowY) < 1).ToList();
+        Assert.Contains(row, i => i.lockedMark!.enabled);
+        foreach (UI_StageItem item in row)
+        {
+            AssertWhollyInView(rig, item.frame.rectTransform);
+            AssertWhollyInView(rig, item.lockedMark!.rectTransform);
+        }
+        UI_StageItem last = Item(rig, cleared);
+        AssertWhollyInView(rig, last.frame.rectTransform);
+        AssertWhollyInView(rig, last.clearedMark!.rectTransform);
     }
 
     [Theory]
