@@ -137,9 +137,13 @@ internal static class IngameScreen
         RectTransform endText = Ui.Fill(world, "TextEnd", next);
         Ui.Label(endText, "THE END", 48, Color.White);
         endText.gameObject.SetActive(false);
+        RectTransform titleText = Ui.Fill(world, "TextTitle", next);
+        Ui.Label(titleText, "TITLE", 52, Color.White);
+        titleText.gameObject.SetActive(false);
         ui.nextButton = next.gameObject;
         ui.textNext = nextText.gameObject;
         ui.textEnd = endText.gameObject;
+        ui.textTitle = titleText.gameObject;
 
         RectTransform video = Ui.At(world, "VideoButton", room, 0.5f, 0, new Vector2(170, 34), new Vector2(112, 112));
         // Video ads play nothing on the desktop: the button shows disabled.

@@ -59,11 +59,15 @@ internal sealed class IngamePanels(UIControl ui)
 
     public void SetNextgameButton(bool gray)
     {
+        // The daily stage has no next one: its button leads back to the title, where DAILY waits.
+        bool daily = Game.stageIndex == DailyStage.Index;
+        gray &= !daily;
         Image img = ui.nextButton.GetComponent<Image>()!;
         ResourceControl rc = ResourceControl._instance!;
         img.color = gray ? rc.GetPresetColorByName("stageitem_text_locked2") : rc.defaultPinkColor;
         ui.textEnd.SetActive(gray);
-        ui.textNext.SetActive(!gray);
+        ui.textNext.SetActive(!gray && !daily);
+        ui.textTitle.SetActive(daily);
     }
 
     public void RefreshCatSelectorSize(int catCount, bool isDev)
@@ -99,7 +103,8 @@ internal sealed class IngamePanels(UIControl ui)
         // The next stage is already on its way.
         if (GameControl.isLoadingSomething) return;
         ui.OpenTutorial()?.OnClickClose();
-        Game.NextStage();
+        if (Game.stageIndex == DailyStage.Index) ui.ClearedToTitle();
+        else Game.NextStage();
     }
 
     public void OnClearButton()

@@ -216,6 +216,35 @@ internal sealed class ScreenTransitions(UIControl ui)
         yield return null;
     }
 
+    /// <summary>From a cleared board straight to the title, the stage list left closed.</summary>
+    public void ClearedToTitle()
+    {
+        if (!flow.Begin(Screen.Title)) return;
+        GameControl.isLoadingSomething = true;
+        ui.StartCoroutine(ClearedToTitleRoutine());
+    }
+
+    private IEnumerator ClearedToTitleRoutine()
+    {
+        Game.StopEndAnim();
+        Game.ExitGame();
+        Game.HideCells(true);
+        ui.ToggleGameClearedUI(false, true);
+        yield return BoardTimes.Shared(BoardTimes.CellScale);
+        ui.ingameCanvas.SetActive(false);
+        // Behind the title the list's canvas stands as a return from the list leaves it, header hidden.
+        ui.outgameCanvas.SetActive(true);
+        ui.toTitleButton.SetActive(false);
+        Game.ClearStage();
+        ui.dev_modbutton.SetActive(false);
+        GameControl.isLoadingSomething = false;
+        ShowTitle();
+        ui.hintButton.SetActive(false);
+        ui.coinButton.SetActive(false);
+        yield return BoardTimes.Shared(ScreenTimes.TitleFade);
+        flow.Arrive();
+    }
+
     public void StageToTitle()
     {
         if (!flow.Begin(Screen.Title)) return;

@@ -38,6 +38,8 @@ public sealed class UIControl : Component
     public GameObject nextButton = null!;
     public GameObject textNext = null!;
     public GameObject textEnd = null!;
+    /// <summary>The cleared panel's button text after the daily stage, which leads back to the title.</summary>
+    public GameObject textTitle = null!;
     public GameObject videoButton = null!;
     public Label dev_gamestatetext = null!;
     public GameObject devMenu = null!;
@@ -170,6 +172,7 @@ public sealed class UIControl : Component
     public void ShowIngame(Action _onEnd) => transitions.ShowIngame(_onEnd);
     public void ToStageList() => transitions.ToStageList();
     public void StageToTitle() => transitions.StageToTitle();
+    public void ClearedToTitle() => transitions.ClearedToTitle();
     public void TitleToDaily() => daily.TitleToDaily();
     public void RefreshDailyNote() => daily.RefreshNote();
     public void RecordDailyClear() => daily.RecordClear();

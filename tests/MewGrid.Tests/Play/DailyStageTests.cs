@@ -111,6 +111,41 @@ public sealed class DailyStageTests
         Assert.Equal([(0, 0, 1)], again.User.lastStageTurnLog.Select(l => (l.positionX, l.positionY, l.code)));
     }
 
+    [Fact]
+    public void TheDailysClearedPanelLeadsBackToTheTitleWhereItsStreakShowsAndANumberedStagesStillLeadsOn()
+    {
+        using var rig = new GameRig();
+        rig.UI.clock = () => new DateTime(2027, 1, 3, 12, 0, 0, DateTimeKind.Utc);
+        rig.User.lastClearedStage = 4;
+        rig.Seconds(1);
+        rig.Tap(rig.UiPoint("DailyButton"));
+        WaitFor(rig, () => rig.Game.stageIndex == DailyStage.Index && rig.Game.isGamePlayable);
+        rig.LayHints(rig.Game.currentStage!);
+        rig.Seconds(4);
+
+        Assert.True(rig.UI.clearedFrame.activeSelf);
+        Assert.Equal((true, false, false), (rig.UI.textTitle.activeSelf, rig.UI.textNext.activeSelf, rig.UI.textEnd.activeSelf));
+        Assert.Equal(rig.Resources.defaultPinkColor, rig.UI.nextButton.GetComponent<MewGrid.Engine.Image>()!.color);
+
+        rig.Tap(rig.UiPoint("NextButton"));
+        rig.Seconds(2);
+        Assert.Equal((MewGrid.Screens.Screen.Title, false), (rig.UI.flow.current, rig.UI.flow.moving));
+        Assert.True(rig.UI.titleCanvas.activeSelf);
+        Assert.False(rig.UI.ingameCanvas.activeSelf);
+        Assert.Equal("daily streak: 1 day", rig.UI.dailyNote.text);
+        Assert.Equal(4, rig.User.lastClearedStage);
+
+        // The title works on as before: PLAY opens the list, and stage 5's panel leads to stage 6.
+        Routes.EnterThroughList(rig, 5);
+        Assert.Equal(5, rig.Game.stageIndex);
+        rig.LayHints(rig.Game.currentStage!);
+        rig.Seconds(4);
+        Assert.Equal((false, true, false), (rig.UI.textTitle.activeSelf, rig.UI.textNext.activeSelf, rig.UI.textEnd.activeSelf));
+        rig.Tap(rig.UiPoint("NextButton"));
+        rig.Seconds(3);
+        Assert.Equal(6, rig.Game.stageIndex);
+    }
+
     /// <summary>Steps frames while the worker makes the stage; a stage of the day takes well under the 30 s allowed here.</summary>
     private static void WaitFor(GameRig rig, Func<bool> done)
     {
