@@ -9,6 +9,9 @@ namespace MewGrid.Board;
 /// </summary>
 public sealed class BoardKeys : Component
 {
+    /// <summary>Told when a key lays on the board with no cat chosen and the first cat left cannot lie there.</summary>
+    public const string ChooseCatLine = "Choose a cat: 1-9, Q E or LB RB.";
+
     private static readonly Key[] Digits =
     {
         Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5,

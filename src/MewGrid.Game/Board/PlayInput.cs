@@ -121,6 +121,8 @@ internal sealed class PlayInput(GameControl game)
     /// <summary>
     /// A tap on a cell by key or button: what a press and its release there do, a pick-up or a lay
     /// of the chosen cat; in developer mode what a press does, the tile editor on that cell.
+    /// With no cat chosen, the first cat still to lay is laid there when it can lie there, as if
+    /// chosen first; else the player is told which keys choose a cat.
     /// </summary>
     public void TapCell(TileControl cell)
     {
@@ -130,7 +132,16 @@ internal sealed class PlayInput(GameControl game)
             cell.Dev_openOption();
             return;
         }
-        if (!PickUpAt(cell)) LayChosenOn(cell);
+        if (PickUpAt(cell)) return;
+        if (game.oneClickCat is not null) LayChosenOn(cell);
+        else LayFirstFreeOn(cell);
+    }
+
+    private void LayFirstFreeOn(TileControl cell)
+    {
+        CatControl? first = game.trayPieces.Find(IsFree);
+        if (first is null || game.TryLay(cell, first)) return;
+        UIControl._instance?.hintNotice?.Tell(BoardKeys.ChooseCatLine, null);
     }
 
     /// <summary>Makes a piece the chosen cat, with its slot showing as chosen.</summary>

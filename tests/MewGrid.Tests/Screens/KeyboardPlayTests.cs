@@ -36,6 +36,9 @@ public sealed class KeyboardPlayTests
         { "stage", "E steps past the laid cat", "to:0,0 1 Enter E E", "slot:0 cell:0,0 slot:2" },
         { "stage", "Q from none chosen takes the last", "Q", "slot:2" },
         { "stage", "brackets step round the tray both ways", "] ] ] ] [", "slot:2" },
+        { "stage", "Enter with none chosen lays the first cat left", "to:0,0 Enter", "slot:0 cell:0,0" },
+        { "stage", "then the next one left", "to:0,0 Enter to:1,1 Enter", "slot:0 cell:0,0 slot:1 cell:1,1" },
+        { "stage", "the pad's A with none chosen too", "padto:0,0 pad:A", "slot:0 cell:0,0" },
         { "stage", "a covered cell takes no lay", "to:1,1 2 Enter 2 to:2,1 Enter", "slot:1 cell:1,1 slot:2 cell:2,1" },
         { "stage", "Tab from the board to a tray slot presses it", "to:0,0 Tab Tab Enter", "slot:1" },
         { "stage", "R restarts as the button does", "to:0,0 1 Enter R", "slot:0 cell:0,0 tap:ClearButton" },
@@ -82,15 +85,25 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void Enter_with_the_board_focused_and_no_cat_chosen_lays_nothing_and_keeps_the_board()
+    public void Enter_with_no_cat_chosen_where_the_first_cat_left_cannot_lie_says_which_keys_choose_one_and_a_tap_stays_silent()
     {
         using GameRig rig = Start("stage");
 
-        KeyPlay.Run(rig, "to:0,0 Enter Space pad:A");
+        // Cat 2 covers (1, 1) and (2, 1); with none chosen, Enter there cannot lay the first cat.
+        KeyPlay.Run(rig, "to:1,1 2 Enter to:2,1 Enter");
 
-        Assert.Empty(rig.Game.usedOrder);
+        Assert.Single(rig.Game.usedOrder);
+        Assert.Null(rig.Game.oneClickCat);
         Assert.True(KeyPlay.Keys.onBoard);
-        Assert.Equal(3, rig.Game.stageIndex);
+        Assert.True(rig.UI.hintNotice!.shown);
+        Assert.Equal(BoardKeys.ChooseCatLine, rig.UI.hintNotice.text.text);
+
+        // The pointer keeps its way: a tap on a free cell with none chosen lays nothing.
+        rig.Seconds(3);
+        Assert.False(rig.UI.hintNotice.shown);
+        KeyPlay.Run(rig, "cell:0,0");
+        Assert.Single(rig.Game.usedOrder);
+        Assert.False(rig.UI.hintNotice.shown);
     }
 
     [Theory]

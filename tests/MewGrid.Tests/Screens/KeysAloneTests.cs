@@ -30,8 +30,6 @@ public sealed class KeysAloneTests
         {
             Assert.Equal(stage, rig.Game.stageIndex);
             Assert.True(rig.Game.isGamePlayable, $"stage {stage} is not playable");
-            // The first stage's tutorial takes the focus; a press on its button closes it.
-            if (Component.Alive(rig.UI.tutorial) && rig.UI.tutorial.activeSelf) Press();
             foreach (HintData h in rig.Resources.stageList[stage].hints)
             {
                 Choose(rig, h.code, pad);
