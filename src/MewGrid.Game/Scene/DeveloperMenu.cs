@@ -12,24 +12,29 @@ namespace MewGrid.Scene;
 /// </summary>
 internal static class DeveloperMenu
 {
+    // The menu's top and the EDITOR switch's, from the screen's top; the menu's second row.
+    private const float MenuTop = -6, SwitchTop = -14, SecondRow = -76;
+    private static readonly Vector2 SwitchSize = new(136, 48);
+
     public static void Build(World world, Transform root, UIControl ui, SpriteBook art, bool editorTools)
     {
-        RectTransform menu = Ui.At(world, "DevMenu", root, 0.5f, 1, new Vector2(0, -6), new Vector2(704, 136));
+        RectTransform menu = Ui.At(world, "DevMenu", root, 0.5f, 1, new Vector2(0, MenuTop), new Vector2(704, 136));
         Ui.Image(menu, art["panel"], Color.White, raycast: true);
         RectTransform Entry(string name, float x, float y, float width) =>
-            Ui.At(world, name, menu, 0, 1, new Vector2(x, y), new Vector2(width, 54));
-        // The top row leaves the middle to the EDITOR switch, which stays where it is.
-        RectTransform devMode = Entry("DevMode", 14, -12, 138);
+            Ui.At(world, name, menu, 0, 1, new Vector2(x, y), new Vector2(width, SwitchSize.Y));
+        // The top row leaves the middle to the EDITOR switch, which stays where it is: the row
+        // stands at the switch's height, with a gap either side of it.
+        RectTransform devMode = Entry("DevMode", 14, SwitchTop - MenuTop, 132);
         ui.devModeStateText = EditorWidgets.TextButton(world, devMode, art, "EDIT: OFF", Palette.InkSoft, Color.White, ui.ToggleDevmode, 22);
         ui.devModeFace = devMode.gameObject.GetComponent<Image>();
-        EditorWidgets.TextButton(world, Entry("Files", 160, -12, 82), art, "FILES", Palette.Ink, Color.White, ui.OpenDev, 22);
-        EditorWidgets.TextButton(world, Entry("ClearHints", 430, -12, 170), art, "CLEAR HINTS", Palette.InkSoft, Color.White, ui.Dev_ClearHint, 22);
-        EditorWidgets.TextButton(world, Entry("Test8x8", 14, -72, 96), art, "8×8", Palette.Sky, Color.White, ui.TEST_setStage8x8, 22);
-        EditorWidgets.TextButton(world, Entry("Test6x6", 118, -72, 96), art, "6×6", Palette.Sky, Color.White, ui.TEST_setStage6x6, 22);
-        EditorWidgets.TextButton(world, Entry("Test4x4", 222, -72, 96), art, "4×4", Palette.Sky, Color.White, ui.TEST_setStage4x4, 22);
-        ui.brushText = EditorWidgets.TextButton(world, Entry("Brush", 326, -72, 148), art, "PAINT: OFF", Palette.Sky, Color.White, ui.CycleBrush, 20);
-        ui.hintsCountText = EditorWidgets.Caption(world, menu, "HintsCount", 1, 1, new Vector2(-14, -12), new Vector2(90, 54), "", 18, Palette.InkSoft, TextAlign.Right);
-        ui.dev_gamestatetext = EditorWidgets.Caption(world, menu, "GameState", 1, 1, new Vector2(-14, -72), new Vector2(210, 54), "", 18, Palette.InkSoft, TextAlign.Right);
+        EditorWidgets.TextButton(world, Entry("Files", 154, SwitchTop - MenuTop, 82), art, "FILES", Palette.Ink, Color.White, ui.OpenDev, 22);
+        EditorWidgets.TextButton(world, Entry("ClearHints", 430, SwitchTop - MenuTop, 170), art, "CLEAR HINTS", Palette.InkSoft, Color.White, ui.Dev_ClearHint, 22);
+        EditorWidgets.TextButton(world, Entry("Test8x8", 14, SecondRow, 96), art, "8×8", Palette.Sky, Color.White, ui.TEST_setStage8x8, 22);
+        EditorWidgets.TextButton(world, Entry("Test6x6", 118, SecondRow, 96), art, "6×6", Palette.Sky, Color.White, ui.TEST_setStage6x6, 22);
+        EditorWidgets.TextButton(world, Entry("Test4x4", 222, SecondRow, 96), art, "4×4", Palette.Sky, Color.White, ui.TEST_setStage4x4, 22);
+        ui.brushText = EditorWidgets.TextButton(world, Entry("Brush", 326, SecondRow, 148), art, "PAINT: OFF", Palette.Sky, Color.White, ui.CycleBrush, 20);
+        ui.hintsCountText = EditorWidgets.Caption(world, menu, "HintsCount", 1, 1, new Vector2(-14, SwitchTop - MenuTop), new Vector2(90, SwitchSize.Y), "", 18, Palette.InkSoft, TextAlign.Right);
+        ui.dev_gamestatetext = EditorWidgets.Caption(world, menu, "GameState", 1, 1, new Vector2(-14, SecondRow), new Vector2(210, SwitchSize.Y), "", 18, Palette.InkSoft, TextAlign.Right);
         menu.gameObject.SetActive(false);
         ui.devMenu = menu.gameObject;
 
@@ -64,7 +69,7 @@ internal static class DeveloperMenu
         // The way into the editor, labelled, in the top bar's middle: the stage number stays under it.
         DevMenuSwitch menuSwitch = ui.gameObject.AddComponent<DevMenuSwitch>();
         Child(root, "StageCaption").gameObject.SetActive(false);
-        RectTransform open = Ui.At(world, "DevMenuSwitch", root, 0.5f, 1, new Vector2(-40, -14), new Vector2(136, 48));
+        RectTransform open = Ui.At(world, "DevMenuSwitch", root, 0.5f, 1, new Vector2(-40, SwitchTop), SwitchSize);
         EditorWidgets.TextButton(world, open, art, "EDITOR", Palette.Ink, Color.White, menuSwitch.Toggle, 22);
         ui.devMenuSwitchFace = open.gameObject.GetComponent<Image>();
     }

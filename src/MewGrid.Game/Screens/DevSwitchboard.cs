@@ -13,6 +13,8 @@ internal sealed class DevSwitchboard(UIControl ui)
 {
     /// <summary>The board being edited while a play test runs on a copy of it.</summary>
     private StageData? editing;
+    /// <summary>Whether the DEV stage's edit button showed when the play test began; it is back with the editor.</summary>
+    private bool editButtonShown;
 
     private static GameControl Game => GameControl._instance!;
 
@@ -107,6 +109,8 @@ internal sealed class DevSwitchboard(UIControl ui)
         ui.playTestBar.SetActive(true);
         ui.playTestText.text = "PLAY TEST";
         ui.devMenuSwitchFace?.gameObject.SetActive(false);
+        editButtonShown = ui.dev_modbutton.activeSelf;
+        ui.dev_modbutton.SetActive(false);
     }
 
     /// <summary>The play test's clear: a moment to see it, then back to the editor.</summary>
@@ -131,6 +135,7 @@ internal sealed class DevSwitchboard(UIControl ui)
         Game.isPlayTest = false;
         ui.playTestBar.SetActive(false);
         ui.devMenuSwitchFace?.gameObject.SetActive(true);
+        ui.dev_modbutton.SetActive(editButtonShown);
         SetDeveloperStage(editing!);
         editing = null;
         ui.SetDevMenu(true);

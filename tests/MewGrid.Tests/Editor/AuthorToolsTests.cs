@@ -242,6 +242,37 @@ public sealed class AuthorToolsTests
     }
 
     [Fact]
+    public void A_play_test_from_the_dev_stage_hides_its_edit_button_until_the_editor_is_back()
+    {
+        // An author back on the local list, which ends with the DEV stage.
+        using GameRig rig = EditorRig(dir =>
+        {
+            StageFiles.WriteDownloaded(dir, [StageFiles.Stage("a", 0), StageFiles.Stage("b", 1)]);
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"{ResourceControl.AuthorListKey}\":\"true\"}}");
+        });
+        Screens.Routes.ShowList(rig);
+        UI_StageItem dev = rig.UI.stageList.Single(i => i.isDevstageButton);
+        rig.Tap(dev.frame.rectTransform.worldCentre);
+        rig.Seconds(1.5f);
+        Assert.True(rig.UI.dev_modbutton.activeInHierarchy);
+
+        rig.UI.OpenDev();
+        rig.Step();
+        Dev_stagesaver manager = rig.Live<Dev_stagesaver>();
+        Assert.True(manager.SetOnBoard(StageFixtures.ThreeSteps(), "the board"));
+        WaitForCheck(rig, manager);
+        rig.TapIn(manager, "PlayTest");
+        rig.Step();
+
+        Assert.True(rig.Game.isPlayTest);
+        Assert.False(rig.UI.dev_modbutton.activeInHierarchy);
+        rig.Tap(rig.UiPoint("EndPlayTest"));
+        rig.Step();
+        Assert.False(rig.Game.isPlayTest);
+        Assert.True(rig.UI.dev_modbutton.activeInHierarchy);
+    }
+
+    [Fact]
     public void Play_test_refuses_a_board_that_is_not_a_stage()
     {
         StageData board = StageFixtures.ThreeSteps();

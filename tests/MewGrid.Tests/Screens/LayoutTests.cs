@@ -288,6 +288,33 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(360, 640)]
+    public void The_open_developer_menu_lines_its_top_row_up_with_the_editor_switch_apart_from_every_entry(int width, int height)
+    {
+        using var rig = new GameRig(new MewGrid.Scene.GameOptions { editor = true }, width: width, height: height);
+        rig.OpenStage(2);
+        rig.Tap(rig.UiPoint("DevMenuSwitch"));
+        Assert.True(rig.UI.devMenu.activeSelf);
+
+        Box menuSwitch = ScreenBox(Named(rig, "DevMenuSwitch")), menu = ScreenBox(Named(rig, "DevMenu"));
+        Assert.True(menuSwitch.x0 >= menu.x0 && menuSwitch.x1 <= menu.x1 && menuSwitch.y0 >= menu.y0 && menuSwitch.y1 <= menu.y1,
+            $"the switch {menuSwitch} leaves the menu {menu}");
+        // Buttons wear a rim and a shadow past their boxes: a few units between them keep them apart.
+        float gap = 6 * rig.UI.ingameCanvas.transform.lossyScale.Y;
+        var around = new Box(menuSwitch.x0 - gap, menuSwitch.y0 - gap, menuSwitch.x1 + gap, menuSwitch.y1 + gap);
+        foreach (string entry in new[] { "DevMode", "Files", "ClearHints", "Test8x8", "Test6x6", "Test4x4", "Brush" })
+        {
+            Box box = ScreenBox(Named(rig, entry));
+            Assert.False(box.Overlaps(around), $"{entry} {box} touches the EDITOR switch {menuSwitch} at {width} x {height}");
+        }
+        foreach (string entry in new[] { "DevMode", "Files", "ClearHints" })
+            Assert.Equal(menuSwitch.Centre.Y, ScreenBox(Named(rig, entry)).Centre.Y, 0.5f);
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void The_stage_list_stands_below_its_header_inside_the_window(int width, int height)
     {
