@@ -73,7 +73,7 @@ public static class GameComposer
         DeveloperMenu.Build(world, ingame.transform, ui, art, ui.editorTools);
         OutgameScreen.Build(world, outgame, ui, art, layout);
         TitleScreen.Build(world, title, ui, art, fit, layout);
-        PopupLayer.Build(world, popup, ui, art, services);
+        PopupLayer.Build(world, popup, ui, art, services, layout);
         ui.dev_objectselector = EditorTemplates.TileEditor(world, art);
         ui.dev_catselector = EditorTemplates.CatEditor(world, art);
         ui.dev_colorpicker = EditorTemplates.ColorPicker(world, art);

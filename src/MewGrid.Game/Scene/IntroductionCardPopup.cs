@@ -11,15 +11,21 @@ namespace MewGrid.Scene;
 internal static class IntroductionCardPopup
 {
     private static readonly Vector2 PictureSize = new(200, 200);
+    // A wide window's canvas is as tall as a phone's but its pixels fewer per unit: the card grows
+    // to read as it does on a tall screen, and still stands well within the height.
+    private const float WideScale = 1.4f;
 
-    public static UI_introductionCard Build(World world, Transform root, SpriteBook art)
+    public static UI_introductionCard Build(World world, Transform root, SpriteBook art, WideLayout layout)
     {
         RectTransform shade = Ui.Fill(world, "IntroductionCard", root);
         UI_introductionCard card = shade.gameObject.AddComponent<UI_introductionCard>();
         card.seen = new IntroductionsSeen(world.platform.Store);
         // The shade takes the presses meant for the board behind it; only the button moves on.
         Ui.Image(shade, null, Palette.Shade, raycast: true);
-        RectTransform panel = Ui.At(world, "Panel", shade, 0.5f, 0.5f, Vector2.Zero, new Vector2(620, 600));
+        // The panel's own scale is its pop-in; the wide scale is a holder's.
+        RectTransform holder = Ui.Fill(world, "Holder", shade);
+        layout.AddScaled(holder, _ => WideLayout.Place.Stretch(0, 0, 0, 0) with { scale = WideScale });
+        RectTransform panel = Ui.At(world, "Panel", holder, 0.5f, 0.5f, Vector2.Zero, new Vector2(620, 600));
         Ui.Image(panel, art["panel"], Color.White, raycast: true);
         card.panel = panel;
         RectTransform title = Ui.At(world, "Title", panel, 0.5f, 1, new Vector2(0, -34), new Vector2(580, 70));

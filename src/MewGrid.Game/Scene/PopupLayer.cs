@@ -8,10 +8,10 @@ namespace MewGrid.Scene;
 /// <summary>The top layer: the introduction cards, the platform's achievements and leaderboard screens, the keys panel and the note when progress is not kept.</summary>
 internal static class PopupLayer
 {
-    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, GameServices services)
+    public static void Build(World world, Canvas canvas, UIControl ui, SpriteBook art, GameServices services, WideLayout layout)
     {
         Transform root = canvas.transform;
-        ui.introductions = IntroductionCardPopup.Build(world, root, art);
+        ui.introductions = IntroductionCardPopup.Build(world, root, art, layout);
         GameObject achievements = Overlay(world, root, art, "AchievementsOverlay", "ACHIEVEMENTS", "Clear stages to earn them.");
         GameObject leaderboard = Overlay(world, root, art, "LeaderboardOverlay", "RANKING", "You are signed in on this device.");
         services.signIn.AchievementsShown += () => achievements.SetActive(true);

@@ -314,6 +314,49 @@ public sealed class LayoutTests
             Assert.Equal(menuSwitch.Centre.Y, ScreenBox(Named(rig, entry)).Centre.Y, 0.5f);
     }
 
+    // Window, the smallest the list's buttons and the card's line text may be there, in pixels.
+    public static TheoryData<int, int, float, float> ReadingSizes => new()
+    {
+        { 540, 960, 72, 25 },
+        { 1280, 720, 66, 26 },
+        { 1920, 1080, 100, 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadingSizes))]
+    public void The_lists_header_spans_its_columns_at_their_scale(int width, int height, float button, float _)
+    {
+        using var rig = new GameRig(width: width, height: height);
+        rig.Resources.stageList = Content.StageFiles.Numbered(31);
+        rig.UI.InitStageList();
+        Routes.ShowList(rig);
+
+        Box home = ScreenBox(Named(rig, "ToTitleButton")), help = ScreenBox(Named(rig, "HelpButton"));
+        var items = rig.UI.stageList.Select(i => ScreenBox(i.frame.rectTransform)).ToList();
+        float left = items.Min(b => b.x0), right = items.Max(b => b.x1);
+        float inset = 24 * rig.UI.outgameCanvas.transform.lossyScale.X;
+        // On a tall screen the buttons keep their corners; on a wide one they stand over the outer columns.
+        bool wide = width > height;
+        Assert.Equal(wide ? left : inset, home.x0, 1f);
+        Assert.Equal(wide ? right : width - inset, help.x1, 1f);
+        Assert.True(home.x1 - home.x0 >= button, $"the home button is {home.x1 - home.x0:0.#} px wide at {width} x {height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadingSizes))]
+    public void The_introduction_cards_line_reads_at_a_phones_size_and_the_card_stands_in_the_window(int width, int height, float _, float text)
+    {
+        using var rig = new GameRig(width: width, height: height, introductions: true);
+        rig.OpenStage(StageFixtures.Stage([". ## . . "], [10, 1], (10, 2, 0), (1, 0, 0)), 6);
+        rig.Seconds(0.5f);
+        Assert.True(rig.UI.introductions!.isOpen);
+
+        Label line = rig.UI.introductions.line;
+        float pixels = line.fontSize * line.transform.lossyScale.Y;
+        Assert.True(pixels >= text, $"the card's line is {pixels:0.#} px at {width} x {height}");
+        AssertOnScreen("the card", ScreenBox(rig.UI.introductions.panel), width, height);
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void The_stage_list_stands_below_its_header_inside_the_window(int width, int height)
