@@ -51,11 +51,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public void ScrollIntoView(RectTransform child)
     {
         if (content is null) return;
-        Span<Vector2> k = stackalloc Vector2[4];
-        child.GetWorldCorners(k);
-        FocusBox item = FocusBox.Around(k);
-        viewport.GetWorldCorners(k);
-        FocusBox view = FocusBox.Around(k);
+        (FocusBox item, FocusBox view) = Boxes(child);
         float scale = CanvasScale();
         // The content's offset grows as it moves up.
         if (item.bottom < view.bottom) Offset += (view.bottom - item.bottom) / scale;
@@ -66,13 +62,17 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public void ScrollToTop(RectTransform child, float margin)
     {
         if (content is null) return;
+        (FocusBox item, FocusBox view) = Boxes(child);
+        Offset -= (item.top - view.top) / CanvasScale() + margin;
+    }
+
+    private (FocusBox item, FocusBox view) Boxes(RectTransform child)
+    {
         Span<Vector2> k = stackalloc Vector2[4];
         child.GetWorldCorners(k);
         FocusBox item = FocusBox.Around(k);
         viewport.GetWorldCorners(k);
-        FocusBox view = FocusBox.Around(k);
-        float scale = CanvasScale();
-        Offset -= (item.top - view.top) / scale + margin;
+        return (item, FocusBox.Around(k));
     }
 
     public void OnBeginDrag(PointerEventData e) { }

@@ -17,7 +17,7 @@ namespace MewGrid.Tests.Screens;
 [Collection(SceneCollection.Name)]
 public sealed class LayoutTests
 {
-    private readonly record struct Box(float x0, float y0, float x1, float y1)
+    internal readonly record struct Box(float x0, float y0, float x1, float y1)
     {
         public Vector2 Centre => new((x0 + x1) / 2, (y0 + y1) / 2);
         public bool Overlaps(Box o) => x0 < o.x1 - Slack && o.x0 < x1 - Slack && y0 < o.y1 - Slack && o.y0 < y1 - Slack;
@@ -34,7 +34,7 @@ public sealed class LayoutTests
         { 996, 768 }, { 1000, 768 },
     };
 
-    private static Box ScreenBox(RectTransform rt)
+    internal static Box ScreenBox(RectTransform rt)
     {
         Span<Vector2> k = stackalloc Vector2[4];
         rt.GetWorldCorners(k);

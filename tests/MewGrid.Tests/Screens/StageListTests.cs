@@ -70,19 +70,11 @@ public sealed class StageListTests
         });
     }
 
-    private static (Vector2 min, Vector2 max) ScreenBox(RectTransform rt)
-    {
-        Span<Vector2> k = stackalloc Vector2[4];
-        rt.GetWorldCorners(k);
-        return (Vector2.Min(k[0], k[2]), Vector2.Max(k[0], k[2]));
-    }
-
     private static void AssertWhollyInView(GameRig rig, RectTransform part)
     {
-        (Vector2 min, Vector2 max) = ScreenBox(part);
-        (Vector2 viewMin, Vector2 viewMax) = ScreenBox(rig.UI.stageListScroll.viewport);
-        Assert.True(min.X >= viewMin.X - 0.5f && min.Y >= viewMin.Y - 0.5f && max.X <= viewMax.X + 0.5f && max.Y <= viewMax.Y + 0.5f,
-            $"{part.gameObject.name} at {min}–{max} is cut by the list's view {viewMin}–{viewMax}");
+        LayoutTests.Box box = LayoutTests.ScreenBox(part), view = LayoutTests.ScreenBox(rig.UI.stageListScroll.viewport);
+        Assert.True(box.x0 >= view.x0 - 0.5f && box.y0 >= view.y0 - 0.5f && box.x1 <= view.x1 + 0.5f && box.y1 <= view.y1 + 0.5f,
+            $"{part.gameObject.name} at {box} is cut by the list's view {view}");
     }
 
     [Theory]
