@@ -96,9 +96,20 @@ internal static class CatSprites
     }
 
     /// <summary>
+    /// How far a band reaches past its cell's edge, in cells. At rest the neighbour's band lies
+    /// over the reach, the same body in the same coat, so nothing changes; while the cells pulse
+    /// a little under full size it bridges the seam their edges would leave across the body.
+    /// </summary>
+    public const float BandReach = 1f / 16f;
+
+    /// <summary>The edge of a band's picture, in cells: the cell and its reach on both sides.</summary>
+    public const float BandSpan = 1f + 2f * BandReach;
+
+    /// <summary>
     /// The body's band through one cell, for a mask of the sides it leaves by (1 up, 2 right,
-    /// 4 down, 8 left): it runs from the centre to each of those edges, where the neighbour's band
-    /// takes over without a seam. A band with one side ends in a paw at the centre.
+    /// 4 down, 8 left): it runs from the centre past each of those edges, by the reach, under the
+    /// neighbour's band, so the two meet without a seam. A band with one side ends in a paw at
+    /// the centre. The picture is <see cref="BandSpan"/> cells wide, the cell in its middle.
     /// </summary>
     public static Sprite Band(int sides) => Band(sides, "cat_band_", BodyHalf);
 
@@ -110,44 +121,56 @@ internal static class CatSprites
 
     private static Sprite Band(int sides, string prefix, float bodyHalf) => new($"{prefix}{sides}", (p, w, h) =>
     {
-        var b = new UnitSquare(w, h);
+        var whole = new UnitSquare(w, h);
+        UnitSquare b = whole.Inner(1f / BandSpan);
         Vector2 centre = b.P(0.5f, 0.5f);
         // Outlines first, then the bodies over them, so the joins show no outline inside.
         foreach ((float half, Color color) in new[] { (bodyHalf, Rim), (bodyHalf - Outline, Color.White) })
         {
             p.FillCircle(centre.X, centre.Y, half * b.s, color);
             foreach ((int bit, Vector2 dir) in SideDirections)
-                if ((sides & bit) != 0) ToEdge(p, b, dir, half, color);
+                if ((sides & bit) != 0) ToEdge(p, whole, b, dir, half, color);
         }
         foreach ((int bit, Vector2 dir) in SideDirections)
             if (sides == bit) Toes(p, b.s, centre, -dir);
     });
 
-    /// <summary>The band bent round a pipe's elbow, joining the top edge and the right edge.</summary>
+    /// <summary>
+    /// The band bent round a pipe's elbow, joining the top edge and the right edge, and running
+    /// straight on past them by the reach, as a straight band does.
+    /// </summary>
     public static Sprite Turn() => Turn("cat_band_turn", BodyHalf);
 
     public static Sprite SlimTurn() => Turn("cat_band_turn_slim", SlimHalf);
 
     private static Sprite Turn(string name, float bodyHalf) => new(name, (p, w, h) =>
     {
-        var b = new UnitSquare(w, h);
+        var whole = new UnitSquare(w, h);
+        UnitSquare b = whole.Inner(1f / BandSpan);
         float radius = b.s / 2f;
-        PaintKit.Band(p, b.X(1f), b.Y(0f), radius - bodyHalf * b.s, radius + bodyHalf * b.s, MathF.PI / 2f, MathF.PI, Rim);
-        float inner = (bodyHalf - Outline) * b.s;
-        PaintKit.Band(p, b.X(1f), b.Y(0f), radius - inner, radius + inner, MathF.PI / 2f, MathF.PI, Color.White);
+        foreach ((float half, Color color) in new[] { (bodyHalf, Rim), (bodyHalf - Outline, Color.White) })
+        {
+            float k = half * b.s;
+            PaintKit.Band(p, b.X(1f), b.Y(0f), radius - k, radius + k, MathF.PI / 2f, MathF.PI, color);
+            p.FillRect(b.X(0.5f) - k, whole.y, 2 * k, b.y - whole.y, color);
+            p.FillRect(b.X(1f), b.Y(0.5f) - k, whole.X(1f) - b.X(1f), 2 * k, color);
+        }
     });
 
     /// <summary>The sides of a band's mask with their directions in the sprite (y down).</summary>
     private static readonly (int bit, Vector2 dir)[] SideDirections = [(1, new(0, -1)), (2, new(1, 0)), (4, new(0, 1)), (8, new(-1, 0))];
 
-    /// <summary>A bar of the given half width from the centre to the edge in <paramref name="dir"/>.</summary>
-    private static void ToEdge(IPainter p, UnitSquare b, Vector2 dir, float half, Color color)
+    /// <summary>
+    /// A bar as wide as <paramref name="half"/> of the cell <paramref name="b"/> on each side, from
+    /// the cell's centre in <paramref name="dir"/> to the edge of the whole picture.
+    /// </summary>
+    private static void ToEdge(IPainter p, UnitSquare whole, UnitSquare b, Vector2 dir, float half, Color color)
     {
-        float k = half * b.s, c = b.s / 2f;
-        if (dir.Y < 0) p.FillRect(b.X(0.5f) - k, b.y, 2 * k, c, color);
-        else if (dir.Y > 0) p.FillRect(b.X(0.5f) - k, b.Y(0.5f), 2 * k, c, color);
-        else if (dir.X > 0) p.FillRect(b.X(0.5f), b.Y(0.5f) - k, c, 2 * k, color);
-        else p.FillRect(b.x, b.Y(0.5f) - k, c, 2 * k, color);
+        float k = half * b.s, cx = b.X(0.5f), cy = b.Y(0.5f), reach = cy - whole.y;
+        if (dir.Y < 0) p.FillRect(cx - k, whole.y, 2 * k, reach, color);
+        else if (dir.Y > 0) p.FillRect(cx - k, cy, 2 * k, reach, color);
+        else if (dir.X > 0) p.FillRect(cx, cy - k, reach, 2 * k, color);
+        else p.FillRect(whole.x, cy - k, reach, 2 * k, color);
     }
 
     /// <summary>A bar with round ends between two points, <paramref name="half"/> of the cell wide on each side.</summary>

@@ -29,7 +29,7 @@ internal static class BoardTemplates
         tile.pipeCover = Ui.Sprite(w, "PipeCover", root.transform, art.Cubes[0], full * 0.94f, CubeOrder);
         tile.pipeCover.enabled = false;
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
-        tile.bodies = Stack(w, "Bodies", root.transform, full, BodyOrder);
+        tile.bodies = Stack(w, "Bodies", root.transform, full * CatSprites.BandSpan, BodyOrder);
         tile.bodies.fadeSeconds = TileControl.BodyFadeSeconds;
         tile.bandSprites = GameSprites.CatBands;
         tile.turnSprite = art["cat_band_turn"];
