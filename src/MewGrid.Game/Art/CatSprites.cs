@@ -96,33 +96,37 @@ internal static class CatSprites
     }
 
     /// <summary>
-    /// How far a band reaches past its cell's edge, in cells. At rest the neighbour's band lies
-    /// over the reach, the same body in the same coat, so nothing changes; while the cells pulse
-    /// a little under full size it bridges the seam their edges would leave across the body.
+    /// How far a reaching band runs on past its cell's edge, in cells. While the cells pulse they
+    /// stand a little under full size, each about its own centre, and their edges leave a seam
+    /// across the body; the reach, under or over the neighbour's band of the same body, bridges it.
     /// </summary>
     public const float BandReach = 1f / 16f;
 
-    /// <summary>The edge of a band's picture, in cells: the cell and its reach on both sides.</summary>
+    /// <summary>The edge of a reaching band's picture, in cells: the cell and its reach on both sides.</summary>
     public const float BandSpan = 1f + 2f * BandReach;
 
     /// <summary>
     /// The body's band through one cell, for a mask of the sides it leaves by (1 up, 2 right,
-    /// 4 down, 8 left): it runs from the centre past each of those edges, by the reach, under the
-    /// neighbour's band, so the two meet without a seam. A band with one side ends in a paw at
-    /// the centre. The picture is <see cref="BandSpan"/> cells wide, the cell in its middle.
+    /// 4 down, 8 left): it runs from the centre to each of those edges, where the neighbour's band
+    /// takes over without a seam. A band with one side ends in a paw at the centre.
     /// </summary>
-    public static Sprite Band(int sides) => Band(sides, "cat_band_", BodyHalf);
+    public static Sprite Band(int sides) => Band(sides, "cat_band_", BodyHalf, 1f);
 
     /// <summary>
     /// A slimmer band, for a body that runs along another cat's in one cell: drawn over it, the
     /// other's coat shows on both sides with an outline between the two.
     /// </summary>
-    public static Sprite SlimBand(int sides) => Band(sides, "cat_band_slim_", SlimHalf);
+    public static Sprite SlimBand(int sides) => Band(sides, "cat_band_slim_", SlimHalf, 1f);
 
-    private static Sprite Band(int sides, string prefix, float bodyHalf) => new($"{prefix}{sides}", (p, w, h) =>
+    /// <summary>The band of a pulsing cell, <see cref="BandSpan"/> cells wide with the cell in its middle, running on past each side by the reach.</summary>
+    public static Sprite ReachingBand(int sides) => Band(sides, "cat_band_reach_", BodyHalf, BandSpan);
+
+    public static Sprite ReachingSlimBand(int sides) => Band(sides, "cat_band_reach_slim_", SlimHalf, BandSpan);
+
+    private static Sprite Band(int sides, string prefix, float bodyHalf, float span) => new($"{prefix}{sides}", (p, w, h) =>
     {
         var whole = new UnitSquare(w, h);
-        UnitSquare b = whole.Inner(1f / BandSpan);
+        UnitSquare b = whole.Inner(1f / span);
         Vector2 centre = b.P(0.5f, 0.5f);
         // Outlines first, then the bodies over them, so the joins show no outline inside.
         foreach ((float half, Color color) in new[] { (bodyHalf, Rim), (bodyHalf - Outline, Color.White) })
@@ -135,23 +139,26 @@ internal static class CatSprites
             if (sides == bit) Toes(p, b.s, centre, -dir);
     });
 
-    /// <summary>
-    /// The band bent round a pipe's elbow, joining the top edge and the right edge, and running
-    /// straight on past them by the reach, as a straight band does.
-    /// </summary>
-    public static Sprite Turn() => Turn("cat_band_turn", BodyHalf);
+    /// <summary>The band bent round a pipe's elbow, joining the top edge and the right edge.</summary>
+    public static Sprite Turn() => Turn("cat_band_turn", BodyHalf, 1f);
 
-    public static Sprite SlimTurn() => Turn("cat_band_turn_slim", SlimHalf);
+    public static Sprite SlimTurn() => Turn("cat_band_turn_slim", SlimHalf, 1f);
 
-    private static Sprite Turn(string name, float bodyHalf) => new(name, (p, w, h) =>
+    /// <summary>The elbow's band of a pulsing cell, running straight on past both edges by the reach.</summary>
+    public static Sprite ReachingTurn() => Turn("cat_band_reach_turn", BodyHalf, BandSpan);
+
+    public static Sprite ReachingSlimTurn() => Turn("cat_band_reach_turn_slim", SlimHalf, BandSpan);
+
+    private static Sprite Turn(string name, float bodyHalf, float span) => new(name, (p, w, h) =>
     {
         var whole = new UnitSquare(w, h);
-        UnitSquare b = whole.Inner(1f / BandSpan);
+        UnitSquare b = whole.Inner(1f / span);
         float radius = b.s / 2f;
         foreach ((float half, Color color) in new[] { (bodyHalf, Rim), (bodyHalf - Outline, Color.White) })
         {
             float k = half * b.s;
             PaintKit.Band(p, b.X(1f), b.Y(0f), radius - k, radius + k, MathF.PI / 2f, MathF.PI, color);
+            if (span <= 1f) continue;
             p.FillRect(b.X(0.5f) - k, whole.y, 2 * k, b.y - whole.y, color);
             p.FillRect(b.X(1f), b.Y(0.5f) - k, whole.X(1f) - b.X(1f), 2 * k, color);
         }

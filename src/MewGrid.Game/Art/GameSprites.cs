@@ -47,6 +47,11 @@ public static class GameSprites
     /// <summary>"cat_band_slim_1" … "cat_band_slim_15" and "cat_band_turn_slim": the bands drawn along another cat's. Greys.</summary>
     public static IReadOnlyList<Sprite> CatSlimBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.SlimBand).ToArray();
     public static Sprite CatSlimTurn { get; } = CatSprites.SlimTurn();
+    /// <summary>"cat_band_reach_1" … "cat_band_reach_15", "cat_band_reach_turn" and their slim kin: the bands of a pulsing cell, reaching past its edges. Greys.</summary>
+    public static IReadOnlyList<Sprite> CatReachingBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.ReachingBand).ToArray();
+    public static Sprite CatReachingTurn { get; } = CatSprites.ReachingTurn();
+    public static IReadOnlyList<Sprite> CatReachingSlimBands { get; } = Enumerable.Range(1, 15).Select(CatSprites.ReachingSlimBand).ToArray();
+    public static Sprite CatReachingSlimTurn { get; } = CatSprites.ReachingSlimTurn();
     /// <summary>"hint_face": a glowing gold ring. Own colours.</summary>
     public static Sprite HintFace { get; } = CatSprites.HintFace();
 
@@ -135,7 +140,8 @@ public static class GameSprites
     [
         Floor, Wall, Portal, RotateIndicator,
         PipeElbow, PipeTee, PipeCross, PipeStraight,
-        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, CatBlink, .. CatBands, CatTurn, .. CatSlimBands, CatSlimTurn, HintFace,
+        CatArm, CatArmRim, CatDot, CatFace, CatFeatures, CatBlink, .. CatBands, CatTurn, .. CatSlimBands, CatSlimTurn,
+        .. CatReachingBands, CatReachingTurn, .. CatReachingSlimBands, CatReachingSlimTurn, HintFace,
         .. Cubes, .. PressCubes,
         SlotGlow, SlotFiller, FrameTray,
         StageItem, StageItemSelected,

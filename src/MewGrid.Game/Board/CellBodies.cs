@@ -1,3 +1,4 @@
+using System.Numerics;
 using MewGrid.Engine;
 using Quillon;
 
@@ -13,6 +14,7 @@ internal sealed class CellBodies(TileControl cell)
     private readonly List<int> cats = new(2);
     private readonly List<int> sidesOf = new(2);
     private readonly List<double> shownAt = new(2);
+    private bool reaching;
 
     public int Sides(int catId)
     {
@@ -63,6 +65,14 @@ internal sealed class CellBodies(TileControl cell)
         Redraw();
     }
 
+    /// <summary>Draws the bands that reach past the cell's edges, or those of rest.</summary>
+    public void Reach(bool reach)
+    {
+        if (reach == reaching) return;
+        reaching = reach;
+        if (cats.Count > 0) Redraw();
+    }
+
     public void Clear()
     {
         cats.Clear();
@@ -78,7 +88,9 @@ internal sealed class CellBodies(TileControl cell)
     private void Redraw()
     {
         SpriteStack bodies = cell.bodies;
+        BandSprites look = reaching ? cell.reachingBands : cell.restBands;
         bodies.Clear();
+        bodies.size = new Vector2(GameUtility.cellSize * look.span);
         // A body that runs along one drawn before it is drawn slim over it, so both coats show;
         // one that crosses keeps its width. A start cell's own cat always comes first: a cat is
         // laid only where no body runs.
@@ -87,12 +99,12 @@ internal sealed class CellBodies(TileControl cell)
         {
             int sides = sidesOf[i];
             if (sides is < 1 or > 15) continue;
-            bool slim = (sides & drawn) != 0 && cell.slimBandSprites.Count == 15;
+            bool slim = (sides & drawn) != 0 && look.slimBands.Count == 15;
             Color coat = CatCoats.Of(cats[i]);
-            Sprite? turn = slim ? cell.slimTurnSprite : cell.turnSprite;
+            Sprite? turn = slim ? look.slimTurn : look.turn;
             if (cell.myData.type == TileData.TileType.PIPE_2WAY && turn is not null && TurnAngle(sides) is float angle)
                 bodies.Add(turn, coat, angle, shownAt[i]);
-            else bodies.Add((slim ? cell.slimBandSprites : cell.bandSprites)[sides - 1], coat, 0, shownAt[i]);
+            else bodies.Add((slim ? look.slimBands : look.bands)[sides - 1], coat, 0, shownAt[i]);
             drawn |= sides;
         }
         cell.ShowPipeCover(First);

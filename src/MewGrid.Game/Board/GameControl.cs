@@ -50,6 +50,8 @@ public sealed class GameControl : Component, IStretchBoard<TileControl>
     public int currentShownHintIndex;
     public List<HintData> hints = new();
     public Vector3 lastSlotPosition;
+    /// <summary>Game time the clear wave's last punch ends; till then every cell draws the bands that reach past its edges.</summary>
+    public double clearWaveEnds;
     public float adsviewtime;
     public static float touchpositionAdjustment = 50;
     public bool isFuncDragging;

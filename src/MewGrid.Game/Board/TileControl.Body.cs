@@ -10,12 +10,13 @@ public sealed partial class TileControl
     public const float BodyFadeSeconds = 0.15f;
 
     public SpriteStack bodies = null!;
-    /// <summary>"cat_band_1" … "cat_band_15", by side mask − 1, and the band round an elbow.</summary>
-    public IReadOnlyList<Sprite> bandSprites = [];
-    public Sprite? turnSprite;
-    /// <summary>The slimmer bands drawn where a body runs along another cat's.</summary>
-    public IReadOnlyList<Sprite> slimBandSprites = [];
-    public Sprite? slimTurnSprite;
+    /// <summary>The bands of a cell at rest, each to its cell's edge ("cat_band_1" … "cat_band_15" and kin).</summary>
+    public BandSprites restBands = BandSprites.None;
+    /// <summary>
+    /// The bands of a cell scaled off full size, as the clear wave pulses it: they reach past its
+    /// edges, so the body stays whole across the seam the scaled cells leave.
+    /// </summary>
+    public BandSprites reachingBands = BandSprites.None;
     /// <summary>A pipe a body ran through reads as covered: this cover, in a pale coat of the first cat through it, over the pipe art.</summary>
     public SpriteRenderer pipeCover = null!;
 
@@ -35,6 +36,14 @@ public sealed partial class TileControl
     public void AddBodySides(int catId, int sides) => Bands.Add(catId, sides);
 
     public void ReleaseBody(int catId) => Bands.Release(catId);
+
+    /// <summary>
+    /// Reaching bands while the clear wave runs, on every cell alike, so two neighbours bridge
+    /// the seam between them together, or while the cell stands off full size (give or take the
+    /// rounding a tween may end with, far under a pixel); the bands of rest again after.
+    /// </summary>
+    private void ReachBodies() =>
+        Bands.Reach(Time.time < (GameControl._instance?.clearWaveEnds ?? 0) || MathF.Abs(transform.localScale.X - 1f) > 1e-4f);
 
     /// <summary>Covers a pipe a body runs through, hiding its art, which would poke out past the band; an unused pipe shows its art.</summary>
     internal void ShowPipeCover(int? firstCat)

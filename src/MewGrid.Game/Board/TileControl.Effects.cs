@@ -9,12 +9,19 @@ namespace MewGrid.Board;
 /// <summary>The cell's part of the clear celebration and of the board's pop-in and shrink-away.</summary>
 public sealed partial class TileControl
 {
+    /// <summary>Seconds a cell's punch of the clear wave lasts.</summary>
+    private const float PunchSeconds = 0.3f;
+
     public void AnimCleared1(float _startdelayAfterBlink)
     {
         if (myData.type == TileData.TileType.HOLLOW) return;
-        float d = Vector3.Distance(transform.position, GameControl._instance!.lastSlotPosition);
+        GameControl game = GameControl._instance!;
+        float d = Vector3.Distance(transform.position, game.lastSlotPosition);
         float delay = d * 0.125f;
-        transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.3f, 1, 1f, punch).SetEase(Ease.InOutBack).SetDelay(delay);
+        transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0.3f), PunchSeconds, 1, 1f, punch).SetEase(Ease.InOutBack).SetDelay(delay);
+        game.clearWaveEnds = Math.Max(game.clearWaveEnds, Time.time + delay + PunchSeconds);
+        // At once, not at the next update: the punch may move the cell before that.
+        ReachBodies();
         SpriteRenderer flashed = myData.type == TileData.TileType.NORMAL ? occupiedImage : pipeCover.enabled ? pipeCover : baseImage;
         flashed.DOColor(ResourceControl.colorWhiteAlphaFull, 0.1f, flash).SetDelay(delay);
     }

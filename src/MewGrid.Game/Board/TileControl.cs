@@ -268,6 +268,7 @@ public sealed partial class TileControl : Component, IStretchCell
 
     protected override void Update()
     {
+        ReachBodies();
         if (pingstack <= 0) return;
         pingColor = pingImage.color;
         pingstack -= Time.deltaTime;

@@ -29,12 +29,10 @@ internal static class BoardTemplates
         tile.pipeCover = Ui.Sprite(w, "PipeCover", root.transform, art.Cubes[0], full * 0.94f, CubeOrder);
         tile.pipeCover.enabled = false;
         tile.occupiedImage = Ui.Sprite(w, "Cube", root.transform, null, full * 0.94f, CubeOrder);
-        tile.bodies = Stack(w, "Bodies", root.transform, full * CatSprites.BandSpan, BodyOrder);
+        tile.bodies = Stack(w, "Bodies", root.transform, full, BodyOrder);
         tile.bodies.fadeSeconds = TileControl.BodyFadeSeconds;
-        tile.bandSprites = GameSprites.CatBands;
-        tile.turnSprite = art["cat_band_turn"];
-        tile.slimBandSprites = GameSprites.CatSlimBands;
-        tile.slimTurnSprite = art["cat_band_turn_slim"];
+        tile.restBands = new BandSprites(GameSprites.CatBands, art["cat_band_turn"], GameSprites.CatSlimBands, art["cat_band_turn_slim"], 1f);
+        tile.reachingBands = new BandSprites(GameSprites.CatReachingBands, art["cat_band_reach_turn"], GameSprites.CatReachingSlimBands, art["cat_band_reach_turn_slim"], CatSprites.BandSpan);
         tile.pingImage = Ui.Sprite(w, "Ping", root.transform, null, full * 0.94f, PingOrder);
         tile.previewImage = Ui.Sprite(w, "Preview", root.transform, null, full * 0.94f, PingOrder);
         (tile.up, tile.right, tile.down, tile.left, tile.dot) = Arms(w, root.transform, art, Cell, LimbOrder, Color.White);

@@ -12,6 +12,8 @@ public sealed class ArtSheetTests
         "cat_arm", "cat_arm_rim", "cat_dot", "cat_face", "cat_features", "cat_features_blink", "cat_band_turn",
         .. Enumerable.Range(1, 15).Select(m => $"cat_band_{m}"),
         "cat_band_turn_slim", .. Enumerable.Range(1, 15).Select(m => $"cat_band_slim_{m}"),
+        .. Enumerable.Range(1, 15).Select(m => $"cat_band_reach_{m}"), "cat_band_reach_turn",
+        .. Enumerable.Range(1, 15).Select(m => $"cat_band_reach_slim_{m}"), "cat_band_reach_turn_slim",
         "cube_0", "cube_1", "cube_2", "cube_3", "cube_4",
         "cube_0_press", "cube_1_press", "cube_2_press", "cube_3_press", "cube_4_press",
         "hint_face", "slot_glow", "slot_filler", "block_01", "hint_line_01",

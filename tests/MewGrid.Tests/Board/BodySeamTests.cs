@@ -11,7 +11,8 @@ namespace MewGrid.Tests.Board;
 /// <summary>
 /// While the clear wave pulses the cells, each scaled about its own centre, a straight body must
 /// still read as one: where two neighbouring cells stand at (nearly) full size, the bands drawn in
-/// them meet or overlap on the window's pixels, with no column of background between them.
+/// them meet or overlap on the window's pixels, with no column of background between them; and
+/// once the wave has passed, the bands are those of rest again.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class BodySeamTests
@@ -43,6 +44,12 @@ public sealed class BodySeamTests
         }
         // The wave must have passed with the cells pulsed under full size, or nothing above was tried.
         Assert.True(pulsedPairs > 20, $"only {pulsedPairs} pairs of cells seen pulsed under full size");
+        // Past the wave the board looks as it did before it: the bands of rest, each to its cell's edge.
+        DrawList after = rig.backend.lastFrame!;
+        string[] bandsAfter = Enumerable.Range(0, after.Count).Select(i => after[i].sprite?.name ?? "")
+            .Where(n => n.StartsWith("cat_band_", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(row.Length, bandsAfter.Length);
+        Assert.All(bandsAfter, n => Assert.DoesNotContain("reach", n));
     }
 
     /// <summary>The window pixels of the band drawn over a cell's centre, snapped as the window draws it.</summary>
