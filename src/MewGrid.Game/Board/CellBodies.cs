@@ -70,15 +70,19 @@ internal sealed class CellBodies(TileControl cell)
     {
         if (reach == reaching) return;
         reaching = reach;
-        if (cats.Count > 0) Redraw();
+        // The layers only: the pipe's cover keeps the colour the wave's flash gave it.
+        DrawBands();
     }
+
+    private BandSprites Look => reaching ? cell.reachingBands : cell.restBands;
 
     public void Clear()
     {
         cats.Clear();
         sidesOf.Clear();
         shownAt.Clear();
-        cell.bodies.Clear();
+        reaching = false;
+        DrawBands();
         cell.ShowPipeCover(null);
     }
 
@@ -87,8 +91,14 @@ internal sealed class CellBodies(TileControl cell)
 
     private void Redraw()
     {
+        DrawBands();
+        cell.ShowPipeCover(First);
+    }
+
+    private void DrawBands()
+    {
         SpriteStack bodies = cell.bodies;
-        BandSprites look = reaching ? cell.reachingBands : cell.restBands;
+        BandSprites look = Look;
         bodies.Clear();
         bodies.size = new Vector2(GameUtility.cellSize * look.span);
         // A body that runs along one drawn before it is drawn slim over it, so both coats show;
@@ -107,7 +117,6 @@ internal sealed class CellBodies(TileControl cell)
             else bodies.Add((slim ? look.slimBands : look.bands)[sides - 1], coat, 0, shownAt[i]);
             drawn |= sides;
         }
-        cell.ShowPipeCover(First);
     }
 
     /// <summary>An elbow's two sides as the turn of the band drawn joining up and right; other pipes run their bands through the centre.</summary>
