@@ -100,7 +100,7 @@ internal static class CatSprites
     /// stand a little under full size, each about its own centre, and their edges leave a seam
     /// across the body; the reach, under or over the neighbour's band of the same body, bridges it.
     /// </summary>
-    public const float BandReach = 1f / 16f;
+    public const float BandReach = 1f / 8f;
 
     /// <summary>The edge of a reaching band's picture, in cells: the cell and its reach on both sides.</summary>
     public const float BandSpan = 1f + 2f * BandReach;

@@ -36,7 +36,7 @@ public sealed class BodySeamTests
             {
                 float a = row[x].transform.localScale.X, b = row[x + 1].transform.localScale.X;
                 // Cells clearly small may part; the demo's shrink at the end breaks bodies up on purpose.
-                if ((a + b) / 2 < 0.9f || bands[x] is not Rectangle left || bands[x + 1] is not Rectangle right) continue;
+                if ((a + b) / 2 < 0.8f || bands[x] is not Rectangle left || bands[x + 1] is not Rectangle right) continue;
                 if (a < 0.995f || b < 0.995f) pulsedPairs++;
                 Assert.True(left.X + left.Width >= right.X,
                     $"frame {frame}: a seam between cells {x} and {x + 1} at scales {a:0.000} and {b:0.000} ({left.X + left.Width} < {right.X})");
