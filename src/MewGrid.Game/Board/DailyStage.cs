@@ -23,14 +23,46 @@ public static class DailyStage
     /// <summary>The curve level the stage is made at for a player whose highest cleared stage is <paramref name="cleared"/>.</summary>
     public static int Level(int cleared) => Math.Clamp(cleared / TierSize * TierSize + TierSize / 2, 2, DifficultyCurve.Last - 1);
 
-    /// <summary>The day's stage for that progress, or none when the search found no stage it could prove.</summary>
-    public static StageData? Make(DateOnly day, int cleared)
+    /// <summary>
+    /// The work the tier's own recipe may spend (placements judged: a count, not a time, so the stage is the
+    /// same on every machine); the easier recipe after it gets a third of it.
+    /// </summary>
+    public const long Work = 600_000;
+
+    /// <summary>The day's stage for that progress, or none when not even the gentlest recipe gave one it could prove.</summary>
+    public static StageData? Make(DateOnly day, int cleared) => Make(day, cleared, Work);
+
+    /// <summary>
+    /// Tries the tier's recipe within <paramref name="work"/>, then one of half its level within a third of
+    /// it, and takes the first proven stage in the tier's band, else the proven one nearest the band. When
+    /// both find nothing, the first proven stage of the gentlest recipe, whose boards are small and quick.
+    /// </summary>
+    public static StageData? Make(DateOnly day, int cleared, long work)
     {
         int level = Level(cleared);
         double curve = DifficultyCurve.Curve(level);
-        ulong seed = (ulong)(day.Year * 10_000 + day.Month * 100 + day.Day);
-        StageData? stage = StageGenerator.One(level, (int)(curve * 0.6), (int)Math.Ceiling(curve * 1.3), [], seed, "daily " + DayText(day));
-        return stage is not null && Proven(stage) ? stage : null;
+        int low = (int)(curve * 0.6), high = (int)Math.Ceiling(curve * 1.3);
+        // The tier joins the date in the seed: tiers whose recipes are alike would otherwise share boards.
+        ulong seed = (ulong)(day.Year * 10_000 + day.Month * 100 + day.Day) * 1_000 + (ulong)level;
+        int first = Math.Min(level, StageGenerator.QuickestRecipe);
+        string name = "daily " + DayText(day);
+        StageData? nearest = null;
+        int nearestOff = int.MaxValue;
+        foreach (var (recipe, budget) in new[] { (first, work), (first / 2, work / 3) })
+        {
+            StageData? stage = StageGenerator.Near(recipe, low, high, budget, seed, name);
+            if (stage is null || !Proven(stage))
+                continue;
+            int score = StageGenerator.Score(stage), off = Math.Max(low - score, score - high);
+            if (off <= 0)
+                return stage;
+            if (off < nearestOff)
+                (nearest, nearestOff) = (stage, off);
+        }
+        if (nearest is not null)
+            return nearest;
+        StageData? gentle = StageGenerator.One(2, 0, int.MaxValue, [], seed, name);
+        return gentle is not null && Proven(gentle) ? gentle : null;
     }
 
     /// <summary>The count finds exactly one solution, and the grader finishes the stage.</summary>

@@ -25,7 +25,7 @@ public static class StageBuilder
     /// Grows a stage the deduction solver finishes: features first, then one cat at a time, each followed by
     /// a repair; a cat whose repair fails is taken back and tried again a few times.
     /// </summary>
-    public static Draft? Grow(StageRecipe recipe, Pcg32 rng, ref long work)
+    public static Draft? Grow(StageRecipe recipe, Pcg32 rng, ref long work, Effort? effort = null)
     {
         StageData stage = EmptyStage();
         int x0 = (Width - recipe.Width) / 2, y0 = (Height - recipe.Height) / 2;
@@ -46,7 +46,7 @@ public static class StageBuilder
         int focusCell = PlaceFeatures(stage, recipe, region, rng);
         Draft? draft = new Draft(stage, new List<(int Cell, Cat Cat)>(), room);
         for (int c = 0; c < recipe.Cats && draft is not null; c++)
-            draft = WithOneMoreCat(draft, recipe, inside, focusCell, rng, ref work);
+            draft = effort?.Done == true ? null : WithOneMoreCat(draft, recipe, inside, focusCell, rng, ref work, effort);
         if (draft is null)
             return null;
         DropUnusedFeatures(draft);
@@ -54,7 +54,7 @@ public static class StageBuilder
     }
 
     /// <summary>The draft with one more cat that the deduction solver still finishes, or none.</summary>
-    private static Draft? WithOneMoreCat(Draft draft, StageRecipe recipe, UInt128 inside, int focusCell, Pcg32 rng, ref long work)
+    private static Draft? WithOneMoreCat(Draft draft, StageRecipe recipe, UInt128 inside, int focusCell, Pcg32 rng, ref long work, Effort? effort)
     {
         List<CatTiling.Option> options = CatTiling.Options(draft, recipe, inside, focusCell, Wanted(draft, focusCell), rng);
         // A cat far above its share of the area leaves the others no room, one far below leaves the board bare.
@@ -65,7 +65,7 @@ public static class StageBuilder
             .Where(o => Math.Abs(CellSet.Count(o.Cover) - share) <= 2 || o.Code == 0)
             .Take(Screened)
             .Select(o => (Draft: CatTiling.With(draft, o), o.NewFeature))
-            .Select(t => (t.Draft, t.NewFeature, Score: StageRepair.Evaluate(t.Draft)))
+            .Select(t => (t.Draft, t.NewFeature, Score: StageRepair.Evaluate(t.Draft, effort)))
             .OrderByDescending(t => t.Score.Result.Solved)
             .ThenByDescending(t => t.NewFeature)
             .ThenByDescending(t => t.Score)
@@ -73,8 +73,10 @@ public static class StageBuilder
         work += ranked.Count;
         foreach (var (trial, _, _) in ranked.Take(CatAttempts))
         {
+            if (effort?.Done == true)
+                return null;
             int floor = CellSet.Count(PlacementCheck.Floor(trial.Stage));
-            if (StageRepair.Run(trial, floor * 3 / 4, rng, ref work).Solved)
+            if (StageRepair.Run(trial, floor * 3 / 4, rng, ref work, effort).Solved)
                 return trial;
         }
         return null;

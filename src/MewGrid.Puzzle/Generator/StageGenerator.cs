@@ -202,12 +202,24 @@ public static class StageGenerator
     /// </summary>
     public static StageData? One(int level, int low, int high, IReadOnlyCollection<Technique> techniques, ulong seed, string name)
     {
+        Func<Grade, bool>? takes = techniques.Count == 0 ? null : g => techniques.Any(g.Uses);
+        return InBand(level, seed, name, new Aim((low + high) / 2, low, high, WorkPerStage, Takes: takes, FirstInBand: true));
+    }
+
+    /// <summary>
+    /// As <see cref="One"/>, but the search stops once it has spent <paramref name="work"/> (an
+    /// <see cref="Effort"/>, so the stage is the same on every machine); then the candidate nearest the band
+    /// is taken. None only when no candidate at all turned up in that work.
+    /// </summary>
+    public static StageData? Near(int level, int low, int high, long work, ulong seed, string name) =>
+        InBand(level, seed, name, new Aim((low + high) / 2, low, high, WorkPerStage, FirstInBand: true, Effort: new Effort(work)));
+
+    private static StageData? InBand(int level, ulong seed, string name, Aim aim)
+    {
         // Boards of the recipes up to this level reach the scores of later levels too, in a fraction of the
         // time (a median of 0.2 to 0.4 s a stage on one core against 7 s at level 106); the later tiles
         // (portals, armless cats) stay with the list.
         level = Math.Clamp(level, 2, QuickestRecipe);
-        Func<Grade, bool>? takes = techniques.Count == 0 ? null : g => techniques.Any(g.Uses);
-        var aim = new Aim((low + high) / 2, low, high, WorkPerStage, Takes: takes, FirstInBand: true);
         StageData? stage = Best(rng => DifficultyCurve.At(level, rng), Stream(seed, level), [], aim);
         if (stage is not null)
             stage.stageName = name;
@@ -217,10 +229,11 @@ public static class StageGenerator
     /// <summary>
     /// The score a stage aims at, the least and the most it may have, the work it may take, the score below
     /// which the search goes on past that work, the kind of key step it should have, and what its solve
-    /// must take. With <see cref="FirstInBand"/> the first candidate in the band is taken.
+    /// must take. With <see cref="FirstInBand"/> the first candidate in the band is taken; with an
+    /// <see cref="Effort"/> as well, the search stops when that is spent and takes the candidate nearest the band.
     /// </summary>
     private sealed record Aim(int Target, int AtLeast, int AtMost, long Work, int Floor = 0, KeyWant Want = KeyWant.Any,
-        Func<Grade, bool>? Takes = null, bool FirstInBand = false);
+        Func<Grade, bool>? Takes = null, bool FirstInBand = false, Effort? Effort = null);
 
     private static Pcg32 Stream(ulong seed, int index) => new(seed * 0x9E3779B97F4A7C15UL + (ulong)index);
 
@@ -240,9 +253,18 @@ public static class StageGenerator
         StageLikeness.Shape? bestShape = null;
         // Lower is better: below the floor, ragged, off target, then the less compact board.
         (int Low, int Ragged, int Off, double Loose) bestScore = default;
+        // Out of the band: the nearest so far and how far it lies outside.
+        StageData? nearest = null;
+        StageLikeness.Shape? nearestShape = null;
+        int nearestOff = int.MaxValue;
         long work = 0;
         for (int attempt = 0; ; attempt++)
         {
+            if (aim.Effort is not null && (aim.Effort.Done || attempt >= MaxAttempts * 4))
+            {
+                (best, bestShape) = (nearest, nearestShape);
+                break;
+            }
             bool searched = work >= aim.Work || attempt >= MaxAttempts;
             if (best is not null && searched && (bestScore.Low == 0 || attempt >= MaxAttempts * 4))
                 break;
@@ -251,7 +273,7 @@ public static class StageGenerator
             // A recipe whose tile keeps coming out deciding nothing settles, late, for a stage without it.
             bool focused = attempt < MaxAttempts * 2;
             StageRecipe recipe = recipes(rng);
-            Draft? draft = StageBuilder.Grow(recipe, rng, ref work);
+            Draft? draft = StageBuilder.Grow(recipe, rng, ref work, aim.Effort);
             if (draft is null)
                 continue;
             StageBuilder.Candidate? candidate = StageBuilder.Finish(draft, recipe, rng);
@@ -264,7 +286,7 @@ public static class StageGenerator
             bool motif = MakeIdleTilesPlain(candidate.Stage);
             Grade graded = Grade(candidate.Stage);
             int value = graded.Score;
-            if (!graded.Solved || value < aim.AtLeast || value > aim.AtMost
+            if (!graded.Solved
                 || aim.Takes is not null && !aim.Takes(graded)
                 || focused && !StageBuilder.UsesFocus(candidate.Stage, recipe.Focus, PlacementCheck.Floor(candidate.Stage))
                 || StageValidator.FirstFault(candidate.Stage) is not null)
@@ -272,6 +294,13 @@ public static class StageGenerator
             StageLikeness.Shape shape = StageLikeness.ShapeOf(candidate.Stage);
             if (seen.Any(other => StageLikeness.Alike(shape, other)))
                 continue;
+            int outside = Math.Max(aim.AtLeast - value, value - aim.AtMost);
+            if (outside > 0)
+            {
+                if (aim.Effort is not null && outside < nearestOff)
+                    (nearest, nearestShape, nearestOff) = (candidate.Stage, shape, outside);
+                continue;
+            }
             if (aim.FirstInBand)
             {
                 best = candidate.Stage;
@@ -294,6 +323,8 @@ public static class StageGenerator
             if (bestScore.Low == 0 && bestScore.Ragged == 0 && bestScore.Off == 0)
                 break;
         }
+        if (best is null)
+            return null;
         seen.Add(bestShape!);
         ClearStrayTurns(best);
         return best;

@@ -46,14 +46,14 @@ public static class StageRepair
     /// Where the solver got on the draft as it is left. The floor never shrinks below
     /// <paramref name="minFloor"/> cells; <paramref name="work"/> grows by one per board tried.
     /// </summary>
-    public static Grade Run(Draft draft, int minFloor, Pcg32 rng, ref long work)
+    public static Grade Run(Draft draft, int minFloor, Pcg32 rng, ref long work, Effort? effort = null)
     {
-        Score current = Evaluate(draft);
+        Score current = Evaluate(draft, effort);
         work++;
         // Boards met so far: a sideways move must lead somewhere new, or the climb would go round in circles.
         var seen = new HashSet<string>(StringComparer.Ordinal) { Key(draft) };
         int sideways = 0;
-        for (int round = 0; round < Rounds && !current.Result.Solved; round++)
+        for (int round = 0; round < Rounds && !current.Result.Solved && effort?.Done != true; round++)
         {
             List<int> moves = Moves(draft);
             rng.Shuffle(moves);
@@ -68,7 +68,7 @@ public static class StageRepair
                 Draft trial = draft.Clone();
                 if (Apply(trial, moves[i]) && CellSet.Count(PlacementCheck.Floor(trial.Stage)) >= minFloor)
                 {
-                    scores[i] = Evaluate(trial);
+                    scores[i] = Evaluate(trial, effort);
                     keys[i] = Key(trial);
                 }
             });
@@ -98,10 +98,12 @@ public static class StageRepair
     private static string Key(Draft draft) =>
         string.Concat(draft.Stage.tiles.Select(t => (char)('a' + (int)t.type))) + string.Join(",", draft.Laid.Select(l => l.Cat.GetCode()));
 
-    public static Score Evaluate(Draft draft)
+    public static Score Evaluate(Draft draft, Effort? effort = null)
     {
         var table = new CoverTable(draft.Stage);
-        return new Score(Grader.Solve(table, workLimit: RepairWork, hardest: Technique.Lookahead), Slack(table), CellSet.Count(table.Floor));
+        Grade grade = Grader.Solve(table, workLimit: RepairWork, hardest: Technique.Lookahead);
+        effort?.Add(table.Placements.Length + grade.Work);
+        return new Score(grade, Slack(table), CellSet.Count(table.Floor));
     }
 
     /// <summary>

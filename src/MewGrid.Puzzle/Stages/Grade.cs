@@ -13,6 +13,9 @@ public sealed record Grade(bool Solved, bool Contradiction, bool GaveUp, IReadOn
 {
     public int Score { get; } = (int)Math.Round(Steps.Sum(s => s.Cost));
 
+    /// <summary>Placements the grader tried on the way: a measure of its work that is the same on every machine.</summary>
+    public long Work { get; init; }
+
     /// <summary>The costliest step: what a player must see to get through the stage.</summary>
     public GradeStep? Key => Steps.Count == 0 ? null : Steps.MaxBy(s => s.Cost);
 

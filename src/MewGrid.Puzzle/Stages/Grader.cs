@@ -92,7 +92,7 @@ public sealed partial class Grader
             steps.Add(step.Value);
         }
         return new Grade(state.Solved, contradiction, !state.Solved && grader.Exhausted, steps,
-            state.Solved ? state.ChosenInLayingOrder() : [], state.ChosenCount, state.AliveCount);
+            state.Solved ? state.ChosenInLayingOrder() : [], state.ChosenCount, state.AliveCount) { Work = grader.work };
     }
 
     /// <summary>Whether the grade's solve finished, and what it took, as a short line.</summary>

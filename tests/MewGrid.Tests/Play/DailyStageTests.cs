@@ -37,6 +37,28 @@ public sealed class DailyStageTests
         }
     }
 
+    public static TheoryData<int, long> SmallWork => new()
+    {
+        // Too little for any recipe: the gentlest one's first proven stage.
+        { 60, 1 },
+        { 240, 1 },
+        // Enough for a few boards: the easier recipe's, or the one nearest the band.
+        { 60, 30_000 },
+        { 180, 30_000 },
+        { 240, 30_000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallWork))]
+    public void WhenTheWorkRunsOutTheFallbackStillGivesAProvenStageTheSameEveryTime(int cleared, long work)
+    {
+        StageData stage = Assert.IsType<StageData>(DailyStage.Make(Day, cleared, work));
+
+        Assert.True(DailyStage.Proven(stage));
+        Assert.Equal(StageListFile.Write([stage]), StageListFile.Write([DailyStage.Make(Day, cleared, work)!]));
+        Assert.NotEqual(StageListFile.Write([stage]), StageListFile.Write([DailyStage.Make(Day, cleared)!]));
+    }
+
     [Fact]
     public void PlayersWhoHaveComeAboutAsFarGetTheSameStageAndFartherOnesAHarderOne()
     {

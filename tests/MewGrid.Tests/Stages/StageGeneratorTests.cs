@@ -68,6 +68,23 @@ public sealed class StageGeneratorTests
     }
 
     [Fact]
+    public void AStageAskedForNearABandItsWorkCannotReachIsTheProvenCandidateNearestIt()
+    {
+        // The same seed and work try the same boards, none scoring 0 or 1000: one band takes the easiest, the other the hardest.
+        StageData StageNear(int score) => Assert.IsType<StageData>(StageGenerator.Near(20, score, score, 150_000, 3, "near"));
+        StageData easiest = StageNear(0), hardest = StageNear(1000);
+
+        Assert.All(new[] { easiest, hardest }, s =>
+        {
+            Assert.True(StageGenerator.Grade(s).Solved);
+            Assert.Equal(1, StageSolver.Solve(new CoverTable(s), 2).Count);
+            Assert.Null(StageValidator.FirstFault(s));
+        });
+        Assert.True(StageGenerator.Score(easiest) < StageGenerator.Score(hardest), $"{StageGenerator.Score(easiest)} against {StageGenerator.Score(hardest)}");
+        Assert.Equal(StageListFile.Write([hardest]), StageListFile.Write([StageNear(1000)]));
+    }
+
+    [Fact]
     public void NoGeneratedBoardIsLikeAnother()
     {
         var shapes = Generated.Value.Select(StageLikeness.ShapeOf).ToList();
