@@ -25,17 +25,18 @@ public static class DailyStage
 
     /// <summary>
     /// The work the tier's own recipe may spend (placements judged: a count, not a time, so the stage is the
-    /// same on every machine); the easier recipe after it gets a third of it.
+    /// same on every machine); each easier recipe after it gets a third of it.
     /// </summary>
-    public const long Work = 600_000;
+    public const long Work = 500_000;
 
     /// <summary>The day's stage for that progress, or none when not even the gentlest recipe gave one it could prove.</summary>
     public static StageData? Make(DateOnly day, int cleared) => Make(day, cleared, Work);
 
     /// <summary>
-    /// Tries the tier's recipe within <paramref name="work"/>, then one of half its level within a third of
-    /// it, and takes the first proven stage in the tier's band, else the proven one nearest the band. When
-    /// both find nothing, the first proven stage of the gentlest recipe, whose boards are small and quick.
+    /// Tries the tier's recipe within <paramref name="work"/>, then those of two thirds and one third of its
+    /// level within a third of it each, and takes the first proven stage in the tier's band, else the proven
+    /// one nearest the band. When all find nothing, the first proven stage of the gentlest recipe, whose
+    /// boards are small and quick.
     /// </summary>
     public static StageData? Make(DateOnly day, int cleared, long work)
     {
@@ -48,7 +49,8 @@ public static class DailyStage
         string name = "daily " + DayText(day);
         StageData? nearest = null;
         int nearestOff = int.MaxValue;
-        foreach (var (recipe, budget) in new[] { (first, work), (first / 2, work / 3) })
+        // Boards of the easier recipes are quicker to make and often still reach the band.
+        foreach (var (recipe, budget) in new[] { (first, work), (first * 2 / 3, work / 3), (first / 3, work / 3) })
         {
             StageData? stage = StageGenerator.Near(recipe, low, high, budget, seed, name);
             if (stage is null || !Proven(stage))
