@@ -35,7 +35,16 @@ public sealed class ScreenFocus(World world)
     }
 
     /// <summary>Where the focus stands in the last gathered list; −1 when it is not there.</summary>
-    public int IndexOfCurrent() => current is null ? -1 : targets.FindIndex(p => p.control == current);
+    public int IndexOfCurrent() => IndexOf(current);
+
+    /// <summary>Where <paramref name="control"/> stands in the last gathered list; −1 when it is not there.</summary>
+    public int IndexOf(GameObject? control)
+    {
+        if (control is null) return -1;
+        for (int i = 0; i < targets.Count; i++)
+            if (targets[i].control == control) return i;
+        return -1;
+    }
 
     public void Set(Pressable target)
     {

@@ -77,7 +77,7 @@ public sealed class ScreenKeys : Component
         {
             IReadOnlyList<Pressable> targets = Gather(ui, game);
             // The first key after the pointer only shows where the focus is.
-            if (targets.Count > 0 && (!wasShown || focus.IndexOfCurrent() < 0)) focus.Set(targets[DefaultIndex(ui, game, targets)]);
+            if (targets.Count > 0 && (!wasShown || focus.IndexOfCurrent() < 0)) focus.Set(targets[DefaultIndex(ui, game)]);
             else focus.Step(input.Shift ? -1 : 1, 0);
         }
         else if (step != Vector2.Zero) Arrow(ui, game, step, fresh, wasShown);
@@ -112,17 +112,16 @@ public sealed class ScreenKeys : Component
     /// Where focus goes first on this screen: the board in a stage, the next button on a cleared
     /// stage, the stage played last on the stage list, else the first control.
     /// </summary>
-    private static int DefaultIndex(UIControl ui, GameControl game, IReadOnlyList<Pressable> targets)
+    private int DefaultIndex(UIControl ui, GameControl game)
     {
-        GameObject? selected = ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex)?.gameObject;
-        foreach (GameObject? preferred in new[] { game.gameObject, ui.nextButton, selected })
-        {
-            if (preferred is null) continue;
-            for (int i = 0; i < targets.Count; i++)
-                if (targets[i].control == preferred) return i;
-        }
+        foreach (GameObject? preferred in new[] { game.gameObject, ui.nextButton, LastPlayed(ui)?.gameObject })
+            if (focus.IndexOf(preferred) is var at and >= 0) return at;
         return 0;
     }
+
+    /// <summary>The stage list's item of the stage played last, when the list has it.</summary>
+    private static UI_StageItem? LastPlayed(UIControl ui) =>
+        ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex);
 
     private void Arrow(UIControl ui, GameControl game, Vector2 step, bool fresh, bool wasShown)
     {
@@ -130,7 +129,7 @@ public sealed class ScreenKeys : Component
         if (targets.Count == 0) return;
         if (!wasShown || focus.IndexOfCurrent() < 0)
         {
-            focus.Set(targets[DefaultIndex(ui, game, targets)]);
+            focus.Set(targets[DefaultIndex(ui, game)]);
             return;
         }
         if (onBoard)
@@ -151,7 +150,7 @@ public sealed class ScreenKeys : Component
         // stage played last); on the board and in a popup it only shows where the focus is.
         if (!wasShown || focus.IndexOfCurrent() < 0)
         {
-            focus.Set(targets[DefaultIndex(ui, game, targets)]);
+            focus.Set(targets[DefaultIndex(ui, game)]);
             if (onBoard || TopPopup(ui) is not null) return;
         }
         if (onBoard)
@@ -179,12 +178,9 @@ public sealed class ScreenKeys : Component
         world.events.SetSelectedGameObject(null);
         Input.UseKey(Key.Tab);
         IReadOnlyList<Pressable> targets = Gather(ui, game);
-        int at = -1;
-        for (int i = 0; i < targets.Count; i++)
-            if (targets[i].control == field) at = i;
-        if (at >= 0) focus.Set(targets[at]);
+        if (focus.IndexOf(field) is var at and >= 0) focus.Set(targets[at]);
         focus.ringShown = true;
-        focus.Step(step, DefaultIndex(ui, game, targets));
+        focus.Step(step, DefaultIndex(ui, game));
     }
 
     private void ShowRing(UIControl ui, GameControl game)
@@ -197,7 +193,7 @@ public sealed class ScreenKeys : Component
             IReadOnlyList<Pressable> targets = Gather(ui, game);
             if (targets.Count > 0)
             {
-                focus.Set(targets[DefaultIndex(ui, game, targets)]);
+                focus.Set(targets[DefaultIndex(ui, game)]);
                 box = RingBox(ui, game);
             }
         }
@@ -293,7 +289,7 @@ public sealed class ScreenKeys : Component
         if (ui.titleCanvas.activeSelf) PressButtonIn(ui.titleButtons[0].gameObject);
         else if (ui.ingameCanvas.activeSelf && GameControl._instance is { isPlayTest: true }) ui.EndPlayTest();
         else if (ui.ingameCanvas.activeSelf) PressButtonIn(ui.backtoStagelistButton);
-        else if (ui.outgameCanvas.activeSelf && ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex) is { } item)
+        else if (ui.outgameCanvas.activeSelf && LastPlayed(ui) is { } item)
             PressButtonIn(item.gameObject);
     }
 
