@@ -75,10 +75,7 @@ public sealed class ScreenKeys : Component
     {
         if (input.GetKeyDown(Key.Tab))
         {
-            IReadOnlyList<Pressable> targets = Gather(ui, game);
-            // The first key after the pointer only shows where the focus is.
-            if (targets.Count > 0 && (!wasShown || focus.IndexOfCurrent() < 0)) focus.Set(targets[DefaultIndex(ui, game)]);
-            else focus.Step(input.Shift ? -1 : 1, 0);
+            if (!ShowFirst(ui, game, Gather(ui, game), wasShown)) focus.Step(input.Shift ? -1 : 1, 0);
         }
         else if (step != Vector2.Zero) Arrow(ui, game, step, fresh, wasShown);
         // Alt+Enter belongs to the window (fullscreen).
@@ -119,6 +116,17 @@ public sealed class ScreenKeys : Component
         return 0;
     }
 
+    /// <summary>
+    /// The first key after the pointer, or after the focused control has gone, only puts the focus
+    /// where this screen's starts: true when it did so.
+    /// </summary>
+    private bool ShowFirst(UIControl ui, GameControl game, IReadOnlyList<Pressable> targets, bool wasShown)
+    {
+        if (targets.Count == 0 || (wasShown && focus.IndexOfCurrent() >= 0)) return false;
+        focus.Set(targets[DefaultIndex(ui, game)]);
+        return true;
+    }
+
     /// <summary>The stage list's item of the stage played last, when the list has it.</summary>
     private static UI_StageItem? LastPlayed(UIControl ui) =>
         ui.stageList.Find(i => i.exists && i.index == DataControl.USER_DATA.lastStageIndex);
@@ -126,12 +134,7 @@ public sealed class ScreenKeys : Component
     private void Arrow(UIControl ui, GameControl game, Vector2 step, bool fresh, bool wasShown)
     {
         IReadOnlyList<Pressable> targets = Gather(ui, game);
-        if (targets.Count == 0) return;
-        if (!wasShown || focus.IndexOfCurrent() < 0)
-        {
-            focus.Set(targets[DefaultIndex(ui, game)]);
-            return;
-        }
+        if (targets.Count == 0 || ShowFirst(ui, game, targets, wasShown)) return;
         if (onBoard)
         {
             // At the board's edge a fresh press (not a held key's repeat) leaves it for the control that way.
@@ -148,11 +151,7 @@ public sealed class ScreenKeys : Component
         if (targets.Count == 0) return;
         // After the pointer, a press goes to the screen's first control (play, the next stage, the
         // stage played last); on the board and in a popup it only shows where the focus is.
-        if (!wasShown || focus.IndexOfCurrent() < 0)
-        {
-            focus.Set(targets[DefaultIndex(ui, game)]);
-            if (onBoard || TopPopup(ui) is not null) return;
-        }
+        if (ShowFirst(ui, game, targets, wasShown) && (onBoard || TopPopup(ui) is not null)) return;
         if (onBoard)
         {
             if (cursor.Cell(game) is { } cell) game.TapCell(cell);
@@ -188,15 +187,8 @@ public sealed class ScreenKeys : Component
         FocusBox? box = focus.ringShown ? RingBox(ui, game) : null;
         // What had the focus has gone (another screen, a popup opened or closed): it moves to
         // where this screen's focus starts, once the screens are still.
-        if (box is null && focus.ringShown && !Settling(ui, game))
-        {
-            IReadOnlyList<Pressable> targets = Gather(ui, game);
-            if (targets.Count > 0)
-            {
-                focus.Set(targets[DefaultIndex(ui, game)]);
-                box = RingBox(ui, game);
-            }
-        }
+        if (box is null && focus.ringShown && !Settling(ui, game) && ShowFirst(ui, game, Gather(ui, game), wasShown: false))
+            box = RingBox(ui, game);
         ring.Show(box, onBoard ? FocusRing.CellMargin : FocusRing.ControlMargin);
     }
 
