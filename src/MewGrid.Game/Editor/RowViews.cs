@@ -48,8 +48,10 @@ internal sealed class RowViews(Transform rows, ScrollRect scroll, GridLayout gri
         int first = (int)MathF.Floor((offset - grid.paddingTop) / pitch) - 1;
         int last = (int)MathF.Floor((offset + scroll.viewport.size.Y - grid.paddingTop) / pitch) + 1;
         int at = 0;
-        foreach (Transform child in rows.Children)
+        // By index: this runs every frame the manager is open, and a foreach over the children would allocate.
+        for (int i = 0; i < rows.childCount; i++)
         {
+            Transform child = rows.GetChild(i);
             if (!child.gameObject.activeSelf || !child.gameObject.exists) continue;
             if (at > last) break;
             if (at >= first && child.gameObject.GetComponent<Dev_stageListhandle>() is Dev_stageListhandle row) inBand.Add(row);
