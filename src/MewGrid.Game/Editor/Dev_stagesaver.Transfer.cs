@@ -36,7 +36,8 @@ public sealed partial class Dev_stagesaver
     }
 
     /// <summary>Fetches the remote stage-list file into the local one; the task ends when the request does.</summary>
-    public Task<TransferResult> FTPDownloadStageFile() => Task.Run(() => FileServer.DownloadStageFile());
+    /// <param name="replaceWithEmpty">The author has agreed that a server list with no stage replaces the local one.</param>
+    public Task<TransferResult> FTPDownloadStageFile(bool replaceWithEmpty = false) => Task.Run(() => FileServer.DownloadStageFile(replaceWithEmpty));
 
     /// <summary>Fetches the remote colour-set file into the local one; the task ends when the request does.</summary>
     public Task<TransferResult> FTPDownloadColorFile() => Task.Run(FileServer.DownloadColorFile);
@@ -71,7 +72,7 @@ public sealed partial class Dev_stagesaver
         targetText.text = "Download MainFile";
         yield return GameControl.wfeInstance;
         yield return GameControl.wfeInstance;
-        Task<TransferResult> stages = Task.Run(() => FileServer.DownloadStageFile(replaceWithEmpty));
+        Task<TransferResult> stages = FTPDownloadStageFile(replaceWithEmpty);
         yield return Finished(stages);
         if (stages.IsCompletedSuccessfully && stages.Result.wouldEmpty > 0)
         {
