@@ -67,18 +67,7 @@ public static class StageListFile
     public static string Write(IEnumerable<StageData> stages) => WriteObjects(stages.Select(s => (JsonNode)s.ToJson()));
 
     /// <summary>Writes stage objects as they are; they stay where they belong instead of moving into a new list.</summary>
-    public static string WriteObjects(IEnumerable<JsonNode> stageObjects)
-    {
-        var text = new StringBuilder(ListOpen);
-        bool first = true;
-        foreach (JsonNode stage in stageObjects)
-        {
-            if (!first) text.Append(',');
-            first = false;
-            text.Append(JsonText.Write(stage));
-        }
-        return text.Append(ListClose).ToString();
-    }
+    public static string WriteObjects(IEnumerable<JsonNode> stageObjects) => string.Concat(Pieces(stageObjects));
 
     /// <summary>
     /// Writes the same text as UTF-8 into a stream, a stage at a time, so that a long list is never
@@ -88,22 +77,27 @@ public static class StageListFile
     {
         long length = 0;
         var start = new StringBuilder(startLength);
-        void Put(string piece)
+        foreach (string piece in Pieces(stageObjects))
         {
             if (start.Length < startLength) start.Append(piece, 0, Math.Min(piece.Length, startLength - start.Length));
             length += piece.Length;
             output.Write(Encoding.UTF8.GetBytes(piece));
         }
-        Put(ListOpen);
+        return (length, start.ToString());
+    }
+
+    /// <summary>The list's text in order: its opening, each stage's object with the commas between, its close.</summary>
+    private static IEnumerable<string> Pieces(IEnumerable<JsonNode> stageObjects)
+    {
+        yield return ListOpen;
         bool first = true;
         foreach (JsonNode stage in stageObjects)
         {
-            if (!first) Put(",");
+            if (!first) yield return ",";
             first = false;
-            Put(JsonText.Write(stage));
+            yield return JsonText.Write(stage);
         }
-        Put(ListClose);
-        return (length, start.ToString());
+        yield return ListClose;
     }
 
     private static Result Failed(string error) => new(new List<StageData>(), new List<StageData>(), error);
