@@ -10,7 +10,6 @@ namespace MewGrid.Desktop;
 internal sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
-    // The shell's code for a process ended by the signal.
     private readonly QuitDeadline deadline = new(static code => Environment.Exit(code), QuitDeadline.Grace, QuitDeadline.FinalSave);
 
     public bool Requested => deadline.Requested;
@@ -22,6 +21,7 @@ internal sealed class QuitSignals : IDisposable
             registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
+                // The shell's code for a process ended by the signal.
                 deadline.Request(128 + number);
             }));
         }
