@@ -113,7 +113,7 @@ public sealed class FileServerClient
         }
         if (ReplaceFile(localPath, fetched) is string fault)
         {
-            if (kept is not null) TryDelete(Path.Combine(dataFolder, kept));
+            if (kept is not null) ReplacedListCopies.Drop(dataFolder, kept);
             return TransferResult.Failed(what, ($"the local {StageFile} cannot be written ({fault})", $"cannot write {StageFile}"));
         }
         ReplacedListCopies.Prune(dataFolder);
@@ -131,12 +131,6 @@ public sealed class FileServerClient
         {
             return 0;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (AtomicFile.IsFileError(e)) { }
     }
 
     /// <summary>The largest copy of a file taken or sent: each kind's own bound.</summary>

@@ -53,11 +53,16 @@ public static class ReplacedListCopies
         {
             return;
         }
-        foreach (string old in copies.OrderByDescending(Age).Skip(Kept))
-        {
-            try { File.Delete(old); }
-            catch (Exception e) when (AtomicFile.IsFileError(e)) { }
-        }
+        foreach (string old in copies.OrderByDescending(Age).Skip(Kept)) TryDelete(old);
+    }
+
+    /// <summary>Deletes the copy <see cref="Keep"/> named, when the file it kept was not replaced after all; one that cannot go stays.</summary>
+    public static void Drop(string folder, string copy) => TryDelete(Path.Combine(folder, copy));
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (AtomicFile.IsFileError(e)) { }
     }
 
     /// <summary>The time stamp, then the number a copy made in the same second carries ("…Z-2.txt").</summary>
