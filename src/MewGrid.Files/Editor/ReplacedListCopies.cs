@@ -38,8 +38,7 @@ public static class ReplacedListCopies
         return Path.Combine(folder, Prefix + stamp + (next == 0 ? "" : $"-{next}") + Suffix);
     }
 
-    private static IEnumerable<string> Copies(string folder) =>
-        Directory.EnumerateFiles(folder, Prefix + "*" + Suffix).Where(p => !p.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal));
+    private static IEnumerable<string> Copies(string folder) => Directory.EnumerateFiles(folder, Prefix + "*" + Suffix);
 
     /// <summary>Deletes all but the newest <see cref="Kept"/> copies; one that cannot go stays.</summary>
     public static void Prune(string folder)
