@@ -19,6 +19,8 @@ public sealed class EventSystem
     private readonly PointerEventData keyData = new();
     // The controls gathered so far: a long list's items are many.
     private readonly HashSet<GameObject> gathered = new();
+    // The focus ring looks its control up every frame: the look-up keeps one list for it.
+    private readonly List<Pressable> lookup = new(1);
     private GameObject? selected;
     private GameObject? upTarget;
     private GameObject? clickTarget;
@@ -124,10 +126,10 @@ public sealed class EventSystem
         {
             (ScrollRect scroll, ClipRect clip) = hits.Culled(i);
             if (scroll.content is not { } content || !IsUnder(control.transform, content)) continue;
-            var under = new List<Pressable>(1);
+            lookup.Clear();
             gathered.Clear();
-            CollectUnder(control.transform, clip, within, under);
-            foreach (Pressable p in under)
+            CollectUnder(control.transform, clip, within, lookup);
+            foreach (Pressable p in lookup)
             {
                 if (p.control != control) continue;
                 found = p;
