@@ -28,6 +28,9 @@ public sealed class IdleLife : Component
     private Image? blinkingSlot;
     private Transform? breathingHead, breathingFeatures;
     private Vector2 lastPointer;
+    // The cats a gesture may pick from, gathered afresh for each gesture.
+    private readonly List<TileControl> cells = new();
+    private readonly List<UI_CatSelector> slots = new();
 
     /// <summary>Gestures made so far (for the eye of a test).</summary>
     public int gestures { get; private set; }
@@ -81,10 +84,10 @@ public sealed class IdleLife : Component
     /// <summary>One cat, laid or in the tray, blinks (most often) or breathes.</summary>
     private void Gesture(GameControl game)
     {
-        var cells = new List<TileControl>();
+        cells.Clear();
         foreach (TileControl t in game.tileList)
             if (t.exists && t.isSatTile && t.face.enabled) cells.Add(t);
-        var slots = new List<UI_CatSelector>();
+        slots.Clear();
         foreach (CatControl c in game.trayPieces)
             if (c.exists && !c.isUsed && !c.setAsNotuse && !c.targetToucher.followTouch && c.targetToucher.wholeGroup.localScale.X > 0.99f) slots.Add(c.targetToucher);
         int count = cells.Count + slots.Count;
@@ -140,8 +143,8 @@ public sealed class IdleLife : Component
         bool done = breathTime >= BreathSeconds || breathingHead is not { gameObject.exists: true } || breathingFeatures is not { gameObject.exists: true };
         float stepEnd = MathF.Min(BreathSeconds, (MathF.Floor(breathTime / BreathStep) + 1) * BreathStep);
         float k = done ? 1 : 1 + BreathSwell * MathF.Sin(MathF.PI * stepEnd / BreathSeconds);
-        foreach (Transform? t in new[] { breathingHead, breathingFeatures })
-            if (t is { gameObject.exists: true }) t.localScale = new Vector3(k, k, 1);
+        Swell(breathingHead, k);
+        Swell(breathingFeatures, k);
         if (done)
         {
             breathTime = -1;
@@ -150,5 +153,10 @@ public sealed class IdleLife : Component
         }
         world.WakeWithin(stepEnd - breathTime);
         return true;
+    }
+
+    private static void Swell(Transform? t, float k)
+    {
+        if (t is { gameObject.exists: true }) t.localScale = new Vector3(k, k, 1);
     }
 }
