@@ -50,7 +50,8 @@ internal sealed class LayingEngine(GameControl game)
         }
     }
 
-    private static bool CanStartOn(TileControl? cell) =>
+    /// <summary>Free floor: a cat may start there.</summary>
+    public static bool CanStartOn(TileControl? cell) =>
         cell is not null && cell.myData.type == TileData.TileType.NORMAL && cell.occupiedList.Count == 0;
 
     public bool ConfirmLaying(Vector2 position, CatControl cat) => TryLay(game.GetTileByPositionRelative(new Vector3(position, 0)), cat);

@@ -21,8 +21,7 @@ internal sealed class StretchPreview(GameControl game)
     /// <summary>Shows the stretch of <paramref name="cat"/> from <paramref name="start"/>; none for a cell it cannot start on.</summary>
     public void Show(TileControl? start, CatControl? cat)
     {
-        bool can = start is { exists: true } && cat is { exists: true, isUsed: false } && start.myData.type == Quillon.TileData.TileType.NORMAL
-            && start.occupiedList.Count == 0;
+        bool can = start is { exists: true } && cat is { exists: true, isUsed: false } && LayingEngine.CanStartOn(start);
         if (!can)
         {
             Clear();
