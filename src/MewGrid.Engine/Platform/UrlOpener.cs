@@ -23,20 +23,21 @@ public sealed class UrlOpener
     public static void StartProcess(ProcessStartInfo info) => Process.Start(info)?.Dispose();
 
     /// <summary>Whether the text is an address this opener opens: http or https, with a host.</summary>
-    public static bool IsWebAddress(string url) =>
+    public static bool IsWebAddress(string url) => WebAddress(url) is not null;
+
+    private static Uri? WebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Host.Length > 0;
+        && uri.Host.Length > 0 ? uri : null;
 
     /// <summary>Hands the address to the opener; false when it is refused or the opener fails.</summary>
     public bool Open(string url)
     {
-        if (!IsWebAddress(url))
+        if (WebAddress(url) is not { } uri)
         {
             log.Warn("Open URL: refused (not http/https)");
             return false;
         }
-        Uri uri = new(url, UriKind.Absolute);
         ProcessStartInfo info = OpenerFor(uri.AbsoluteUri);
         try
         {
