@@ -38,7 +38,7 @@ public sealed class BoardKeys : Component
             game.Undo();
             return;
         }
-        if ((Input.Control && Input.GetKeyDown(Key.Z)) || (Input.Control && Input.GetKeyDown(Key.Y)))
+        if (Input.Control && (Input.GetKeyDown(Key.Z) || Input.GetKeyDown(Key.Y)))
         {
             game.Redo();
             return;
