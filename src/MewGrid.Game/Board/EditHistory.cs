@@ -21,8 +21,6 @@ public sealed class EditHistory
 
     public int UndoCount => done.Count;
 
-    public int RedoCount => undone.Count;
-
     public void Clear()
     {
         done.Clear();

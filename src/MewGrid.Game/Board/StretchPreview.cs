@@ -15,9 +15,6 @@ internal sealed class StretchPreview(GameControl game)
     private TileControl? shownFrom;
     private CatControl? shownCat;
 
-    /// <summary>The cells under way now.</summary>
-    public IReadOnlyList<TileControl> Cells => shown;
-
     /// <summary>Shows the stretch of <paramref name="cat"/> from <paramref name="start"/>; none for a cell it cannot start on.</summary>
     public void Show(TileControl? start, CatControl? cat)
     {
