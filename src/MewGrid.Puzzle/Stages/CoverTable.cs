@@ -45,10 +45,7 @@ public sealed class CoverTable
             for (int c = 0; c < cats.Count; c++)
             {
                 trace.Splits = false;
-                TravelBudget budget = ProbeWalk.GetLayingTiles(board, cats[c], start, cells, trace);
-                UInt128 cover = CellSet.Of(cell);
-                foreach (ModelCell covered in cells)
-                    cover |= CellSet.Of(covered.Index);
+                UInt128 cover = Walk(board, cats[c], start, cells, trace, out TravelBudget budget);
                 // A portal holds its probe until the budget is spent: rounds counted beyond the cells appended.
                 bool portal = budget.count > cells.Count;
                 placements.Add(new Placement(cell, Codes[c], cover, budget.guardTripped, trace.Splits, portal));
@@ -71,11 +68,19 @@ public sealed class CoverTable
     /// <summary>The cells one laying covers, its start included; <paramref name="scratch"/> is reused.</summary>
     public static UInt128 CoverOf(ModelBoard board, Cat cat, ModelCell start, List<ModelCell> scratch, out bool guardTripped)
     {
-        TravelBudget budget = ProbeWalk.GetLayingTiles(board, cat, start, scratch);
+        UInt128 cover = Walk(board, cat, start, scratch, null, out TravelBudget budget);
+        guardTripped = budget.guardTripped;
+        return cover;
+    }
+
+    /// <summary>The cells one laying covers, with the budget its probes spent; the trace, if any, sees each step.</summary>
+    private static UInt128 Walk(ModelBoard board, Cat cat, ModelCell start, List<ModelCell> scratch,
+        IProbeTrace<ModelCell>? trace, out TravelBudget budget)
+    {
+        budget = ProbeWalk.GetLayingTiles(board, cat, start, scratch, trace);
         UInt128 cover = CellSet.Of(start.Index);
         foreach (ModelCell covered in scratch)
             cover |= CellSet.Of(covered.Index);
-        guardTripped = budget.guardTripped;
         return cover;
     }
 
