@@ -84,10 +84,16 @@ public static class StageGenerator
             {
                 int k = open.IndexOf(i);
                 StageData stage = k >= 0 ? batch[k] ?? StageAt(i, lastIndex, ceiling, seed, [.. seen]) : made[i]!;
-                if (k >= 0 && seen.Skip(before.Count).Any(other => StageLikeness.Alike(StageLikeness.ShapeOf(stage), other)))
-                    stage = StageAt(i, lastIndex, ceiling, seed, [.. seen]);
                 if (k >= 0)
-                    seen.Add(StageLikeness.ShapeOf(stage));
+                {
+                    StageLikeness.Shape shape = StageLikeness.ShapeOf(stage);
+                    if (seen.Skip(before.Count).Any(other => StageLikeness.Alike(shape, other)))
+                    {
+                        stage = StageAt(i, lastIndex, ceiling, seed, [.. seen]);
+                        shape = StageLikeness.ShapeOf(stage);
+                    }
+                    seen.Add(shape);
+                }
                 stage.stageName = $"stage {i:000}";
                 stages.Add(stage);
                 progress(i + 1);
