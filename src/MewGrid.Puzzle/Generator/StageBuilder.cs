@@ -9,7 +9,7 @@ namespace MewGrid.Generator;
 /// <summary>
 /// Builds candidate stages from a recipe. <see cref="Grow"/> places the recipe's features in a rectangle
 /// of holes and lays cats one at a time, each making the floor it covers (<see cref="CatTiling"/>) and
-/// each followed by a repair until the deduction solver finishes the board again;
+/// each followed by a repair until the grader finishes the board again;
 /// <see cref="Finish"/> takes away features the laying never touches, centres the board and writes
 /// tray and hints.
 /// </summary>
@@ -22,7 +22,7 @@ public static class StageBuilder
     public sealed record Candidate(StageData Stage, double Compactness);
 
     /// <summary>
-    /// Grows a stage the deduction solver finishes: features first, then one cat at a time, each followed by
+    /// Grows a stage the grader finishes: features first, then one cat at a time, each followed by
     /// a repair; a cat whose repair fails is taken back and tried again a few times.
     /// </summary>
     public static Draft? Grow(StageRecipe recipe, Pcg32 rng, ref long work, Effort? effort = null)
@@ -53,13 +53,13 @@ public static class StageBuilder
         return Acceptable(draft.Stage, recipe) ? draft : null;
     }
 
-    /// <summary>The draft with one more cat that the deduction solver still finishes, or none.</summary>
+    /// <summary>The draft with one more cat that the grader still finishes, or none.</summary>
     private static Draft? WithOneMoreCat(Draft draft, StageRecipe recipe, UInt128 inside, int focusCell, Pcg32 rng, ref long work, Effort? effort)
     {
         List<CatTiling.Option> options = CatTiling.Options(draft, recipe, inside, focusCell, Wanted(draft, focusCell), rng);
         // A cat far above its share of the area leaves the others no room, one far below leaves the board bare.
         int share = Math.Max(3, recipe.Width * recipe.Height * 4 / 5 / recipe.Cats);
-        // The options the solver gets furthest with are repaired first; among those it finishes, the ones
+        // The options the grader gets furthest with are repaired first; among those it finishes, the ones
         // that bring a pipe or portal into play.
         var ranked = options
             .Where(o => Math.Abs(CellSet.Count(o.Cover) - share) <= 2 || o.Code == 0)
@@ -82,7 +82,7 @@ public static class StageBuilder
         return null;
     }
 
-    /// <summary>Options screened by the solver per cat, and how many of the best are repaired before giving up.</summary>
+    /// <summary>Options screened by the grader per cat, and how many of the best are repaired before giving up.</summary>
     private const int Screened = 40;
     private const int CatAttempts = 4;
 

@@ -5,10 +5,10 @@ using MewGrid.Stages;
 namespace MewGrid.Generator;
 
 /// <summary>
-/// Pushes a draft towards a stage that the deduction solver finishes. Each round tries changes that keep
+/// Pushes a draft towards a stage that the grader finishes. Each round tries changes that keep
 /// the intended laying (cut a cell out of the floor with whatever the laying then leaves uncovered, add
 /// floor at an arm's end, give a cat an arm more or less) and keeps the best: first the one that lets the
-/// solver get furthest, then the one with the least slack, until the solver finishes or nothing helps.
+/// grader get furthest, then the one with the least slack, until the grader finishes or nothing helps.
 /// </summary>
 public static class StageRepair
 {
@@ -24,7 +24,7 @@ public static class StageRepair
     /// <summary>Threads for trying moves: a few cores, never the whole machine.</summary>
     private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
-    /// <summary>How far the deduction solver gets on a board, and its slack.</summary>
+    /// <summary>How far the grader gets on a board, and its slack.</summary>
     public sealed record Score(Grade Result, int Slack, int Floor) : IComparable<Score>
     {
         /// <summary>Positive when this is the better board: solved, then more cats placed, fewer placements open, less slack.</summary>
@@ -43,7 +43,7 @@ public static class StageRepair
     }
 
     /// <summary>
-    /// Where the solver got on the draft as it is left. The floor never shrinks below
+    /// Where the grader got on the draft as it is left. The floor never shrinks below
     /// <paramref name="minFloor"/> cells; <paramref name="work"/> grows by one per board tried.
     /// </summary>
     public static Grade Run(Draft draft, int minFloor, Pcg32 rng, ref long work, Effort? effort = null)
@@ -92,7 +92,7 @@ public static class StageRepair
         return current.Result;
     }
 
-    /// <summary>Moves that change nothing the solver sees, allowed per repair to get off a flat stretch.</summary>
+    /// <summary>Moves that change nothing the grader sees, allowed per repair to get off a flat stretch.</summary>
     private const int Sideways = 6;
 
     private static string Key(Draft draft) =>
