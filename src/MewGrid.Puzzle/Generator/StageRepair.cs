@@ -25,7 +25,7 @@ public static class StageRepair
     private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     /// <summary>How far the grader gets on a board, and its slack.</summary>
-    public sealed record Score(Grade Result, int Slack, int Floor) : IComparable<Score>
+    public sealed record Score(Grade Result, int Slack) : IComparable<Score>
     {
         /// <summary>Positive when this is the better board: solved, then more cats placed, fewer placements open, less slack.</summary>
         public int CompareTo(Score? other)
@@ -103,7 +103,7 @@ public static class StageRepair
         var table = new CoverTable(draft.Stage);
         Grade grade = Grader.Solve(table, workLimit: RepairWork, hardest: Technique.Lookahead);
         effort?.Add(table.Placements.Length + grade.Work);
-        return new Score(grade, Slack(table), CellSet.Count(table.Floor));
+        return new Score(grade, Slack(table));
     }
 
     /// <summary>
